@@ -1,0 +1,8 @@
+namespace Kerbline.Game.Race.Control;
+
+/// <summary>How the player's grid slot is chosen.</summary>
+public enum PlayerSpawnPosition
+{
+    Randomized = 0,
+    Selected = 1,
+}
