@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Kerbline.Engine.Core;
+
+public static class Application
+{
+    /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Folder the game's files (assets, data) were installed to.</summary>
+    public static string dataPath => AppContext.BaseDirectory;
+
+    /// <summary>Phones dim the screen; a desktop does not, so this only remembers the value.</summary>
+    public static bool keepScreenAwake { get; set; }
+
+    /// <summary>When false, <see cref="OpenURL"/> only logs (tests, headless runs).</summary>
+    public static bool allowDesktopOpener = true;
+
+    public static RuntimePlatform platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    public static void Quit() => quitRequested = true;
+
+    internal static void ResetState() => quitRequested = false;
+
+    /// <summary>
+    /// Opens a web page with the desktop's opener. Only absolute http/https addresses are accepted, and the
+    /// address is passed as one argument with no shell, so it cannot run anything else.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("OpenURL refused a non-web address: " + url);
+            return false;
+        }
+        string? opener = allowDesktopOpener ? FindOpener() : null;
+        if (opener == null)
+        {
+            Log.Info("OpenURL " + uri.AbsoluteUri);
+            return false;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            Log.Info("OpenURL " + uri.AbsoluteUri);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("OpenURL could not start " + opener + ": " + e.Message + " (" + uri.AbsoluteUri + ")");
+            return false;
+        }
+    }
+
+    static string? FindOpener()
+    {
+        string name = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+        if (OperatingSystem.IsWindows()) return name;
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

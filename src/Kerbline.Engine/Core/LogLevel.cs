@@ -1,0 +1,8 @@
+namespace Kerbline.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace Kerbline.Engine.Core;
+
+public readonly record struct LogLine(LogLevel level, string text);

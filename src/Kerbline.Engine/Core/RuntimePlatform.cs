@@ -1,0 +1,8 @@
+namespace Kerbline.Engine.Core;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+}

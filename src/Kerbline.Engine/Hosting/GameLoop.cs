@@ -1,0 +1,116 @@
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Engine.Hosting;
+
+/// <summary>
+/// One frame of the game. The order is fixed and the game's timings rely on it:
+/// <code>
+///  0 pre-frame hooks (input polling, scripted input)
+///  1 apply a finished scene load
+///  2 Start for components enabled since the last frame
+///  3 fixed steps, as many as scaled time asks (at most 10):
+///      FixedUpdate -> FixedStepHooks (physics step, triggers, collisions) -> WaitForFixedUpdate resumes
+///  4 Update
+///  5 invokes, then routines
+///  6 LateUpdate
+///  7 end-of-frame destroys
+///  8 render (window host only)
+///  9 WaitForEndOfFrame resumes
+/// 10 flush the preference store
+/// </code>
+/// </summary>
+public static class GameLoop
+{
+    const int MaxFixedStepsPerFrame = 10;
+    static double accumulator;
+    static readonly List<Action> resetHooks = new();
+
+    /// <summary>Called at the very start of each frame, before the scene switch (input sources poll here).</summary>
+    public static readonly List<Action> PreFrameHooks = new();
+
+    /// <summary>Called once per fixed step after FixedUpdate (the physics world steps here).</summary>
+    public static readonly List<Action> FixedStepHooks = new();
+
+    /// <summary>Draws the frame; set by the window host.</summary>
+    public static Action? RenderHook;
+
+    /// <summary>Commits the preference store; called at the end of every frame, on scene switch and on quit.</summary>
+    public static Action? FlushHook;
+
+    /// <summary>Exceptions thrown by scripts are logged and counted; tests assert on these.</summary>
+    public static int exceptionCount => Lifecycle.exceptionCount;
+    public static Exception? lastException => Lifecycle.lastException;
+
+    /// <summary>Registers a subsystem's reset, run by every <see cref="Reset"/> (kept across resets).</summary>
+    public static void RegisterReset(Action reset)
+    {
+        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
+    }
+
+    public static void RunFrame(double realDeltaSeconds)
+    {
+        if (double.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0) realDeltaSeconds = 0;
+        double unscaled = Math.Min(realDeltaSeconds, Time.maximumDeltaTime);
+        double scaled = unscaled * Time.timeScale;
+        Time.frameCount++;
+        Time.frameUnscaledDelta = (float)unscaled;
+        Time.frameDelta = (float)scaled;
+        Time.unscaledTimeD += unscaled;
+        Time.timeD += scaled;
+        Time.realSinceStartD += realDeltaSeconds;
+
+        for (int i = 0; i < PreFrameHooks.Count; i++) PreFrameHooks[i]();
+        SceneManager.ApplyPendingLoad();
+        Lifecycle.RunStarts();
+
+        accumulator += scaled;
+        double step = Time.fixedDeltaTime;
+        int steps = 0;
+        // A microsecond of slack so float step sizes do not skip a step through rounding.
+        while (accumulator >= step - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            accumulator -= step;
+            steps++;
+            Time.fixedTimeD += step;
+            Time.inFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                for (int i = 0; i < FixedStepHooks.Count; i++) FixedStepHooks[i]();
+            }
+            finally { Time.inFixedStep = false; }
+            RoutineScheduler.TickFixed();
+        }
+        if (steps == MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, step);
+
+        Lifecycle.RunUpdate();
+        InvokeScheduler.Tick();
+        RoutineScheduler.Tick();
+        Lifecycle.RunLateUpdate();
+        Lifecycle.ProcessDestroys();
+        RenderHook?.Invoke();
+        RoutineScheduler.TickEndOfFrame();
+        FlushNow();
+    }
+
+    public static void FlushNow() => FlushHook?.Invoke();
+
+    /// <summary>Clears every engine state (scenes, time, schedulers, log lines) so tests start clean.</summary>
+    public static void Reset(bool keepSceneRegistry = false)
+    {
+        SceneManager.Reset(keepSceneRegistry);
+        Lifecycle.Reset();
+        RoutineScheduler.Reset();
+        InvokeScheduler.Reset();
+        Time.Reset();
+        Application.ResetState();
+        GameRandom.Seed(12345);
+        accumulator = 0;
+        PreFrameHooks.Clear();
+        FixedStepHooks.Clear();
+        RenderHook = null;
+        FlushHook = null;
+        Log.Clear();
+        foreach (var r in resetHooks.ToArray()) r();
+    }
+}
