@@ -1,8 +1,22 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+
 namespace Kerbline.Engine.Physics;
 
-/// <summary>What a collision-enter callback receives.</summary>
+/// <summary>Passed to OnCollisionEnter: the other side of a new contact.</summary>
 public sealed class Collision
 {
-    public Collider? collider { get; init; }
-    public System.Numerics.Vector3 relativeVelocity { get; init; }
+    internal Collision(Collider other, Vector3 relativeVelocity)
+    {
+        collider = other;
+        this.relativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The collider touched (on the other object).</summary>
+    public Collider collider { get; }
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public SceneObject sceneObject => collider.sceneObject;
+    public Transform transform => collider.transform;
+    /// <summary>Velocity of the other body relative to this one just before the step that made the contact, m/s.</summary>
+    public Vector3 relativeVelocity { get; }
 }

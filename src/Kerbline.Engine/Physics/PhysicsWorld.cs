@@ -1,0 +1,521 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kerbline.Engine.Physics;
+
+/// <summary>
+/// The simulation: one Jitter2 world stepped once per fixed step (Time.fixedDeltaTime) through
+/// <see cref="GameLoop.FixedStepHooks"/>, after every FixedUpdate. One step, in order:
+/// 1. sync: rebuild changed bodies, follow moved static and kinematic colliders, teleport bodies whose
+///    transform code moved, turn the forces gathered during FixedUpdate into velocity changes, apply drag;
+/// 2. solve: Jitter steps <see cref="subSteps"/> substeps (stable contacts and stacking);
+/// 3. write the moved bodies back to their transforms;
+/// 4. triggers: every trigger volume against the colliders of rigid bodies, enter/exit once per pass;
+/// 5. contacts: OnCollisionEnter for body pairs that started touching.
+/// Callbacks of 4 and 5 run after the whole step, so they may freely change the scene.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    static PhysicsWorld? instance;
+
+    internal readonly World world;
+    readonly Action hook;
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> statics = new();
+    readonly List<Collider> triggers = new();
+    readonly bool[] ignore = new bool[PhysicsLayers.Count * PhysicsLayers.Count];
+    readonly List<Collider> scratchColliders = new();
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    int rayMask;
+    PhysicsProfile prof;
+
+    PhysicsWorld()
+    {
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SubstepCount = 4,
+            SolverIterations = (6, 2),
+            AllowDeactivation = true,
+        };
+        world.BroadPhaseFilter = new LayerFilter(this);
+        world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        rayFilter = RayPreFilter;
+        hook = () => Step(Time.fixedDeltaTime);
+        SetDefaultMatrix();
+    }
+
+    /// <summary>The world of the running game. Created on first use; a reset of the game loop starts a fresh one.</summary>
+    public static PhysicsWorld current
+    {
+        get
+        {
+            var w = instance;
+            if (w != null && GameLoop.FixedStepHooks.Contains(w.hook)) return w;
+            w?.world.Dispose();
+            w = new PhysicsWorld();
+            GameLoop.FixedStepHooks.Add(w.hook);
+            instance = w;
+            return w;
+        }
+    }
+
+    /// <summary>Jitter substeps per fixed step (at least 1).</summary>
+    public int subSteps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    public int bodyCount => bodies.Count;
+    public int staticColliderCount => statics.Count;
+    public int triggerCount => triggers.Count;
+
+    public PhysicsProfile profile => prof;
+    public void ResetProfile() => prof = default;
+
+    public Vector3 gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    // ---- collision matrix ----
+
+    void SetDefaultMatrix()
+    {
+        Array.Clear(ignore);
+        // Ghost cars and racers out of the race touch the track only.
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+            if (l != PhysicsLayers.Track) SetIgnore(PhysicsLayers.IgnoreCollision, l, true);
+    }
+
+    internal void SetIgnore(int a, int b, bool value)
+    {
+        if ((uint)a >= PhysicsLayers.Count || (uint)b >= PhysicsLayers.Count) return;
+        ignore[a * PhysicsLayers.Count + b] = value;
+        ignore[b * PhysicsLayers.Count + a] = value;
+    }
+
+    internal bool Ignores(int a, int b) =>
+        (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && ignore[a * PhysicsLayers.Count + b];
+
+    internal static int LayerOf(JBody b) => b.Tag switch
+    {
+        Rigidbody rb => rb.isDestroyed ? 0 : rb.sceneObject.layer,
+        Collider c => c.isDestroyed ? 0 : c.sceneObject.layer,
+        _ => 0,
+    };
+
+    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            var ba = a.RigidBody;
+            var bb = b.RigidBody;
+            if (ba == null || bb == null) return true;
+            return !owner.Ignores(LayerOf(ba), LayerOf(bb));
+        }
+    }
+
+    // ---- ray casts ----
+
+    bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape cs) return false;
+        var c = cs.owner;
+        if (c.isDestroyed || c.isTrigger) return false;
+        return (rayMask & (1 << c.sceneObject.layer)) != 0;
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        long t0 = Stopwatch.GetTimestamp();
+        var dir = direction / len;
+        rayMask = layerMask;
+        float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, rayFilter, null,
+            out var proxy, out var normal, out float lambda);
+        if (found && proxy is IColliderShape cs)
+        {
+            hit.collider = cs.owner;
+            hit.distance = lambda;
+            hit.point = origin + dir * lambda;
+            var n = normal.ToNumerics();
+            hit.normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir;
+        }
+        else found = false;
+        prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        prof.raycastCount++;
+        return found;
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        long t0 = Stopwatch.GetTimestamp();
+        SyncBeforeStep(dt);
+        long t1 = Stopwatch.GetTimestamp();
+        world.Step(dt, false);
+        long t2 = Stopwatch.GetTimestamp();
+        WriteBack();
+        long t3 = Stopwatch.GetTimestamp();
+        DetectTriggers();
+        long t4 = Stopwatch.GetTimestamp();
+        DispatchTriggerEvents();
+        DispatchContacts();
+        long t5 = Stopwatch.GetTimestamp();
+        prof.steps++;
+        double f = 1.0 / Stopwatch.Frequency;
+        prof.sync += (t1 - t0) * f;
+        prof.solver += (t2 - t1) * f;
+        prof.writeBack += (t3 - t2) * f;
+        prof.triggers += (t4 - t3) * f;
+        prof.contacts += (t5 - t4) * f;
+    }
+
+    void SyncBeforeStep(float dt)
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.transform.changeVersion != c.staticVersion) MoveStatic(c);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (rb.shapesDirty) RebuildShapes(rb);
+            var t = rb.transform;
+            if (t.changeVersion != rb.syncedVersion) PlaceBody(rb);
+            if (b.MotionType != MotionType.Dynamic)
+            {
+                rb.preStepVelocity = default;
+                rb.ClearPending();
+                continue;
+            }
+            var v = b.Velocity.ToNumerics();
+            rb.preStepVelocity = v;
+            if (!rb.hasPending && !b.IsActive) continue;
+            var w = b.AngularVelocity.ToNumerics();
+            if (rb.hasPending)
+            {
+                v += rb.linPerSecond * dt + rb.linInstant;
+                var angularMomentum = rb.torquePerSecond * dt + rb.angularImpulse;
+                if (angularMomentum != Vector3.Zero) w += InverseInertiaWorld(b, angularMomentum);
+                w += rb.angPerSecond * dt + rb.angInstant;
+                rb.ClearPending();
+            }
+            if (rb.drag > 0f) v *= 1f / (1f + rb.drag * dt);
+            if (rb.angularDrag > 0f) w *= 1f / (1f + rb.angularDrag * dt);
+            b.Velocity = v.ToJ();
+            b.AngularVelocity = w.ToJ();
+            if (!b.IsActive && (v.LengthSquared() > 1e-6f || w.LengthSquared() > 1e-6f)) b.SetActivationState(true);
+        }
+    }
+
+    static Vector3 InverseInertiaWorld(JBody b, Vector3 worldVector)
+    {
+        var q = b.Orientation;
+        var local = JVector.ConjugatedTransform(worldVector.ToJ(), q);
+        var inv = b.InverseInertia;
+        var scaled = JVector.Transform(local, inv);
+        return JVector.Transform(scaled, q).ToNumerics();
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            var t = rb.transform;
+            if (b.MotionType == MotionType.Dynamic && b.IsActive)
+            {
+                var q = b.Orientation.ToNumerics();
+                var p = b.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, q);
+                t.SetPositionAndRotation(p, q);
+            }
+            rb.syncedVersion = t.changeVersion;
+        }
+    }
+
+    /// <summary>Puts the Jitter body where the transform says (a teleport; contacts are dropped).</summary>
+    void PlaceBody(Rigidbody rb)
+    {
+        var b = rb.body!;
+        var t = rb.transform;
+        var q = t.rotation;
+        b.Orientation = q.ToJ();
+        b.Position = (t.position + Vector3.Transform(rb.centerOfMass, q)).ToJ();
+        rb.syncedVersion = t.changeVersion;
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        var b = rb.body!;
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.isKinematic)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        else b.SetActivationState(true);
+    }
+
+    // ---- registration ----
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.body != null) return;
+        var b = world.CreateRigidBody();
+        b.Tag = rb;
+        b.Damping = (0f, 0f);
+        b.AffectedByGravity = rb.useGravity;
+        rb.body = b;
+        ApplyMotionType(rb);
+        bodies.Add(rb);
+        b.BeginCollide += arbiter => OnBeginCollide(b, arbiter);
+        b.EndCollide += arbiter => OnEndCollide(b, arbiter);
+
+        // Colliders that were static (or on a parent body) until now join this body.
+        scratchColliders.Clear();
+        rb.sceneObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (!c.registered) continue;
+            if (c.FindBody() != rb) continue;
+            Unregister(c);
+            Register(c);
+        }
+        scratchColliders.Clear();
+        RebuildShapes(rb);
+        PlaceBody(rb);
+        var v = rb.TakePendingVelocity();
+        var w = rb.TakePendingAngular();
+        if (!rb.isKinematic)
+        {
+            b.Velocity = v.ToJ();
+            b.AngularVelocity = w.ToJ();
+        }
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        rb.body = null;
+        bodies.Remove(rb);
+        ForgetBody(b);
+        if (b.World == world && b.IsValid) world.Remove(b);
+        var orphans = rb.colliders.ToArray();
+        rb.colliders.Clear();
+        foreach (var c in orphans)
+        {
+            c.registered = false;
+            c.owner = null;
+            c.worldShapes.Clear();
+            if (!c.isDestroyed && c.isActiveAndEnabled) Register(c);
+        }
+        for (int i = 0; i < triggers.Count; i++)
+            if (triggers[i].owner == rb) triggers[i].owner = triggers[i].FindBody();
+        DropTriggerPairs(null, rb);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        var scale = c.transform.lossyScale;
+        c.owner = c.FindBody();
+        if (c.isTrigger)
+        {
+            c.probeShape = c.BuildShape(scale);
+            c.probeRadius = c.BoundingRadius(scale);
+            if (c.probeShape == null && !c.warnedUnsupported)
+            {
+                c.warnedUnsupported = true;
+                Log.Warning($"{c.GetType().Name} on '{c.name}' cannot be a trigger; it is ignored");
+            }
+            if (c.probeShape != null) triggers.Add(c);
+            return;
+        }
+        if (c.owner != null)
+        {
+            c.owner.colliders.Add(c);
+            c.owner.shapesDirty = true;
+            return;
+        }
+        CreateStatic(c, scale);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        if (c.isTrigger)
+        {
+            triggers.Remove(c);
+            DropTriggerPairs(c, null);
+        }
+        else if (c.owner != null)
+        {
+            c.owner.colliders.Remove(c);
+            c.owner.shapesDirty = true;
+        }
+        else if (c.staticBody != null)
+        {
+            statics.Remove(c);
+            ForgetBody(c.staticBody);
+            if (c.staticBody.World == world && c.staticBody.IsValid) world.Remove(c.staticBody);
+            c.staticBody = null;
+        }
+        c.owner = null;
+        c.worldShapes.Clear();
+    }
+
+    void CreateStatic(Collider c, Vector3 scale)
+    {
+        var b = world.CreateRigidBody();
+        b.Tag = c;
+        b.Friction = c.friction;
+        c.worldShapes.Clear();
+        if (c is MeshCollider mc)
+        {
+            TriangleMesh? mesh = null;
+            try { mesh = mc.BuildWorldMesh(); }
+            catch (Exception e) { Log.Error(e.Message); }
+            if (mesh != null)
+            {
+                int n = mesh.Indices.Length;
+                for (int i = 0; i < n; i++) c.worldShapes.Add(new MeshTriangleShape(mesh, i, c));
+                b.AddShapes(c.worldShapes, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        else
+        {
+            var inner = c.BuildShape(scale);
+            c.probeShape = inner;
+            c.probeRadius = c.BoundingRadius(scale);
+            if (inner != null)
+            {
+                var shape = new ColliderShape(inner, JVector.Zero, JMatrix.Identity, c);
+                c.worldShapes.Add(shape);
+                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        b.MotionType = MotionType.Static;
+        c.staticBody = b;
+        PlaceStatic(c);
+        statics.Add(c);
+    }
+
+    void PlaceStatic(Collider c)
+    {
+        var b = c.staticBody!;
+        if (c is not MeshCollider)
+        {
+            b.Orientation = c.transform.rotation.ToJ();
+            b.Position = c.worldCenter.ToJ();
+        }
+        c.staticVersion = c.transform.changeVersion;
+    }
+
+    void MoveStatic(Collider c)
+    {
+        // A mesh is baked in world space; a moved mesh is rebuilt, a primitive just moves.
+        if (c is MeshCollider)
+        {
+            Unregister(c);
+            Register(c);
+        }
+        else PlaceStatic(c);
+    }
+
+    void RebuildShapes(Rigidbody rb)
+    {
+        var b = rb.body!;
+        rb.shapesDirty = false;
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var t = rb.transform;
+        var bodyRot = t.rotation;
+        var invRot = Quaternion.Inverse(bodyRot);
+        var bodyPos = t.position;
+
+        // Centre of mass: set by code, else the volume-weighted centre of the colliders.
+        if (!rb.centerOfMassSet)
+        {
+            Vector3 sum = Vector3.Zero;
+            float weight = 0f;
+            foreach (var c in rb.colliders)
+            {
+                if (c is MeshCollider) continue;
+                var rel = Vector3.Transform(c.worldCenter - bodyPos, invRot);
+                float r = MathF.Max(c.BoundingRadius(c.transform.lossyScale), 1e-3f);
+                float w = r * r * r;
+                sum += rel * w;
+                weight += w;
+            }
+            rb.SetAutoCenterOfMass(weight > 0f ? sum / weight : Vector3.Zero);
+        }
+        var com = rb.centerOfMass;
+        float friction = 0.6f;
+        bool any = false;
+        foreach (var c in rb.colliders)
+        {
+            c.worldShapes.Clear();
+            if (c is MeshCollider)
+            {
+                if (!c.warnedUnsupported)
+                {
+                    c.warnedUnsupported = true;
+                    Log.Warning($"MeshCollider on '{c.name}' is static only; it is ignored under the rigid body '{rb.name}'");
+                }
+                continue;
+            }
+            var scale = c.transform.lossyScale;
+            var inner = c.BuildShape(scale);
+            c.probeShape = inner;
+            c.probeRadius = c.BoundingRadius(scale);
+            if (inner == null) continue;
+            var rel = Vector3.Transform(c.worldCenter - bodyPos, invRot) - com;
+            var relRot = invRot * c.transform.rotation;
+            var shape = new ColliderShape(inner, rel.ToJ(), relRot.ToJMatrix(), c);
+            c.worldShapes.Add(shape);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!any) friction = c.friction;
+            any = true;
+        }
+        b.Friction = friction;
+        if (any) b.SetMassInertia(rb.mass);
+        else
+        {
+            // No shape: a point mass with the inertia of a small sphere.
+            float i = 0.4f * rb.mass * 0.25f;
+            var inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+            b.SetMassInertia(inertia, rb.mass);
+        }
+        PlaceBody(rb);
+    }
+
+    internal static void ResetForTests()
+    {
+        instance?.world.Dispose();
+        instance = null;
+    }
+}
