@@ -212,7 +212,8 @@ public sealed partial class PhysicsWorld
             rb.preStepVelocity = v;
             if (!rb.hasPending && !b.IsActive) continue;
             var w = b.AngularVelocity.ToNumerics();
-            if (rb.hasPending)
+            bool touched = rb.hasPending;
+            if (touched)
             {
                 v += rb.linPerSecond * dt + rb.linInstant;
                 var angularMomentum = rb.torquePerSecond * dt + rb.angularImpulse;
@@ -220,6 +221,8 @@ public sealed partial class PhysicsWorld
                 w += rb.angPerSecond * dt + rb.angInstant;
                 rb.ClearPending();
             }
+            // Writing the velocity restarts Jitter's sleep timer, so a body at rest is left alone.
+            if (!touched && v.LengthSquared() < 0.09f && w.LengthSquared() < 0.09f) continue;
             if (rb.drag > 0f) v *= 1f / (1f + rb.drag * dt);
             if (rb.angularDrag > 0f) w *= 1f / (1f + rb.angularDrag * dt);
             b.Velocity = v.ToJ();

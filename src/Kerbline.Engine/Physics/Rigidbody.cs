@@ -33,10 +33,10 @@ public sealed class Rigidbody : Behaviour
         set { massValue = MathF.Max(value, 1e-4f); shapesDirty = true; }
     }
 
-    /// <summary>Linear drag per second: speed falls by about this fraction each second.</summary>
+    /// <summary>Linear drag: speed decays like e^(-drag·t), so 1 leaves about a third after a second.</summary>
     public float drag { get; set; }
 
-    /// <summary>Angular drag per second.</summary>
+    /// <summary>Angular drag, the same law as <see cref="drag"/>.</summary>
     public float angularDrag { get; set; } = 0.05f;
 
     /// <summary>A kinematic body follows its transform and pushes dynamic bodies without being pushed.</summary>
