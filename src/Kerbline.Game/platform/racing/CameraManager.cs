@@ -1,0 +1,93 @@
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Game.Platform.Racing;
+
+/// <summary>
+/// The race's cameras: the starting-grid camera, the player camera of the countdown, the driving
+/// cameras on the vehicle camera rig (C cycles them) and the cinematic camera of replays. With the
+/// automatic camera change on (after the finish) the view switches between driving and trackside.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    public static CameraManager? instance;
+
+    public readonly List<SceneObject> cameras = new();
+    public SceneObject? startingGridCamera;
+    public SceneObject? playerCamera;
+    public SceneObject? cinematicCamera;
+
+    /// <summary>The driving views, cycled in order.</summary>
+    public readonly List<SceneObject> vehicleCameras = new();
+    public int currentVehicleCamera;
+
+    public bool autoCameraChange;
+    public float autoChangeInterval = 6f;
+    float autoTimer;
+    bool showingCinematic;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Shows the starting grid: its camera on, every other one off.</summary>
+    public void ShowStartingGridCamera()
+    {
+        foreach (var cam in cameras)
+            if (cam != null && !cam.isDestroyed) SetCameraEnabled(cam, cam == startingGridCamera);
+        if (startingGridCamera != null) SetCameraEnabled(startingGridCamera, true);
+    }
+
+    public void ActivatePlayerCamera(bool on)
+    {
+        if (playerCamera != null) SetCameraEnabled(playerCamera, on);
+    }
+
+    public void ActivateCinematicCamera()
+    {
+        foreach (var cam in vehicleCameras) SetCameraEnabled(cam, false);
+        if (cinematicCamera != null) SetCameraEnabled(cinematicCamera, true);
+        showingCinematic = true;
+    }
+
+    /// <summary>Next driving view (the C key).</summary>
+    public void CycleVehicleCamera()
+    {
+        if (vehicleCameras.Count == 0) return;
+        currentVehicleCamera = (currentVehicleCamera + 1) % vehicleCameras.Count;
+        ShowVehicleCamera();
+    }
+
+    void ShowVehicleCamera()
+    {
+        for (int i = 0; i < vehicleCameras.Count; i++) SetCameraEnabled(vehicleCameras[i], i == currentVehicleCamera);
+        if (cinematicCamera != null) SetCameraEnabled(cinematicCamera, false);
+        showingCinematic = false;
+    }
+
+    public void SetAutoCameraChange(bool on)
+    {
+        autoCameraChange = on;
+        autoTimer = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (CameraKeys.CyclePressed()) CycleVehicleCamera();
+        if (!autoCameraChange) return;
+        autoTimer += Time.deltaTime;
+        if (autoTimer < autoChangeInterval) return;
+        autoTimer = 0f;
+        if (showingCinematic || cinematicCamera == null) ShowVehicleCamera();
+        else ActivateCinematicCamera();
+    }
+
+    /// <summary>Switches a camera object on or off.</summary>
+    public static void SetCameraEnabled(SceneObject cam, bool on)
+    {
+        if (cam.isDestroyed) return;
+        cam.SetActive(on);
+    }
+}

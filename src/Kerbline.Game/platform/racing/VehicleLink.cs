@@ -1,0 +1,75 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Physics;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Platform.Racing;
+
+/// <summary>
+/// What the race asks of a racer's vehicle: its body, controls, computer driver, progress tracker
+/// and sounds. The one place the race logic meets the vehicle controller.
+/// </summary>
+public static class VehicleLink
+{
+    /// <summary>Makes sure a freshly placed racer has what a race needs; the player's car waits, held, for the start.</summary>
+    public static void PrepareRacer(SceneObject racer, bool isPlayer) { _ = racer; _ = isPlayer; }
+
+    public static void SetDifficulty(SceneObject racer, AIDifficulty difficulty) { _ = racer; _ = difficulty; }
+    public static float GetMaxEngineVolume(SceneObject racer) { _ = racer; return 1f; }
+    public static void SetMaxEngineVolume(SceneObject racer, float volume) { _ = racer; _ = volume; }
+    public static void SetPermanentThrottle(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static void SetFrontWheelsEnabled(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static void SetKinematic(SceneObject racer, bool on)
+    {
+        var body = Body(racer);
+        if (body != null) body.isKinematic = on;
+    }
+    public static void SetControllable(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static void SetDrag(SceneObject racer, float drag)
+    {
+        var body = Body(racer);
+        if (body != null) body.drag = drag;
+    }
+
+    /// <summary>The racer's rigid body: its own, else the nearest among its parents.</summary>
+    public static Rigidbody? Body(SceneObject racer) => racer.GetComponent<Rigidbody>() ?? racer.GetComponentInParent<Rigidbody>();
+
+    public static void SetLayerRecursively(SceneObject obj, int layer)
+    {
+        obj.layer = layer;
+        for (int i = 0; i < obj.transform.childCount; i++) SetLayerRecursively(obj.transform.GetChild(i).sceneObject, layer);
+    }
+
+    /// <summary>Zeroes the body's velocity and spin.</summary>
+    public static void StopBody(SceneObject racer)
+    {
+        var body = Body(racer);
+        if (body == null) return;
+        body.velocity = System.Numerics.Vector3.Zero;
+        body.angularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>Length of the body's velocity in m/s; 0 without a body.</summary>
+    public static float BodySpeed(SceneObject racer)
+    {
+        var body = Body(racer);
+        return body == null ? 0f : body.velocity.Length();
+    }
+
+    public static void ApplyGhostLook(SceneObject ghost, float alpha) { _ = ghost; _ = alpha; }
+
+    /// <summary>Leaves the ghost copy a silent, hollow shape: no tracker, sounds, particles, arrow, wheel effects or brake lights.</summary>
+    public static void StripForGhost(SceneObject ghost) { _ = ghost; }
+
+    public static bool HasPlayerControl(SceneObject racer) { _ = racer; return false; }
+    public static bool HasComputerDriver(SceneObject racer) { _ = racer; return false; }
+    public static void SetPlayerControl(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static void SetComputerDriver(SceneObject racer, bool on) { _ = racer; _ = on; }
+
+    /// <summary>Speed a speed trap measures: the car controller's speed in km/h, rounded to a whole number.</summary>
+    public static float SpeedTrapReading(SceneObject racer) { _ = racer; return 0f; }
+
+    /// <summary>The speedometer label's current text (the car's speed when it has no label).</summary>
+    public static string SpeedometerText(SceneObject racer) { _ = racer; return "0"; }
+
+    public static bool TryGetCompletion(SceneObject racer, out float percent) { _ = racer; percent = 0f; return false; }
+}

@@ -1,0 +1,159 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Race.Timing;
+
+// The per-frame driver, the clocks and the best laps.
+public sealed partial class Statistics
+{
+    protected override void Update()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        if (!setUp) SetUp();
+        GetPath();
+        CalculateRaceTimes(rm, Time.deltaTime);
+        CheckForWrongway(Time.deltaTime);
+        CheckForRespawn(rm, Time.deltaTime);
+
+        NewRank_is = rank;
+        if (rank != oldRank_is && racerDetails.racerName == "Player" && isPlayer && gameisStarted)
+        {
+            oldRank_is = rank;
+            RaceUiPopUp_Script.instance?.StartShowRank(rank);
+        }
+    }
+
+    void CalculateRaceTimes(RaceManager rm, float dt)
+    {
+        if (rm.raceStarted && !knockedOut && !finishedRace)
+        {
+            if (rm.timerType == TimerType.CountUp)
+            {
+                lapTimeCounter += dt;
+            }
+            else
+            {
+                lapTimeCounter -= dt;
+                if (lapTimeCounter <= 0f)
+                {
+                    if (rm.raceType == RaceType.Checkpoints)
+                    {
+                        knockedOut = true;
+                        rm.KnockoutRacer(this);
+                    }
+                    if (rm.raceType == RaceType.Drift && !knockedOut && !finishedRace) FinishRace();
+                }
+            }
+            totalTimeCounter += dt;
+        }
+
+        currentLapTime = RaceManager.FormatTime(lapTimeCounter);
+        totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
+
+        if (!isPlayer) return;
+        if (rm.raceType == RaceType.Checkpoints)
+        {
+            var lapTime = SceneObject.Find("LapTime");
+            if (lapTime == null) return;
+            if (lapTimeCounter < 10f)
+            {
+                SceneUi.SetTextColor(lapTime, RaceColors.Red);
+                SceneUi.SetAudioEnabled(lapTime, true);
+            }
+            if (lapTimeCounter > 10f && lapTimeCounter <= 30f) SceneUi.SetAudioEnabled(lapTime, false);
+        }
+        else if (rm.raceType == RaceType.Elimination)
+        {
+            var lapTime = SceneObject.Find("LapTime");
+            if (lapTimeCounter > 0f && lapTimeCounter < 10f)
+            {
+                if (lapTime != null)
+                {
+                    SceneUi.SetTextColor(lapTime, RaceColors.Red);
+                    SceneUi.SetAudioEnabled(lapTime, true);
+                }
+            }
+            else if (lapTimeCounter < 0f)
+            {
+                // The player's elimination clock restarts once it has run out.
+                lapTimeCounter = 30f;
+                if (lapTime != null)
+                {
+                    SceneUi.SetTextColor(lapTime, RaceColors.Green);
+                    SceneUi.SetAudioEnabled(lapTime, false);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs at a crossing, after the lap clock was noted and before it is reset.</summary>
+    void CheckForBestTime()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        if (bestLapCounter == 0f)
+        {
+            bestLapCounter = lapTimeCounter;
+            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            GhostVehicleLogic(rm, true, false);
+        }
+        else if (prevLapCounter < bestLapCounter)
+        {
+            bestLapCounter = prevLapCounter;
+            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            GhostVehicleLogic(rm, false, true);
+        }
+        else if (prevLapCounter > bestLapCounter)
+        {
+            GhostVehicleLogic(rm, false, false);
+        }
+
+        if (!isPlayer) return;
+        string scene = SceneManager.activeScene.name;
+        string textKey = BestTimeKeys.Text(scene);
+        string floatKey = BestTimeKeys.Seconds(scene);
+        if (!Prefs.HasKey(floatKey))
+        {
+            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            Prefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
+        }
+        if (Prefs.GetFloat(floatKey) > lapTimeCounter)
+        {
+            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            Prefs.SetFloat(floatKey, lapTimeCounter);
+            if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
+        }
+    }
+
+    void GhostVehicleLogic(RaceManager rm, bool firstLap, bool beatLastLap)
+    {
+        if (!rm.enableGhostVehicle) return;
+        var recorder = GetComponent<GhostRecorder>();
+        if (recorder == null) return;
+        if (firstLap)
+        {
+            recorder.CacheValues();
+            rm.CreateGhostVehicle(sceneObject);
+        }
+        if (beatLastLap)
+        {
+            recorder.CacheValues();
+            rm.CreateGhostVehicle(sceneObject);
+            recorder.ClearValues();
+        }
+        else if (firstLap)
+        {
+            recorder.ClearValues();
+        }
+        else
+        {
+            recorder.UseCachedValues();
+            rm.CreateGhostVehicle(sceneObject);
+            recorder.ClearValues();
+        }
+    }
+}
