@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -10,6 +11,8 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class CameraManager : Behaviour
 {
     public static CameraManager? instance;
+
+    static CameraManager() => GameLoop.RegisterReset(() => { instance = null; });
 
     public readonly List<SceneObject> cameras = new();
     public SceneObject? startingGridCamera;

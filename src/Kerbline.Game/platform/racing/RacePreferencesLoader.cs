@@ -1,5 +1,4 @@
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Race.Control;
 
@@ -19,25 +18,25 @@ public sealed class RacePreferencesLoader : Behaviour
 
     public void Apply(RaceManager rm)
     {
-        if (Prefs.HasKey("PlayerVehicle"))
-            rm.playerCar = ResourceStore.Load(folder + Prefs.GetString("PlayerVehicle"));
-        if (Prefs.HasKey("PlayerName"))
+        if (RacePrefs.HasKey("PlayerVehicle"))
+            rm.playerCar = ResourceStore.Load(folder + RacePrefs.GetString("PlayerVehicle"));
+        if (RacePrefs.HasKey("PlayerName"))
         {
-            string name = Prefs.GetString("PlayerName");
+            string name = RacePrefs.GetString("PlayerName");
             if (name.Length > 0) rm.playerName = name;
         }
-        if (Prefs.HasKey("Laps")) rm.totalLaps = Prefs.GetInt("Laps");
-        if (Prefs.HasKey("Opponents")) rm.totalRacers = Prefs.GetInt("Opponents") + 1;
-        if (Prefs.HasKey("AiDifficulty"))
+        if (RacePrefs.HasKey("Laps")) rm.totalLaps = RacePrefs.GetInt("Laps");
+        if (RacePrefs.HasKey("Opponents")) rm.totalRacers = RacePrefs.GetInt("Opponents") + 1;
+        if (RacePrefs.HasKey("AiDifficulty"))
         {
-            switch (Prefs.GetString("AiDifficulty"))
+            switch (RacePrefs.GetString("AiDifficulty"))
             {
                 case "Easy": rm.aiDifficulty = AIDifficulty.Easy; break;
                 case "Medium": rm.aiDifficulty = AIDifficulty.Medium; break;
                 case "Hard": rm.aiDifficulty = AIDifficulty.Hard; break;
             }
         }
-        if (Prefs.HasKey("RaceType") && TryParseRaceType(Prefs.GetString("RaceType"), out var type))
+        if (RacePrefs.HasKey("RaceType") && TryParseRaceType(RacePrefs.GetString("RaceType"), out var type))
         {
             rm.raceType = type;
             string? text = Caption(type);

@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 
@@ -12,6 +13,8 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class RankManager : Behaviour
 {
     public static RankManager? instance;
+
+    static RankManager() => GameLoop.RegisterReset(() => { instance = null; });
 
     /// <summary>Racers in place order, place 1 first.</summary>
     public readonly List<Statistics> rankedRacers = new();

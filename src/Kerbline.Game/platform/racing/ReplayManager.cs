@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -11,6 +12,8 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class ReplayManager : Behaviour
 {
     public static ReplayManager? instance;
+
+    static ReplayManager() => GameLoop.RegisterReset(() => { instance = null; });
 
     public readonly List<SceneObject> recordedRacers = new();
     readonly List<GhostFrame> poses = new(6 * 50 * 180);

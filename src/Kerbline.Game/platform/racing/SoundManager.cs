@@ -1,5 +1,6 @@
+using Kerbline.Game.Race.Control;
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Prefs;
+using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -10,6 +11,8 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
+
+    static SoundManager() => GameLoop.RegisterReset(() => { instance = null; SoundManager.ResetVolume(); });
 
     public MusicStart musicStart = MusicStart.BeforeCountdown;
     public bool musicPlaying { get; private set; }
@@ -64,8 +67,10 @@ public sealed class SoundManager : Behaviour
     /// <summary>The volume everything is heard at.</summary>
     public static float listenerVolume { get; private set; } = 1f;
 
+    internal static void ResetVolume() => listenerVolume = 1f;
+
     public static void SetListenerVolume(float volume) => listenerVolume = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Back to the player's master volume (1 when never set).</summary>
-    public static void RestoreListenerVolume() => SetListenerVolume(Prefs.GetFloat("MasterVolume", 1f));
+    public static void RestoreListenerVolume() => SetListenerVolume(RacePrefs.GetFloat("MasterVolume", 1f));
 }

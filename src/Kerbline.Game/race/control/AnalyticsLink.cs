@@ -1,13 +1,18 @@
+using Kerbline.Engine.Hosting;
+
 namespace Kerbline.Game.Race.Control;
 
 /// <summary>The race's progression events for the analytics log.</summary>
 internal static class AnalyticsLink
 {
-    /// <summary>The last event sent, as "text" or "text|text2"; tests and the log read it.</summary>
-    public static string lastEvent = "";
+    /// <summary>Events sent in this run, as "text" or "text|text2".</summary>
+    public static readonly List<string> sent = new();
+
+    static AnalyticsLink() => GameLoop.RegisterReset(sent.Clear);
 
     public static void ProgressionStart(string text, string? text2 = null)
     {
-        lastEvent = text2 == null ? text : text + "|" + text2;
+        if (sent.Count >= 256) sent.RemoveAt(0);
+        sent.Add(text2 == null ? text : text + "|" + text2);
     }
 }

@@ -1,5 +1,4 @@
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 
 namespace Kerbline.Game.Race.Control;
@@ -18,8 +17,8 @@ public sealed partial class RaceManager
     protected override void Start()
     {
         mracer = totalRacers;
-        if (Prefs.GetInt("CareerMode") == 1)
-            AnalyticsLink.ProgressionStart("CarrerMode", Prefs.GetInt("CurrentLevel").ToString(System.Globalization.CultureInfo.InvariantCulture) + " Level Start");
+        if (RacePrefs.GetInt("CareerMode") == 1)
+            AnalyticsLink.ProgressionStart("CarrerMode", RacePrefs.GetInt("CurrentLevel").ToString(System.Globalization.CultureInfo.InvariantCulture) + " Level Start");
 
         ApplyRaceTypeRules(SceneManager.activeScene.name);
         ConfigureNodes();

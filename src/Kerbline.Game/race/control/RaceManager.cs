@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Race.Control;
@@ -11,6 +12,8 @@ namespace Kerbline.Game.Race.Control;
 public sealed partial class RaceManager : Behaviour
 {
     public static RaceManager? instance;
+
+    static RaceManager() => GameLoop.RegisterReset(() => { instance = null; });
 
     public SceneObject? Race;
     public AIDifficulty aiDifficulty = AIDifficulty.Medium;

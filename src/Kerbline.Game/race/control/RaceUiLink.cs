@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game.Race.Control;
 
@@ -8,28 +9,47 @@ namespace Kerbline.Game.Race.Control;
 /// </summary>
 internal static class RaceUiLink
 {
-    public static void UpdateUIPanels() { }
-    public static void RefreshInRaceStandings() { }
-    public static void ShowRaceInfo(string text, float seconds, Vector4 colour) { _ = text; _ = seconds; _ = colour; }
+    /// <summary>The latest calls, oldest first, for diagnostics ("Name:arg|arg").</summary>
+    public static readonly List<string> recent = new();
+
+    static RaceUiLink() => GameLoop.RegisterReset(recent.Clear);
+
+    static void Trace(string call)
+    {
+        if (recent.Count >= 256) recent.RemoveAt(0);
+        recent.Add(call);
+    }
+
+    static string Text(object? value) => value switch
+    {
+        null => "",
+        float f => RaceTimeText.General(f),
+        Vector4 c => c == RaceColors.White ? "white" : c == RaceColors.Red ? "red" : c == RaceColors.Green ? "green" : "colour",
+        _ => value.ToString() ?? "",
+    };
+
+    public static void UpdateUIPanels() => Trace("UpdateUIPanels");
+    public static void RefreshInRaceStandings() => Trace("RefreshInRaceStandings");
+    public static void ShowRaceInfo(string text, float seconds, Vector4 colour) => Trace("ShowRaceInfo:" + Text(text) + "|" + Text(seconds) + "|" + Text(colour));
     public static void RaceInfo(string text, float seconds, Vector4 colour) => ShowRaceInfo(text, seconds, colour);
-    public static void CheckpointSpots() { }
-    public static void SpeedTrapPoints() { }
-    public static void SetCountDownText(string text) { _ = text; }
-    public static void StartRaceAnim() { }
-    public static void MainCanvas() { }
-    public static void DisableRacePanelChildren() { }
-    public static void SetFinishedText(string text) { _ = text; }
-    public static void FinishSound() { }
-    public static void ShowRaceCompletePanel() { }
-    public static void PositionParent() { }
-    public static void CheckBlueprints() { }
-    public static void WinnerPanel() { }
-    public static void SetRewardText(string currency, string vehicle, string track) { _ = currency; _ = vehicle; _ = track; }
-    public static void SetFailRace(string title, string reason) { _ = title; _ = reason; }
-    public static void RestartButtonFail() { }
-    public static void ButtonSFX() { }
-    public static void ScreenFadeOut(float speed) { _ = speed; }
-    public static void SetBestLapLabel(string text) { _ = text; }
-    public static void CountSpeedTrapPass() { }
-    public static void ShowDriftRaceInfo(string text, Vector4 colour) { _ = text; _ = colour; }
+    public static void CheckpointSpots() => Trace("CheckpointSpots");
+    public static void SpeedTrapPoints() => Trace("SpeedTrapPoints");
+    public static void SetCountDownText(string text) => Trace("SetCountDownText:" + Text(text));
+    public static void StartRaceAnim() => Trace("StartRaceAnim");
+    public static void MainCanvas() => Trace("MainCanvas");
+    public static void DisableRacePanelChildren() => Trace("DisableRacePanelChildren");
+    public static void SetFinishedText(string text) => Trace("SetFinishedText:" + Text(text));
+    public static void FinishSound() => Trace("FinishSound");
+    public static void ShowRaceCompletePanel() => Trace("ShowRaceCompletePanel");
+    public static void PositionParent() => Trace("PositionParent");
+    public static void CheckBlueprints() => Trace("CheckBlueprints");
+    public static void WinnerPanel() => Trace("WinnerPanel");
+    public static void SetRewardText(string currency, string vehicle, string track) => Trace("SetRewardText:" + Text(currency) + "|" + Text(vehicle) + "|" + Text(track));
+    public static void SetFailRace(string title, string reason) => Trace("SetFailRace:" + Text(title) + "|" + Text(reason));
+    public static void RestartButtonFail() => Trace("RestartButtonFail");
+    public static void ButtonSFX() => Trace("ButtonSFX");
+    public static void ScreenFadeOut(float speed) => Trace("ScreenFadeOut:" + Text(speed));
+    public static void SetBestLapLabel(string text) => Trace("SetBestLapLabel:" + Text(text));
+    public static void CountSpeedTrapPass() => Trace("CountSpeedTrapPass");
+    public static void ShowDriftRaceInfo(string text, Vector4 colour) => Trace("ShowDriftRaceInfo:" + Text(text) + "|" + Text(colour));
 }

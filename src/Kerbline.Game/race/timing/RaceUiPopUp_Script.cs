@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Prefs;
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
@@ -15,6 +15,8 @@ namespace Kerbline.Game.Race.Timing;
 public sealed class RaceUiPopUp_Script : Behaviour
 {
     public static RaceUiPopUp_Script? instance;
+
+    static RaceUiPopUp_Script() => GameLoop.RegisterReset(() => { instance = null; });
 
     public SceneObject? BestTimeBar;
     public SceneObject? LapText;
@@ -144,14 +146,14 @@ public sealed class RaceUiPopUp_Script : Behaviour
         {
             OldTime = s;
             OldTimeForamted = time_calculate.FormatTime(OldTime);
-            if (!Prefs.HasKey(key))
+            if (!RacePrefs.HasKey(key))
             {
                 BestTime = s;
                 ShowBestLap(BestTime);
             }
             else
             {
-                float stored = time_calculate.resverTime(Prefs.GetString(key));
+                float stored = time_calculate.resverTime(RacePrefs.GetString(key));
                 if (stored > OldTime)
                 {
                     BestTime = OldTime;
@@ -179,5 +181,5 @@ public sealed class RaceUiPopUp_Script : Behaviour
         SaveBestInPref(key, time_calculate.FormatTime(BestTime));
     }
 
-    public void SaveBestInPref(string TrackNo, string BestTime) => Prefs.SetString(TrackNo, BestTime);
+    public void SaveBestInPref(string TrackNo, string BestTime) => RacePrefs.SetString(TrackNo, BestTime);
 }

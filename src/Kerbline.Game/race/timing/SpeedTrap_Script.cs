@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
@@ -9,6 +10,8 @@ namespace Kerbline.Game.Race.Timing;
 public sealed class SpeedTrap_Script : Behaviour
 {
     public static SpeedTrap_Script? instance;
+
+    static SpeedTrap_Script() => GameLoop.RegisterReset(() => { instance = null; });
 
     protected override void Awake() => instance = this;
 

@@ -1,5 +1,4 @@
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
@@ -115,16 +114,16 @@ public sealed partial class Statistics
         string scene = SceneManager.activeScene.name;
         string textKey = BestTimeKeys.Text(scene);
         string floatKey = BestTimeKeys.Seconds(scene);
-        if (!Prefs.HasKey(floatKey))
+        if (!RacePrefs.HasKey(floatKey))
         {
-            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            Prefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            RacePrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            RacePrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
             if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
         }
-        if (Prefs.GetFloat(floatKey) > lapTimeCounter)
+        if (RacePrefs.GetFloat(floatKey) > lapTimeCounter)
         {
-            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            Prefs.SetFloat(floatKey, lapTimeCounter);
+            RacePrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            RacePrefs.SetFloat(floatKey, lapTimeCounter);
             if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
         }
     }
