@@ -1,0 +1,46 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Engine.Audio;
+
+/// <summary>
+/// The ears of the scene, usually on the active camera. 3D sources are heard from the most recently enabled
+/// listener. <see cref="volume"/> is the master volume the settings slider drives.
+/// </summary>
+public sealed class AudioListener : Behaviour
+{
+    static float masterVolume = 1f;
+    static readonly List<AudioListener> enabledListeners = new();
+
+    /// <summary>Master volume 0..1 applied to every source.</summary>
+    public static float volume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Pauses every source that does not set <see cref="AudioSource.ignoreListenerPause"/>.</summary>
+    public static bool pause { get; set; }
+
+    /// <summary>The listener 3D sound is heard from, or null.</summary>
+    public static AudioListener? active => enabledListeners.Count == 0 ? null : enabledListeners[^1];
+
+    protected internal override void OnEnable() => enabledListeners.Add(this);
+    protected internal override void OnDisable() => enabledListeners.Remove(this);
+
+    /// <summary>Where 3D sound is heard from: the active listener, else the origin looking down -Z.</summary>
+    internal static void Pose(out Vector3 position, out Vector3 right)
+    {
+        var l = active;
+        if (l == null) { position = Vector3.Zero; right = Vector3.UnitX; return; }
+        position = l.transform.position;
+        right = l.transform.right;
+    }
+
+    internal static void ResetStatics()
+    {
+        masterVolume = 1f;
+        pause = false;
+        enabledListeners.Clear();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using Kerbline.Engine.Audio;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Render;
+using Raylib_cs;
+
+namespace Kerbline.Engine.Hosting;
+
+/// <summary>
+/// Runs the game in a native window: <c>new WindowHost(options).Run(start)</c> opens the window (and the audio
+/// device when there is one), calls <c>start</c> once the GPU is ready (register scenes, load the first one), then
+/// runs <see cref="GameLoop.RunFrame"/> with the real frame time until the window closes,
+/// <see cref="Application.Quit"/> is called or <see cref="WindowOptions.maxFrames"/> pass.
+/// Each frame draws every enabled camera in depth order, then <see cref="UiRenderHook"/>, then the F3 overlay.
+/// Keys the host owns: F11 fullscreen, F12 screenshot, F3 frame-time overlay.
+/// </summary>
+public sealed unsafe class WindowHost
+{
+    /// <summary>Draws the UI over the 3D scene, in screen pixels (the UI module sets it).</summary>
+    public static Action? UiRenderHook;
+
+    /// <summary>Reads the window's devices at the start of each frame, before the game loop runs
+    /// (the input module sets it; the window's events were pumped at the end of the previous frame).</summary>
+    public static Action? InputHook;
+
+    /// <summary>The open window, if any (scripted play calls <see cref="Screenshot"/> through it).</summary>
+    public static WindowHost? current { get; private set; }
+
+    readonly WindowOptions options;
+    readonly Action drawFrame;
+    readonly FrameTimes frameTimes = new();
+    readonly NativeText line = new();
+    readonly Queue<string> pendingShots = new();
+    bool overlay, drewThisFrame, open;
+    long frameStart;
+    int framesRun;
+
+    /// <summary>Called after each frame with its wall time in milliseconds (benchmarks).</summary>
+    internal Action<double>? afterFrame;
+
+    public WindowHost(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        this.options = options;
+        drawFrame = DrawFrame;
+    }
+
+    public WindowOptions windowOptions => options;
+
+    /// <summary>Frames run since <see cref="Run"/> started.</summary>
+    public int frameCount => framesRun;
+
+    /// <summary>Opens the window, runs the game until it ends, closes everything. Returns 0.</summary>
+    public int Run(Action? start = null)
+    {
+        Open();
+        try
+        {
+            start?.Invoke();
+            frameStart = Stopwatch.GetTimestamp();
+            while (!ShouldStop()) RunOneFrame();
+            // A screenshot asked for on the last frame (a script's "screenshot" then "quit") still gets taken.
+            if (pendingShots.Count > 0) DrawFrame();
+        }
+        finally { Close(); }
+        return 0;
+    }
+
+    bool ShouldStop() =>
+        Raylib.WindowShouldClose() || Application.quitRequested || (options.maxFrames > 0 && framesRun >= options.maxFrames);
+
+    internal void RunOneFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double delta = (now - frameStart) / (double)Stopwatch.Frequency;
+        frameStart = now;
+
+        HandleHostKeys();
+        InputHook?.Invoke();
+        drewThisFrame = false;
+        GameLoop.RenderHook = drawFrame;
+        GameLoop.RunFrame(delta);
+        if (!drewThisFrame) DrawFrame();
+        framesRun++;
+
+        double ms = (Stopwatch.GetTimestamp() - now) * 1000.0 / Stopwatch.Frequency;
+        frameTimes.Add(ms);
+        afterFrame?.Invoke(ms);
+    }
+
+    /// <summary>Saves the next drawn frame (scene and UI) as a PNG at <paramref name="path"/>; folders are created.</summary>
+    public void Screenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        pendingShots.Enqueue(Path.GetFullPath(path));
+    }
+
+    internal void Open()
+    {
+        if (open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.msaa ?? RenderSettings.msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, options.width), Math.Max(240, options.height), options.title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3 driver)");
+        Raylib.SetWindowMinSize(320, 240);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.vsync) Raylib.SetTargetFPS(0);
+        if (options.fullscreen) ToggleFullscreen();
+        Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SceneRenderer.InitGpu();
+        AudioSystem.OpenDevice();
+        current = this;
+        open = true;
+    }
+
+    internal void Close()
+    {
+        if (!open) return;
+        open = false;
+        if (ReferenceEquals(GameLoop.RenderHook, drawFrame)) GameLoop.RenderHook = null;
+        AudioSystem.CloseDevice();
+        SceneRenderer.ShutdownGpu();
+        Raylib.CloseWindow();
+        if (current == this) current = null;
+        Screen.Reset();
+    }
+
+    void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string dir = options.screenshotDir ?? "screenshots";
+            Screenshot(Path.Combine(dir, "kerbline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+        }
+    }
+
+    static void ToggleFullscreen()
+    {
+        // Borderless fullscreen: no mode switch, alt-tab friendly, and it works the same on every desktop.
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    internal void DrawFrame()
+    {
+        if (drewThisFrame || !open) return;
+        drewThisFrame = true;
+        Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        RenderStats.BeginFrame();
+        int cameras = SceneRenderer.DrawCameras();
+        if (cameras == 0) DrawIdle();
+        UiRenderHook?.Invoke();
+        if (overlay) DrawOverlay();
+        while (pendingShots.Count > 0) Capture(pendingShots.Dequeue());
+        Raylib.EndDrawing();
+    }
+
+    void DrawIdle()
+    {
+        // Nothing to look at yet (no scene or no camera): say so, and show the frame rate.
+        line.Clear().Append("Kerbline - no camera in the scene");
+        Raylib.DrawText(line.pointer, 20, 20, 20, new Raylib_cs.Color(220, 226, 236, 255));
+        Raylib.DrawFPS(20, 48);
+    }
+
+    void DrawOverlay()
+    {
+        int x = 10, y = Screen.height - 130, w = frameTimes.Capacity, h = 80;
+        Raylib.DrawRectangle(x - 4, y - 30, w + 8, h + 36, new Raylib_cs.Color(0, 0, 0, 170));
+        // Bars of frame time; the line marks 16.7 ms (60 fps).
+        for (int i = 0; i < frameTimes.Count; i++)
+        {
+            float ms = frameTimes[i];
+            int bar = (int)MathF.Min(h, ms * h / 33.3f);
+            var c = ms <= 17f ? new Raylib_cs.Color(90, 220, 120, 255) : ms <= 34f ? new Raylib_cs.Color(240, 200, 70, 255) : new Raylib_cs.Color(240, 80, 70, 255);
+            Raylib.DrawLine(x + i, y + h, x + i, y + h - bar, c);
+        }
+        Raylib.DrawLine(x, y + h / 2, x + w, y + h / 2, new Raylib_cs.Color(255, 255, 255, 90));
+        line.Clear().Append("frame ").Append(frameTimes.Average(), 2).Append(" ms  max ").Append(frameTimes.Max(), 2)
+            .Append(" ms  draws ").Append(RenderStats.drawCalls).Append("  culled ").Append(RenderStats.culled);
+        Raylib.DrawText(line.pointer, x, y - 24, 16, Raylib_cs.Color.RayWhite);
+    }
+
+    static void Capture(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info("Screenshot saved: " + path);
+            else Log.Error("Screenshot could not be written: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot could not be written: " + path + " (" + e.Message + ")");
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Engine.Render;
+
+/// <summary>
+/// Draws a shared <see cref="Mesh"/> with a shared <see cref="Material"/> at this object's transform.
+/// Enabled renderers on active objects of loaded scenes are drawn by every camera whose culling mask has the
+/// object's layer, unless their bounds lie wholly outside the view or beyond the draw distance.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    internal int registryIndex = -1;
+    int cachedVersion = -1;
+    Mesh? cachedMesh;
+    internal Matrix4x4 drawMatrix;   // Raylib's layout (the transpose of System.Numerics)
+    Vector3 worldCenter;
+    float worldRadius;
+
+    public Mesh? mesh;
+    public Material? material;
+    /// <summary>Draw even when culled by distance (sky domes, distant mountains that fog hides anyway).</summary>
+    public bool ignoreDrawDistance;
+
+    /// <summary>World-space centre of a sphere that holds the drawn mesh.</summary>
+    public Vector3 boundsCenter
+    {
+        get
+        {
+            Refresh();
+            return worldCenter;
+        }
+    }
+
+    /// <summary>World-space radius of that sphere (0 without a mesh).</summary>
+    public float boundsRadius
+    {
+        get
+        {
+            Refresh();
+            return worldRadius;
+        }
+    }
+
+    /// <summary>True when this renderer would be drawn by <paramref name="camera"/> this frame (layer, distance, view).</summary>
+    public bool IsVisibleFrom(Camera camera)
+    {
+        if (!isActiveAndEnabled || mesh == null || material == null) return false;
+        var frustum = Frustum.From(camera.worldToCameraMatrix * camera.projectionMatrix);
+        return SceneRenderer.Passes(this, camera.cullingMask, camera.transform.position, SceneRenderer.MaxDistance(camera), frustum, out _);
+    }
+
+    protected internal override void OnEnable() => SceneRenderer.Add(this);
+    protected internal override void OnDisable() => SceneRenderer.Remove(this);
+
+    /// <summary>Updates the cached matrix and bounds when the transform or mesh changed.</summary>
+    internal void Refresh()
+    {
+        var t = transform;
+        if (cachedVersion == t.changeVersion && ReferenceEquals(cachedMesh, mesh) && cachedVersion != -1) return;
+        cachedVersion = t.changeVersion;
+        cachedMesh = mesh;
+        var world = t.localToWorldMatrix;
+        drawMatrix = Matrix4x4.Transpose(world);
+        if (mesh == null)
+        {
+            worldCenter = t.position;
+            worldRadius = 0f;
+            return;
+        }
+        worldCenter = Vector3.Transform(mesh.boundsCenter, world);
+        var s = t.lossyScale;
+        float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        worldRadius = mesh.boundsRadius * maxScale;
+    }
+
+    internal int layerBit => 1 << (sceneObject.layer & 31);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Kerbline.Engine.Render;
+
+/// <summary>
+/// The scene's lighting, sky, fog and the quality switches. Colours are rgb 0..1 (sRGB as authored); a scene
+/// builder sets its look here. <see cref="QualitySettings"/> sets the quality fields from a named level.
+/// </summary>
+public static class RenderSettings
+{
+    /// <summary>Direction the sunlight travels (from the sun toward the ground); normalised when used.</summary>
+    public static Vector3 sunDirection = new(-0.45f, -0.8f, -0.35f);
+    public static Vector3 sunColor = new(1.0f, 0.95f, 0.85f);
+    public static float sunIntensity = 1.0f;
+    /// <summary>Ambient light from above and from below (a hemisphere light), lit surfaces blend between them.</summary>
+    public static Vector3 ambientSkyColor = new(0.50f, 0.58f, 0.72f);
+    public static Vector3 ambientGroundColor = new(0.32f, 0.29f, 0.25f);
+
+    public static Vector3 skyZenithColor = new(0.22f, 0.45f, 0.82f);
+    public static Vector3 skyHorizonColor = new(0.72f, 0.82f, 0.92f);
+    /// <summary>Colour below the horizon (seen past the edge of the world).</summary>
+    public static Vector3 skyGroundColor = new(0.45f, 0.47f, 0.46f);
+    /// <summary>Size of the sun's glow in the sky, 0 hides the sun.</summary>
+    public static float sunSize = 1f;
+
+    public static bool fog = true;
+    /// <summary>Fog colour; usually the horizon colour so distant hills melt into the sky.</summary>
+    public static Vector3 fogColor = new(0.72f, 0.82f, 0.92f);
+    /// <summary>Distance where fog starts, metres.</summary>
+    public static float fogStartDistance = 60f;
+    /// <summary>Distance where fog is complete; clamped to the draw distance so culled objects are already fogged out.</summary>
+    public static float fogEndDistance = 600f;
+
+    /// <summary>Objects whose bounds lie wholly beyond this (or the camera's far plane, if nearer) are not drawn.</summary>
+    public static float drawDistance = 600f;
+    /// <summary>Blob shadows under objects that carry a <see cref="BlobShadow"/>.</summary>
+    public static bool shadows = true;
+    /// <summary>Blob shadows further than this from the camera are skipped.</summary>
+    public static float shadowDistance = 90f;
+    /// <summary>4x multisampling. Takes effect when the window opens (the next start).</summary>
+    public static bool msaa = true;
+
+    /// <summary>Back to the defaults (engine reset, tests).</summary>
+    public static void Reset()
+    {
+        sunDirection = new(-0.45f, -0.8f, -0.35f);
+        sunColor = new(1.0f, 0.95f, 0.85f);
+        sunIntensity = 1.0f;
+        ambientSkyColor = new(0.50f, 0.58f, 0.72f);
+        ambientGroundColor = new(0.32f, 0.29f, 0.25f);
+        skyZenithColor = new(0.22f, 0.45f, 0.82f);
+        skyHorizonColor = new(0.72f, 0.82f, 0.92f);
+        skyGroundColor = new(0.45f, 0.47f, 0.46f);
+        sunSize = 1f;
+        fog = true;
+        fogColor = new(0.72f, 0.82f, 0.92f);
+        fogStartDistance = 60f;
+        fogEndDistance = 600f;
+        QualitySettings.Reset();
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
+using Raylib_cs;
+
+namespace Kerbline.Engine.Render;
+
+/// <summary>
+/// Draws every enabled camera: sky, opaque renderers, blob shadows, then transparent renderers back to front.
+/// Renderers and shadows register themselves while enabled, so a frame walks cached lists and allocates nothing.
+/// GPU state (shaders, materials) exists only while a window is open.
+/// </summary>
+internal static unsafe class SceneRenderer
+{
+    struct Blended
+    {
+        public MeshRenderer renderer;
+        public float distance;
+    }
+
+    struct FarthestFirst : IComparer<Blended>
+    {
+        public readonly int Compare(Blended a, Blended b) => b.distance.CompareTo(a.distance);
+    }
+
+    static readonly List<MeshRenderer> renderers = new();
+    static readonly List<BlobShadow> shadows = new();
+    static Blended[] blended = new Blended[64];
+    static int blendedCount;
+
+    static bool gpuReady;
+    static Shader litShader, skyShader;
+    static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
+    static Raylib_cs.Texture2D whiteTexture, shadowTexture;
+    static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided;
+    static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize;
+    static float lastSpecular, lastEmission, lastDoubleSided;
+
+    static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
+
+    internal static bool isGpuReady => gpuReady;
+    internal static int rendererCount => renderers.Count;
+
+    internal static void Add(MeshRenderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal static void Remove(MeshRenderer r)
+    {
+        int i = r.registryIndex;
+        if (i < 0) return;
+        int last = renderers.Count - 1;
+        var moved = renderers[last];
+        renderers[i] = moved;
+        moved.registryIndex = i;
+        renderers.RemoveAt(last);
+        r.registryIndex = -1;
+    }
+
+    internal static void Add(BlobShadow s)
+    {
+        if (s.registryIndex >= 0) return;
+        s.registryIndex = shadows.Count;
+        shadows.Add(s);
+    }
+
+    internal static void Remove(BlobShadow s)
+    {
+        int i = s.registryIndex;
+        if (i < 0) return;
+        int last = shadows.Count - 1;
+        var moved = shadows[last];
+        shadows[i] = moved;
+        moved.registryIndex = i;
+        shadows.RemoveAt(last);
+        s.registryIndex = -1;
+    }
+
+    internal static float MaxDistance(Camera cam) => MathF.Min(cam.farClipPlane, RenderSettings.drawDistance);
+
+    /// <summary>Layer, draw-distance and view tests for one renderer; <paramref name="distance"/> is to its bounds centre.</summary>
+    internal static bool Passes(MeshRenderer r, int cullingMask, Vector3 eye, float maxDistance, in Frustum frustum, out float distance)
+    {
+        distance = 0f;
+        if ((cullingMask & r.layerBit) == 0) return false;
+        r.Refresh();
+        var c = r.boundsCenter;
+        float radius = r.boundsRadius;
+        distance = Vector3.Distance(eye, c);
+        if (!r.ignoreDrawDistance && distance - radius > maxDistance) return false;
+        return frustum.Intersects(c, radius);
+    }
+
+    // ---- GPU lifetime -------------------------------------------------------------------------------------
+
+    internal static void InitGpu()
+    {
+        if (gpuReady) return;
+        bool es = Rlgl.GetVersion() is GlVersion.OpenGlEs20 or GlVersion.OpenGl11 or GlVersion.OpenGl21;
+        litShader = LoadShader(es ? ShaderSources.LitVertex100 : ShaderSources.LitVertex330, es ? ShaderSources.LitFragment100 : ShaderSources.LitFragment330, "lit");
+        skyShader = LoadShader(es ? ShaderSources.SkyVertex100 : ShaderSources.SkyVertex330, es ? ShaderSources.SkyFragment100 : ShaderSources.SkyFragment330, "sky");
+
+        locSunDir = Raylib.GetShaderLocation(litShader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(litShader, "sunColor");
+        locAmbientSky = Raylib.GetShaderLocation(litShader, "ambientSky");
+        locAmbientGround = Raylib.GetShaderLocation(litShader, "ambientGround");
+        locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(litShader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(litShader, "fogParams");
+        locSpecular = Raylib.GetShaderLocation(litShader, "specular");
+        locEmission = Raylib.GetShaderLocation(litShader, "emission");
+        locDoubleSided = Raylib.GetShaderLocation(litShader, "doubleSided");
+        locSkyZenith = Raylib.GetShaderLocation(skyShader, "zenithColor");
+        locSkyHorizon = Raylib.GetShaderLocation(skyShader, "horizonColor");
+        locSkyGround = Raylib.GetShaderLocation(skyShader, "groundColor");
+        locSkyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
+        locSkySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
+        locSkySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
+        locSkySunSize = Raylib.GetShaderLocation(skyShader, "sunSize");
+
+        var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
+        whiteTexture = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        shadowTexture = Raylib.LoadTextureFromImage(blob);
+        Raylib.UnloadImage(blob);
+        Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = litShader;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = skyShader;
+        shadowMaterial = Raylib.LoadMaterialDefault();
+        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        lastSpecular = lastEmission = lastDoubleSided = float.NaN;
+        gpuReady = true;
+    }
+
+    static Shader LoadShader(string vs, string fs, string what)
+    {
+        var s = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The " + what + " shader did not compile on this GPU driver (" + Rlgl.GetVersion() + ")");
+        return s;
+    }
+
+    internal static void ShutdownGpu()
+    {
+        if (!gpuReady) return;
+        GpuResources.UnloadAll();
+        // Materials share our shaders and textures: free the map arrays only, then each resource once.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(skyMaterial.Maps);
+        Raylib.MemFree(shadowMaterial.Maps);
+        Raylib.UnloadShader(litShader);
+        Raylib.UnloadShader(skyShader);
+        Raylib.UnloadTexture(whiteTexture);
+        Raylib.UnloadTexture(shadowTexture);
+        gpuReady = false;
+    }
+
+    // ---- Drawing ------------------------------------------------------------------------------------------
+
+    /// <summary>Draws all enabled cameras in depth order. Returns how many drew.</summary>
+    internal static int DrawCameras()
+    {
+        RenderStats.renderers = renderers.Count;
+        var cams = Camera.allCameras;
+        int drawn = 0;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            DrawCamera(cams[i]);
+            drawn++;
+        }
+        RenderStats.camerasDrawn = drawn;
+        return drawn;
+    }
+
+    static void DrawCamera(Camera cam)
+    {
+        var pr = cam.pixelRect;
+        int sw = Screen.width, sh = Screen.height;
+        bool full = pr.X <= 0 && pr.Y <= 0 && pr.Z >= sw && pr.W >= sh;
+        // GL counts viewport rows from the bottom; the framebuffer can be larger than the window on HiDPI screens.
+        float kx = Raylib.GetRenderWidth() / (float)sw, ky = Raylib.GetRenderHeight() / (float)sh;
+        int vx = (int)(pr.X * kx), vw = (int)(pr.Z * kx), vh = (int)(pr.W * ky);
+        int vy = (int)((sh - pr.Y - pr.W) * ky);
+
+        Rlgl.DrawRenderBatchActive();
+        if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        Clear(cam);
+
+        var camT = cam.transform;
+        var eye = camT.position;
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.BuildProjection(pr.Z / pr.W);
+        var frustum = Frustum.From(view * proj);
+
+        var rc = new Camera3D(eye, eye + camT.forward, camT.up, cam.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        float maxDist = MaxDistance(cam);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(eye, cam);
+        SetFrameUniforms(eye, maxDist);
+
+        blendedCount = 0;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            var mat = r.material;
+            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
+            if (!Passes(r, mask, eye, maxDist, frustum, out float d)) { RenderStats.culled++; continue; }
+            if (mat.isTransparent) { PushBlended(r, d); continue; }
+            DrawRenderer(r, mesh, mat);
+        }
+
+        if (RenderSettings.shadows && shadows.Count > 0) DrawShadows(eye, mask, frustum);
+
+        if (blendedCount > 0)
+        {
+            new Span<Blended>(blended, 0, blendedCount).Sort(new FarthestFirst());
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedCount; i++)
+            {
+                var r = blended[i].renderer;
+                DrawRenderer(r, r.mesh!, r.material!);
+                blended[i].renderer = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!full) Rlgl.DisableScissorTest();
+    }
+
+    static void Clear(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToColor(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToColor(new Vector4(RenderSettings.skyHorizonColor, 1f)));
+                break;
+            case CameraClearFlags.Depth:
+                // Depth only: mask colour writes so the clear leaves the picture below.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    static void PushBlended(MeshRenderer r, float d)
+    {
+        if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+        blended[blendedCount++] = new Blended { renderer = r, distance = d };
+    }
+
+    static void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat)
+    {
+        var gpu = mesh.gpu ??= GpuMesh.Upload(mesh);
+        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToColor(mat.color);
+        map->Texture = mat.texture != null ? mat.texture.GetGpu() : whiteTexture;
+        SetIfChanged(locSpecular, ref lastSpecular, mat.specular);
+        SetIfChanged(locEmission, ref lastEmission, mat.emission);
+        float ds = mat.doubleSided ? 1f : 0f;
+        SetIfChanged(locDoubleSided, ref lastDoubleSided, ds);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        var parts = gpu.parts;
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, r.drawMatrix);
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        RenderStats.drawCalls += parts.Length;
+    }
+
+    static void SetIfChanged(int loc, ref float last, float value)
+    {
+        if (last == value) return;
+        last = value;
+        Raylib.SetShaderValue(litShader, loc, value, ShaderUniformDataType.Float);
+    }
+
+    static void SetFrameUniforms(Vector3 eye, float maxDist)
+    {
+        var sun = SunTowards();
+        Raylib.SetShaderValue(litShader, locSunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locSunColor, RenderSettings.sunColor * RenderSettings.sunIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locAmbientSky, RenderSettings.ambientSkyColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locAmbientGround, RenderSettings.ambientGroundColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locFogColor, RenderSettings.fogColor, ShaderUniformDataType.Vec3);
+        float end = MathF.Min(RenderSettings.fogEndDistance, maxDist);
+        float start = MathF.Min(RenderSettings.fogStartDistance, end * 0.9f);
+        var fog = new Vector3(start, end, RenderSettings.fog ? 1f : 0f);
+        Raylib.SetShaderValue(litShader, locFogParams, fog, ShaderUniformDataType.Vec3);
+    }
+
+    static Vector3 SunTowards()
+    {
+        var d = RenderSettings.sunDirection;
+        return d.LengthSquared() > 1e-8f ? -Vector3.Normalize(d) : Vector3.UnitY;
+    }
+
+    static void DrawSky(Vector3 eye, Camera cam)
+    {
+        var sphere = Primitives.sphere;
+        var gpu = sphere.gpu ??= GpuMesh.Upload(sphere);
+        Raylib.SetShaderValue(skyShader, locSkyZenith, RenderSettings.skyZenithColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkyHorizon, RenderSettings.skyHorizonColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkyGround, RenderSettings.skyGroundColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkyFog, RenderSettings.fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkySunDir, SunTowards(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkySunColor, RenderSettings.sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkySunSize, RenderSettings.sunSize, ShaderUniformDataType.Float);
+        // Inside the far plane, drawn first without depth so everything lands in front of it.
+        float radius = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 2f, 1000f);
+        var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.parts[0], skyMaterial, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        RenderStats.drawCalls++;
+    }
+
+    static void DrawShadows(Vector3 eye, int mask, in Frustum frustum)
+    {
+        var plane = Primitives.plane;
+        var gpu = plane.gpu ??= GpuMesh.Upload(plane);
+        float maxDist = RenderSettings.shadowDistance;
+        Rlgl.DisableDepthMask();
+        var map = &shadowMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if ((mask & (1 << (s.sceneObject.layer & 31))) == 0) continue;
+            var p = s.transform.position;
+            float reach = MathF.Max(s.size.X, s.size.Y);
+            if (Vector3.Distance(p, eye) - reach > maxDist) continue;
+            if (!frustum.Intersects(p, reach + s.fadeHeight)) continue;
+            if (!s.Place(out var world, out float alpha)) continue;
+            map->Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 255f));
+            Raylib.DrawMesh(gpu.parts[0], shadowMaterial, Matrix4x4.Transpose(world));
+            RenderStats.shadowsDrawn++;
+            RenderStats.drawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    internal static Raylib_cs.Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.W * 255f + 0.5f), 0, 255));
+
+    static void ResetStatics()
+    {
+        foreach (var r in renderers) r.registryIndex = -1;
+        foreach (var s in shadows) s.registryIndex = -1;
+        renderers.Clear();
+        shadows.Clear();
+        Array.Clear(blended);
+        blendedCount = 0;
+    }
+}

@@ -1,0 +1,177 @@
+namespace Kerbline.Engine.Render;
+
+/// <summary>
+/// The GLSL of the lit surface and sky shaders: 330 core for desktop GL, and a GLSL 100 copy for GL ES 2 /
+/// GL 2.1 drivers. Attribute and matrix names are Raylib's, so its mesh drawing binds them.
+/// </summary>
+internal static class ShaderSources
+{
+    // Shared lighting: a sun (wrapped Lambert so the shadow side is not flat black), a sky/ground hemisphere
+    // ambient, a Blinn highlight and distance fog. Fog uses a smooth ramp so the draw-distance edge never shows.
+    const string LightingBody = @"
+    vec4 texel = TEXTURE(texture0, fragTexCoord);
+    vec4 base = texel * colDiffuse * fragColor;
+    vec3 n = normalize(fragNormal);
+    if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
+    vec3 toView = viewPos - fragPosition;
+    float dist = length(toView);
+    vec3 v = toView / max(dist, 0.0001);
+    float ndl = dot(n, sunDir);
+    float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(-0.15, ndl);
+    vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 h = normalize(sunDir + v);
+    float spec = pow(max(dot(n, h), 0.0), 48.0) * specular * step(0.0, ndl);
+    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+    vec3 lit = base.rgb * (hemi + sunColor * diffuse) + sunColor * spec + hemi * rim * base.rgb;
+    vec3 color = mix(lit, base.rgb, emission);
+    float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+    f = f * f * (3.0 - 2.0 * f) * fogParams.z;
+    color = mix(color, fogColor, f);
+    OUT_COLOR = vec4(color, base.a);
+";
+
+    const string LitUniforms = @"
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform vec3 fogParams;
+uniform float specular;
+uniform float emission;
+uniform float doubleSided;
+";
+
+    internal const string LitVertex330 = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+void main()
+{
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    internal const string LitFragment330 = @"#version 330
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+out vec4 finalColor;
+" + LitUniforms + @"
+#define TEXTURE texture
+#define OUT_COLOR finalColor
+void main()
+{" + LightingBody + "}\n";
+
+    internal const string LitVertex100 = @"#version 100
+attribute vec3 vertexPosition;
+attribute vec2 vertexTexCoord;
+attribute vec3 vertexNormal;
+attribute vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+varying vec3 fragPosition;
+varying vec2 fragTexCoord;
+varying vec4 fragColor;
+varying vec3 fragNormal;
+void main()
+{
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    internal const string LitFragment100 = @"#version 100
+precision mediump float;
+varying vec3 fragPosition;
+varying vec2 fragTexCoord;
+varying vec4 fragColor;
+varying vec3 fragNormal;
+" + LitUniforms + @"
+#define TEXTURE texture2D
+#define OUT_COLOR gl_FragColor
+void main()
+{" + LightingBody + "}\n";
+
+    // The sky is a sphere around the camera; colour comes from the view direction only.
+    const string SkyBody = @"
+    vec3 d = normalize(fragDir);
+    float up = d.y;
+    vec3 sky = up >= 0.0
+        ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.45))
+        : mix(horizonColor, groundColor, pow(clamp(-up, 0.0, 1.0), 0.35));
+    float s = max(dot(d, sunDir), 0.0);
+    sky += sunColor * (pow(s, 900.0 / max(sunSize, 0.05)) * 2.0 + pow(s, 10.0) * 0.18 * sunSize);
+    // A soft haze band at the horizon ties the fogged ground to the sky.
+    sky = mix(sky, fogColor, exp(-abs(up) * 14.0) * 0.6);
+    OUT_COLOR = vec4(sky, 1.0);
+";
+
+    const string SkyUniforms = @"
+uniform vec3 zenithColor;
+uniform vec3 horizonColor;
+uniform vec3 groundColor;
+uniform vec3 fogColor;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform float sunSize;
+";
+
+    internal const string SkyVertex330 = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+out vec3 fragDir;
+void main()
+{
+    fragDir = vertexPosition;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    internal const string SkyFragment330 = @"#version 330
+in vec3 fragDir;
+out vec4 finalColor;
+" + SkyUniforms + @"
+#define OUT_COLOR finalColor
+void main()
+{" + SkyBody + "}\n";
+
+    internal const string SkyVertex100 = @"#version 100
+attribute vec3 vertexPosition;
+uniform mat4 mvp;
+varying vec3 fragDir;
+void main()
+{
+    fragDir = vertexPosition;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    internal const string SkyFragment100 = @"#version 100
+precision mediump float;
+varying vec3 fragDir;
+" + SkyUniforms + @"
+#define OUT_COLOR gl_FragColor
+void main()
+{" + SkyBody + "}\n";
+}
