@@ -1,6 +1,18 @@
 namespace Kerbline.Bench;
 
+/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame&gt; [options].</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "";
+        switch (which)
+        {
+            case "frame":
+                return FrameBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE]");
+                return 2;
+        }
+    }
 }

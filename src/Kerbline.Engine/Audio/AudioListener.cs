@@ -12,6 +12,8 @@ public sealed class AudioListener : Behaviour
     static float masterVolume = 1f;
     static readonly List<AudioListener> enabledListeners = new();
 
+    static AudioListener() => Hosting.GameLoop.RegisterReset(AudioSystem.Reset);
+
     /// <summary>Master volume 0..1 applied to every source.</summary>
     public static float volume
     {

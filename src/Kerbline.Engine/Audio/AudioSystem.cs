@@ -15,6 +15,8 @@ public static class AudioSystem
 
     static IAudioBackend current = new SilentAudioBackend();
 
+    static AudioSystem() => Hosting.GameLoop.RegisterReset(Reset);
+
     internal static IAudioBackend backend => current;
 
     /// <summary>True when sound reaches a device.</summary>

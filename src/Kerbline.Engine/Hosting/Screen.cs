@@ -6,6 +6,8 @@ namespace Kerbline.Engine.Hosting;
 /// </summary>
 public static class Screen
 {
+    static Screen() => GameLoop.RegisterReset(Reset);
+
     public const int referenceWidth = 1280;
     public const int referenceHeight = 720;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Physics;
 
 namespace Kerbline.Engine.Render;
 
 /// <summary>
 /// A soft dark ellipse on the ground under this object (cars, props), when <see cref="RenderSettings.shadows"/>
-/// is on. The ground is found with <see cref="groundProbe"/> (the physics module points it at its ray cast);
-/// without a probe the shadow lies on the plane y = <see cref="fallbackGroundHeight"/>.
+/// is on. The ground is found by a physics ray cast straight down against <see cref="groundLayers"/> (the road and
+/// terrain), or by <see cref="groundProbe"/> when one is set. No ground below, no shadow.
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
@@ -15,9 +16,10 @@ public sealed class BlobShadow : Behaviour
 
     internal int registryIndex = -1;
 
-    /// <summary>Finds the ground under a point; null uses the flat fallback plane.</summary>
+    /// <summary>Replaces the physics ray cast (flat test grounds, custom terrain); null casts against <see cref="groundLayers"/>.</summary>
     public static GroundProbe? groundProbe;
-    public static float fallbackGroundHeight;
+    /// <summary>Layers the shadow can fall on: the Track layer (road, ground, barriers) by default.</summary>
+    public static int groundLayers = 1 << PhysicsLayers.Track;
 
     /// <summary>Width (local X) and length (local Z) of the ellipse in metres.</summary>
     public Vector2 size = new(2f, 4.2f);
@@ -27,6 +29,12 @@ public sealed class BlobShadow : Behaviour
     public float fadeHeight = 4f;
     /// <summary>Offset of the shadow's centre in the object's local space (e.g. a car's body centre).</summary>
     public Vector3 offset;
+
+    static BlobShadow() => Hosting.GameLoop.RegisterReset(() =>
+    {
+        groundProbe = null;
+        groundLayers = 1 << PhysicsLayers.Track;
+    });
 
     protected internal override void OnEnable() => SceneRenderer.Add(this);
     protected internal override void OnDisable() => SceneRenderer.Remove(this);
@@ -46,8 +54,9 @@ public sealed class BlobShadow : Behaviour
         }
         else
         {
-            point = new Vector3(centre.X, fallbackGroundHeight, centre.Z);
-            normal = Vector3.UnitY;
+            if (!Physics.Physics.Raycast(from, -Vector3.UnitY, out var hit, reach, groundLayers)) { world = default; alpha = 0f; return false; }
+            point = hit.point;
+            normal = hit.normal;
         }
         float height = centre.Y - point.Y;
         alpha = Math.Clamp(opacity, 0f, 1f) * (1f - Math.Clamp(height / MathF.Max(fadeHeight, 0.01f), 0f, 1f));

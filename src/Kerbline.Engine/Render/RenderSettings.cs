@@ -8,6 +8,8 @@ namespace Kerbline.Engine.Render;
 /// </summary>
 public static class RenderSettings
 {
+    static RenderSettings() => Hosting.GameLoop.RegisterReset(Reset);
+
     /// <summary>Direction the sunlight travels (from the sun toward the ground); normalised when used.</summary>
     public static Vector3 sunDirection = new(-0.45f, -0.8f, -0.35f);
     public static Vector3 sunColor = new(1.0f, 0.95f, 0.85f);

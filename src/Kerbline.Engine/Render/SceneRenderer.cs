@@ -30,7 +30,7 @@ internal static unsafe class SceneRenderer
 
     static bool gpuReady;
     static Shader litShader, skyShader;
-    static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
+    internal static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
     static Raylib_cs.Texture2D whiteTexture, shadowTexture;
     static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided;
     static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize;

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Render;
+using Raylib_cs;
+
+namespace Kerbline.Bench;
+
+/// <summary>
+/// `frame`: the stress scene (2,000 mesh instances, 300 changing text labels) in the window at 1280x720 with
+/// V-sync off, first through the engine (game loop, cameras, culling, shadows), then the same meshes and texts
+/// by a bare Raylib loop in the same window. Prints median and 99th-percentile frame times of both and the
+/// managed bytes allocated per engine frame in steady state.
+/// </summary>
+internal static unsafe class FrameBench
+{
+    const int Warmup = 120;
+    const int Measured = 600;
+    const int LabelCount = 300;
+
+    internal static void CameraPose(float t, out Vector3 eye, out Vector3 target)
+    {
+        float a = t * 0.15f;
+        eye = new Vector3(MathF.Cos(a) * 150f, 24f, MathF.Sin(a) * 150f);
+        target = new Vector3(MathF.Cos(a + 0.9f) * 60f, 2f, MathF.Sin(a + 0.9f) * 60f);
+    }
+
+    internal static int Run(string[] args)
+    {
+        string? shot = null;
+        for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--screenshot") shot = args[i + 1];
+
+        GameLoop.Reset();
+        Log.echoToConsole = false;
+        var layout = StressScene.Layout();
+        var movers = new List<Kerbline.Engine.Core.Transform>();
+        SceneManager.Register("FrameBench", _ =>
+        {
+            StressScene.Build(layout, movers);
+            var cam = new SceneObject("Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>().farClipPlane = 1500f;
+            var driver = new SceneObject("Driver").AddComponent<BenchDriver>();
+            driver.movers = movers;
+            driver.cameraRig = cam.transform;
+        });
+        BlobShadow.groundProbe = FlatGround;
+
+        var labels = new Labels(LabelCount);
+        var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, msaa: false, title: "Kerbline frame bench"));
+        var engineMs = new List<double>(Measured);
+        long allocStart = 0, allocEnd = 0;
+        int frame = 0;
+        host.afterFrame = ms =>
+        {
+            if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= Warmup && frame < Warmup + Measured) engineMs.Add(ms);
+            frame++;
+            if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        };
+        WindowHost.UiRenderHook = labels.Draw;
+        host.Open();
+        List<double> rawMs;
+        int drawCalls;
+        try
+        {
+            SceneManager.LoadScene("FrameBench");
+            while (frame < Warmup + Measured)
+            {
+                host.RunOneFrame();
+                if (frame == Warmup + Measured / 2 && shot != null) host.Screenshot(shot);
+            }
+            drawCalls = RenderStats.drawCalls;
+            rawMs = RawLoop(layout, labels);
+        }
+        finally
+        {
+            WindowHost.UiRenderHook = null;
+            host.Close();
+        }
+
+        double med = Percentile(engineMs, 0.5), p99 = Percentile(engineMs, 0.99), rawMed = Percentile(rawMs, 0.5);
+        double perFrame = (allocEnd - allocStart) / (double)Measured;
+        Console.WriteLine("frame-median: " + F(med) + " ms");
+        Console.WriteLine("frame-p99: " + F(p99) + " ms");
+        Console.WriteLine("frame-raw-median: " + F(rawMed) + " ms");
+        Console.WriteLine("frame-raw-p99: " + F(Percentile(rawMs, 0.99)) + " ms");
+        Console.WriteLine("frame-overhead-ratio: " + (med / rawMed).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        Console.WriteLine("frame-alloc: " + perFrame.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        Console.WriteLine("frame-draw-calls: " + drawCalls + " (" + StressScene.Instances + " instances, " + LabelCount + " labels drawn by the renderer)");
+        return 0;
+    }
+
+    static bool FlatGround(Vector3 from, float maxDistance, out Vector3 point, out Vector3 normal)
+    {
+        point = new Vector3(from.X, 0f, from.Z);
+        normal = Vector3.UnitY;
+        return from.Y - maxDistance <= 0f;
+    }
+
+    /// <summary>The same meshes, shader, sky, matrices and texts, with nothing of the engine between.</summary>
+    static List<double> RawLoop(List<StressScene.Instance> layout, Labels labels)
+    {
+        var lit = SceneRenderer.litMaterial;
+        var sky = SceneRenderer.skyMaterial;
+        var skyMesh = Primitives.sphere.gpu!.parts[0];
+        var ground = SceneObject.Find("Ground")!.GetComponent<MeshRenderer>()!;
+        var road = SceneObject.Find("Road")!.GetComponent<MeshRenderer>()!;
+        var statics = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 m)>();
+        statics.Add((ground.mesh!.gpu!.parts[0], SceneRenderer.ToColor(ground.material!.color), Matrix4x4.Identity));
+        statics.Add((road.mesh!.gpu!.parts[0], SceneRenderer.ToColor(road.material!.color), Matrix4x4.Identity));
+        var moving = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color)>();
+        foreach (var inst in layout)
+        {
+            var gm = inst.mesh.gpu!.parts[0];
+            if (inst.moves) moving.Add((gm, SceneRenderer.ToColor(inst.material.color)));
+            else statics.Add((gm, SceneRenderer.ToColor(inst.material.color), Matrix4x4.Transpose(StressScene.Matrix(inst.scale, inst.yaw, inst.position))));
+        }
+        var times = new List<double>(Measured);
+        float t = Time.time;
+        long prev = Stopwatch.GetTimestamp();
+        for (int f = 0; f < Warmup + Measured; f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            t += (float)((start - prev) / (double)Stopwatch.Frequency);
+            prev = start;
+            CameraPose(t, out var eye, out var target);
+            var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
+            var proj = Perspective(60f, 1280f / 720f, 0.3f, 1500f);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.BeginMode3D(new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(skyMesh, sky, Matrix4x4.Transpose(Matrix4x4.CreateScale(1500f) * Matrix4x4.CreateTranslation(eye)));
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+            int locView = Raylib.GetShaderLocation(lit.Shader, "viewPos");
+            Raylib.SetShaderValue(lit.Shader, locView, eye, ShaderUniformDataType.Vec3);
+            var map = &lit.Maps[(int)MaterialMapIndex.Albedo];
+            for (int i = 0; i < statics.Count; i++)
+            {
+                map->Color = statics[i].color;
+                Raylib.DrawMesh(statics[i].mesh, lit, statics[i].m);
+            }
+            for (int i = 0; i < moving.Count; i++)
+            {
+                StressScene.MoverPose(i, t, out var p, out float yaw);
+                map->Color = moving[i].color;
+                Raylib.DrawMesh(moving[i].mesh, lit, Matrix4x4.Transpose(StressScene.Matrix(Vector3.One, yaw, p)));
+            }
+            Raylib.EndMode3D();
+            labels.Draw();
+            Raylib.EndDrawing();
+            if (f >= Warmup) times.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+        }
+        return times;
+    }
+
+    static Matrix4x4 Perspective(float fovDeg, float aspect, float n, float f)
+    {
+        float k = 1f / MathF.Tan(fovDeg * MathF.PI / 360f);
+        return new Matrix4x4(k / aspect, 0, 0, 0, 0, k, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2 * f * n / (n - f), 0);
+    }
+
+    static double Percentile(List<double> values, double q)
+    {
+        var s = values.ToArray();
+        Array.Sort(s);
+        return s.Length == 0 ? 0 : s[Math.Clamp((int)Math.Ceiling(q * s.Length) - 1, 0, s.Length - 1)];
+    }
+
+    static string F(double v) => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>300 labels whose numbers change every frame, drawn with Raylib's text (no allocation).</summary>
+    sealed class Labels
+    {
+        readonly byte[][] lines;
+        readonly int count;
+        int tick;
+
+        public Labels(int count)
+        {
+            this.count = count;
+            lines = new byte[count][];
+            for (int i = 0; i < count; i++) lines[i] = GC.AllocateArray<byte>(32, pinned: true);
+        }
+
+        public void Draw()
+        {
+            tick++;
+            for (int i = 0; i < count; i++)
+            {
+                var b = lines[i];
+                int n = 0;
+                b[n++] = (byte)'P'; b[n++] = (byte)('0' + i % 8); b[n++] = (byte)' ';
+                System.Buffers.Text.Utf8Formatter.TryFormat((tick * 7 + i * 13) % 100000, b.AsSpan(n, 10), out int w);
+                n += w;
+                b[n] = 0;
+                fixed (byte* p = b)
+                    Raylib.DrawText((sbyte*)p, 8 + (i % 12) * 105, 8 + (i / 12) * 22, 16, Raylib_cs.Color.RayWhite);
+            }
+        }
+    }
+}
