@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text;
+using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Prefs;
+
+namespace Kerbline.Game.Platform.Analytics;
+
+/// <summary>
+/// Our analytics: progression events kept in a table of the save file (in memory when the store is) and
+/// written to the log. Nothing leaves the machine.
+/// </summary>
+public static class GameAnalytics
+{
+    static GameAnalytics()
+    {
+        GameLoop.RegisterReset(() => isInitialized = false);
+    }
+
+    public static bool isInitialized { get; private set; }
+
+    public static void Initialize()
+    {
+        if (isInitialized) return;
+        isInitialized = true;
+        Kerbline.Engine.Core.Log.Info("Analytics initialised (local event log)");
+    }
+
+    /// <summary>
+    /// Records a progression event with one or two texts, exactly as given (trailing spaces included).
+    /// Events sent before <see cref="Initialize"/> are kept too: a run started past the consent scene
+    /// still has its history.
+    /// </summary>
+    public static void NewProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null)
+    {
+        string statusText = StatusText(status);
+        progression01 ??= "";
+        Prefs.AppendAnalytics(statusText, progression01, progression02);
+        Kerbline.Engine.Core.Log.Info(progression02 == null
+            ? $"Analytics: progression {statusText} \"{progression01}\""
+            : $"Analytics: progression {statusText} \"{progression01}\" \"{progression02}\"");
+    }
+
+    /// <summary>Every recorded event, newest last.</summary>
+    public static IReadOnlyList<AnalyticsRecord> Events() => Prefs.Analytics();
+
+    /// <summary>One line per event, newest last, for <c>kerbline --analytics</c>.</summary>
+    public static string Listing()
+    {
+        var sb = new StringBuilder();
+        foreach (var e in Events()) sb.Append(FormatLine(e)).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary><c>2026-12-23 03:40:00Z  frame 120  start  "Main Menu"</c> (the second text, when there is one, follows).</summary>
+    public static string FormatLine(AnalyticsRecord e)
+    {
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"{e.utc:yyyy-MM-dd HH:mm:ss}Z  frame {e.frame}  {e.status}  \"{e.text1}\"");
+        return e.text2 == null ? line : line + $"  \"{e.text2}\"";
+    }
+
+    static string StatusText(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        ProgressionStatus.Fail => "fail",
+        _ => "start",
+    };
+}

@@ -1,0 +1,61 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Analytics;
+
+namespace Kerbline.Game.Tests.Platform;
+
+public sealed class GameAnalyticsTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "kerbline-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public GameAnalyticsTests()
+    {
+        GameLoop.Reset();
+        Log.echoToConsole = false;
+        Prefs.UseMemory();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Close();
+        GameLoop.Reset();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Events_are_kept_apart_from_keys_in_the_order_sent(bool file)
+    {
+        if (file) Prefs.UseSqlite(folder);
+        GameAnalytics.Initialize();
+        Prefs.SetInt("Currency", 5);
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Playing Free Mode ", "Drift Race Type Started");
+        Prefs.Flush();
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Level Complete");
+        Prefs.Flush();
+        if (file)
+        {
+            Prefs.Close();
+            Prefs.UseSqlite(folder);
+        }
+
+        Assert.Equal(new[] { "Main Menu", "Playing Free Mode ", "Level Complete" }, GameAnalytics.Events().Select(e => e.text1));
+        Assert.Equal(new[] { "Currency" }, Prefs.Entries().Select(e => e.key));
+        Assert.All(GameAnalytics.Events(), e => Assert.Equal("start", e.status));
+
+        string[] lines = GameAnalytics.Listing().TrimEnd('\n').Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("start  \"Playing Free Mode \"  \"Drift Race Type Started\"", lines[1]);
+        Assert.EndsWith("start  \"Level Complete\"", lines[2]);
+    }
+
+    [Fact]
+    public void Each_event_is_written_to_the_log_with_its_exact_texts()
+    {
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", "3 Level Start");
+        Assert.True(Log.Contains("Analytics: progression start \"CarrerMode\" \"3 Level Start\""));
+    }
+}
