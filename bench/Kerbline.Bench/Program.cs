@@ -1,6 +1,6 @@
 namespace Kerbline.Bench;
 
-/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame&gt; [options].</summary>
+/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame|prefs&gt; [options].</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -10,8 +10,10 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(args[1..]);
+            case "prefs":
+                return PrefsBench.Run();
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] | prefs");
                 return 2;
         }
     }
