@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Render;
+using Kerbline.Engine.Tests.Core;
+
+namespace Kerbline.Engine.Tests.Render;
+
+public class CullingTests : EngineFixture
+{
+    Camera cam = null!;
+    MeshRenderer box = null!;
+
+    void Build()
+    {
+        SceneManager.Register("A", _ =>
+        {
+            cam = new SceneObject("Cam").AddComponent<Camera>();
+            var o = new SceneObject("Box");
+            box = o.AddComponent<MeshRenderer>();
+            box.mesh = Primitives.cube;
+            box.material = new Material();
+        });
+        SceneManager.LoadScene("A");
+        host.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -20f, true)]     // straight ahead
+    [InlineData(0f, 0f, 20f, false)]     // behind
+    [InlineData(60f, 0f, -20f, false)]   // far off to the side
+    [InlineData(0f, 0f, -599f, true)]    // just inside the draw distance
+    [InlineData(0f, 0f, -700f, false)]   // beyond it
+    public void Renderers_outside_the_view_or_past_the_draw_distance_are_culled(float x, float y, float z, bool visible)
+    {
+        Build();
+        RenderSettings.drawDistance = 600f;
+        box.transform.position = new Vector3(x, y, z);
+        Assert.Equal(visible, box.IsVisibleFrom(cam));
+    }
+
+    [Fact]
+    public void A_big_object_whose_edge_reaches_into_range_stays_visible()
+    {
+        Build();
+        RenderSettings.drawDistance = 100f;
+        box.transform.position = new Vector3(0, 0, -130);
+        Assert.False(box.IsVisibleFrom(cam));
+        box.transform.localScale = new Vector3(80f); // bounds reach back past 100 m
+        Assert.True(box.IsVisibleFrom(cam));
+    }
+
+    [Fact]
+    public void Layer_mask_far_plane_disable_and_quality_level_all_cull()
+    {
+        Build();
+        box.transform.position = new Vector3(0, 0, -300);
+        Assert.True(box.IsVisibleFrom(cam));
+        cam.farClipPlane = 200f;
+        Assert.False(box.IsVisibleFrom(cam));
+        cam.farClipPlane = 1000f;
+
+        QualitySettings.SetQualityLevel(0);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.False(RenderSettings.shadows);
+        Assert.False(box.IsVisibleFrom(cam)); // Low draws less than 300 m
+        QualitySettings.SetQualityLevel(99);
+        Assert.Equal(QualitySettings.names.Count - 1, QualitySettings.GetQualityLevel());
+        Assert.True(box.IsVisibleFrom(cam));
+
+        box.sceneObject.layer = 8;
+        cam.cullingMask = ~(1 << 8);
+        Assert.False(box.IsVisibleFrom(cam));
+        cam.cullingMask = -1;
+        box.enabled = false;
+        Assert.False(box.IsVisibleFrom(cam));
+        Assert.Equal(0, SceneRenderer.rendererCount);
+    }
+
+    [Fact]
+    public void Moving_an_object_moves_its_cached_bounds()
+    {
+        Build();
+        var parent = new SceneObject("Parent");
+        box.transform.SetParent(parent.transform, false);
+        box.transform.localPosition = new Vector3(0, 0, -5);
+        Assert.Equal(new Vector3(0, 0, -5), box.boundsCenter);
+        parent.transform.position = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(10, 0, -5), box.boundsCenter);
+    }
+}
