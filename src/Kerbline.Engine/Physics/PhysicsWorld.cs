@@ -289,6 +289,7 @@ public sealed partial class PhysicsWorld
         b.Tag = rb;
         b.Damping = (0f, 0f);
         b.AffectedByGravity = rb.useGravity;
+        b.EnableCcd = rb.continuousCollision;
         rb.body = b;
         ApplyMotionType(rb);
         bodies.Add(rb);

@@ -12,7 +12,7 @@ namespace Kerbline.Engine.Physics;
 public sealed class Rigidbody : Behaviour
 {
     float massValue = 1f;
-    bool kinematic, gravity = true;
+    bool kinematic, gravity = true, ccd;
     Vector3 comLocal;
     bool comSet;
     Vector3 pendingVelocity, pendingAngular;
@@ -49,6 +49,13 @@ public sealed class Rigidbody : Behaviour
             kinematic = value;
             if (body != null) PhysicsWorld.current.ApplyMotionType(this);
         }
+    }
+
+    /// <summary>Sweeps the body between steps so a fast one cannot pass through thin geometry (costs a little).</summary>
+    public bool continuousCollision
+    {
+        get => ccd;
+        set { ccd = value; if (body != null) body.EnableCcd = value; }
     }
 
     public bool useGravity
