@@ -1,8 +1,10 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Tests.Race;
 
@@ -94,38 +96,38 @@ public class ClockAndGuardTests : RaceFixture
     [Fact]
     public void Stored_best_lap_is_written_on_the_first_crossing_and_only_beaten_by_a_faster_lap_in_a_later_race()
     {
-        string textKey = BestTimeKeys.Text(SceneName), floatKey = BestTimeKeys.Seconds(SceneName);
+        string textKey = RecordKeys.BestTime(SceneName), floatKey = RecordKeys.BestTimeFloat(SceneName);
         LoadRace(m => { m.totalLaps = 3; m.totalRacers = 2; });
         RunToStart();
         var p = Player();
         p.lapTimeCounter = 75.5f;
         Cross(p);
-        Assert.Equal("01:15:50", RacePrefs.GetString(textKey));
-        Assert.Equal(75.5f, RacePrefs.GetFloat(floatKey));
+        Assert.Equal("01:15:50", Prefs.GetString(textKey));
+        Assert.Equal(75.5f, Prefs.GetFloat(floatKey));
         Assert.Equal(1, UiCount("ShowRaceInfo:New best time!|2|white"));
         // A computer racer never writes the record.
         var o = Opponents()[0];
         o.lapTimeCounter = 10f;
         Cross(o);
-        Assert.Equal(75.5f, RacePrefs.GetFloat(floatKey));
+        Assert.Equal(75.5f, Prefs.GetFloat(floatKey));
 
         // Second race on the same track.
         LoadRace(m => { m.totalLaps = 3; m.totalRacers = 2; }, SceneName + "Again");
         RaceUiLink.recent.Clear();
         // Keys are per scene: the new scene name has its own record.
-        Assert.False(RacePrefs.HasKey(BestTimeKeys.Seconds(SceneName + "Again")));
+        Assert.False(Prefs.HasKey(RecordKeys.BestTimeFloat(SceneName + "Again")));
         Kerbline.Engine.Core.SceneManager.LoadScene(SceneName);
         host.RunFrame();
         RunToStart();
         p = Player();
         p.lapTimeCounter = 80f;
         Cross(p);
-        Assert.Equal(75.5f, RacePrefs.GetFloat(floatKey));
+        Assert.Equal(75.5f, Prefs.GetFloat(floatKey));
         Assert.Equal(0, UiCount("ShowRaceInfo:New best time!|2|white"));
         p.lapTimeCounter = 70.25f;
         Cross(p);
-        Assert.Equal(70.25f, RacePrefs.GetFloat(floatKey));
-        Assert.Equal("01:10:25", RacePrefs.GetString(textKey));
+        Assert.Equal(70.25f, Prefs.GetFloat(floatKey));
+        Assert.Equal("01:10:25", Prefs.GetString(textKey));
         Assert.Equal(1, UiCount("ShowRaceInfo:New best time!|2|white"));
     }
 
@@ -249,7 +251,7 @@ public class ClockAndGuardTests : RaceFixture
     [Fact]
     public void Pause_during_the_race_mutes_and_resume_restores_the_master_volume()
     {
-        RacePrefs.SetFloat("MasterVolume", 0.4f);
+        Prefs.SetFloat("MasterVolume", 0.4f);
         LoadRace(m => m.totalRacers = 2);
         RunToStart();
         rm.PauseRace();

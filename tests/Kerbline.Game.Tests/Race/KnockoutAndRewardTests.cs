@@ -1,4 +1,6 @@
 using Kerbline.Engine.Physics;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
@@ -109,8 +111,8 @@ public class KnockoutAndRewardTests : RaceFixture
     [InlineData(4, 3, false, true)]
     public void Championship_finish_wins_only_in_first_place(int tour, int place, bool completed, bool knockedOut)
     {
-        RacePrefs.SetInt("isTour", tour);
-        RacePrefs.SetInt("Currency", 100);
+        Prefs.SetInt("isTour", tour);
+        Prefs.SetInt("Currency", 100);
         LoadRace(m => { m.totalLaps = 1; m.totalRacers = 4; });
         RunToStart();
         var o = Opponents();
@@ -123,7 +125,7 @@ public class KnockoutAndRewardTests : RaceFixture
         Assert.Equal(knockedOut, Player().knockedOut);
         Assert.Equal(knockedOut ? RaceState.KnockedOut : RaceState.Racing, rm.raceState);
         // Championships pay nothing here.
-        Assert.Equal(tour == 0 ? 100 + 600 - 100 * (place - 1) : 100, RacePrefs.GetInt("Currency"));
+        Assert.Equal(tour == 0 ? 100 + 600 - 100 * (place - 1) : 100, Prefs.GetInt("Currency"));
         if (knockedOut) Assert.Contains("SetFailRace:TIMED OUT|You have lost the race.", UiCalls);
         if (knockedOut) Assert.Contains("RestartButtonFail", UiCalls);
     }
@@ -142,23 +144,23 @@ public class KnockoutAndRewardTests : RaceFixture
     [MemberData(nameof(Rewards))]
     public void Reward_step_coins_else_vehicle_else_track(int place, int coins, string vehicle, string track, int paid, string keySet)
     {
-        RacePrefs.SetInt("Currency", 1000);
+        Prefs.SetInt("Currency", 1000);
         LoadRace(m =>
         {
             m.raceRewards.Clear();
             for (int i = 0; i < 6; i++) m.raceRewards.Add(new RaceReward { currency = coins, vehicleUnlock = vehicle, trackUnlock = track });
         });
         rm.EndRace(place);
-        Assert.Equal(1000 + paid, RacePrefs.GetInt("Currency"));
+        Assert.Equal(1000 + paid, Prefs.GetInt("Currency"));
         foreach (var key in new[] { "Car9Unlocked", "Track3Unlocked" })
-            Assert.Equal(key == keySet, RacePrefs.HasKey(key));
+            Assert.Equal(key == keySet, Prefs.HasKey(key));
         if (paid > 0) Assert.Contains("SetRewardText:" + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "||", UiCalls);
     }
 
     [Fact]
     public void Already_unlocked_vehicle_falls_through_to_the_track_and_coins_use_separators()
     {
-        RacePrefs.SetInt("Car9Unlocked", 1);
+        Prefs.SetInt("Car9Unlocked", 1);
         LoadRace(m =>
         {
             m.raceRewards.Clear();
@@ -166,7 +168,7 @@ public class KnockoutAndRewardTests : RaceFixture
             m.raceRewards.Add(new RaceReward { currency = 12500 });
         });
         rm.GiveReward(1);
-        Assert.Equal(1, RacePrefs.GetInt("Track3Unlocked"));
+        Assert.Equal(1, Prefs.GetInt("Track3Unlocked"));
         Assert.Contains("SetRewardText:||Track3Unlocked", UiCalls);
         rm.GiveReward(2);
         Assert.Contains("SetRewardText:12,500||", UiCalls);
@@ -175,9 +177,9 @@ public class KnockoutAndRewardTests : RaceFixture
     [Fact]
     public void End_of_race_sequence_in_order_with_its_waits()
     {
-        RacePrefs.SetInt("CareerMode", 1);
-        RacePrefs.SetInt("TorunamentLevel", 2);
-        RacePrefs.SetInt("CurrentLevel", 4);
+        Prefs.SetInt("CareerMode", 1);
+        Prefs.SetInt("TorunamentLevel", 2);
+        Prefs.SetInt("CurrentLevel", 4);
         LoadRace(m => { m.totalLaps = 1; m.totalRacers = 2; });
         RunToStart();
         Cross(Player());
@@ -190,7 +192,7 @@ public class KnockoutAndRewardTests : RaceFixture
         int pos = UiCalls.IndexOf("PositionParent");
         Assert.True(pos >= 0 && UiCalls.IndexOf("CheckBlueprints") > pos && UiCalls.IndexOf("WinnerPanel") > pos);
         Assert.Equal(RaceState.Complete, rm.raceState);
-        Assert.Contains("CarrerMode|4 Level Completed", AnalyticsLink.sent);
+        Assert.Contains("CarrerMode|4 Level Completed", Events());
     }
 
     [Fact]

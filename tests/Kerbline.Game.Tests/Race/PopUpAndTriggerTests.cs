@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 
@@ -19,7 +20,7 @@ public class PopUpAndTriggerTests : RaceFixture
     {
         LoadRace();
         LapAtStopwatch(83.4f);
-        Assert.Equal("01:23", RacePrefs.GetString(SceneName));
+        Assert.Equal("01:23", Prefs.GetString(SceneName));
         Assert.Equal(83.4f, PopUp.BestTime);
     }
 
@@ -29,11 +30,11 @@ public class PopUpAndTriggerTests : RaceFixture
     [InlineData(83f, 83f, "01:23")]
     public void Stored_record_is_beaten_only_when_its_whole_seconds_exceed_the_lap(float firstLap, float best, string stored)
     {
-        RacePrefs.SetString(SceneName, "01:23");
+        Prefs.SetString(SceneName, "01:23");
         LoadRace();
         LapAtStopwatch(firstLap);
         Assert.Equal(best, PopUp.BestTime, 3);
-        Assert.Equal(stored, RacePrefs.GetString(SceneName));
+        Assert.Equal(stored, Prefs.GetString(SceneName));
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public class PopUpAndTriggerTests : RaceFixture
         LapAtStopwatch(173f);
         Assert.Equal(58f, PopUp.NewTime);
         Assert.Equal(55f, PopUp.BestTime);
-        Assert.Equal("00:55", RacePrefs.GetString(SceneName));
+        Assert.Equal("00:55", Prefs.GetString(SceneName));
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public class PopUpAndTriggerTests : RaceFixture
         RunToStart();
         host.RunSeconds(1);
         Cross(Player());
-        Assert.True(RacePrefs.HasKey(SceneName));
+        Assert.True(Prefs.HasKey(SceneName));
         Assert.False(PopUp.Lap1);
         Cross(Opponents()[0]);
 
@@ -65,7 +66,7 @@ public class PopUpAndTriggerTests : RaceFixture
         Cross(Player());
         host.RunSeconds(1);
         Cross(Player());
-        Assert.False(RacePrefs.HasKey(SceneName + "TT"));
+        Assert.False(Prefs.HasKey(SceneName + "TT"));
         Assert.True(PopUp.Lap1);
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
@@ -32,7 +34,7 @@ public abstract class RaceFixture : IDisposable
     {
         GameLoop.Reset();
         ResourceStore.Clear();
-        RacePrefs.DeleteAll();
+        Prefs.UseMemory();
         Log.echoToConsole = false;
         ResourceStore.Register("PlayerVehicles/TestCar", o => o.tag = "Player");
         for (int i = 1; i <= 7; i++) ResourceStore.Register("OpponentVehicles/Opp" + i, _ => { });
@@ -44,7 +46,7 @@ public abstract class RaceFixture : IDisposable
         Time.timeScale = 1f;
         GameLoop.Reset();
         ResourceStore.Clear();
-        RacePrefs.DeleteAll();
+        Prefs.DeleteAll();
         GC.SuppressFinalize(this);
     }
 
@@ -137,6 +139,10 @@ public abstract class RaceFixture : IDisposable
     }
 
     protected static List<string> UiCalls => RaceUiLink.recent;
+
+    /// <summary>Analytics events sent so far, as "text" or "text|text2".</summary>
+    protected static List<string> Events() =>
+        GameAnalytics.Events().Select(e => e.text2 == null ? e.text1 : e.text1 + "|" + e.text2).ToList();
 
     protected static int UiCount(string call) => RaceUiLink.recent.Count(c => c == call);
 }

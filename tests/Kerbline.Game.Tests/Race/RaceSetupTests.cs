@@ -1,4 +1,6 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Tests.Race;
@@ -19,9 +21,9 @@ public class RaceSetupTests : RaceFixture
     [InlineData("Circuit", 2, 20, 8, 2, TimerType.CountUp)]
     public void Stored_settings_and_race_type_rules(string type, int laps, int opponents, int racers, int expectLaps, TimerType timer)
     {
-        RacePrefs.SetString("RaceType", type);
-        RacePrefs.SetInt("Laps", laps);
-        RacePrefs.SetInt("Opponents", opponents);
+        Prefs.SetString("RaceType", type);
+        Prefs.SetInt("Laps", laps);
+        Prefs.SetInt("Opponents", opponents);
         LoadRace();
         Assert.Equal(racers, rm.totalRacers);
         Assert.Equal(expectLaps, rm.totalLaps);
@@ -37,7 +39,7 @@ public class RaceSetupTests : RaceFixture
     [InlineData("hard", AIDifficulty.Medium)]
     public void Difficulty_words(string stored, AIDifficulty expected)
     {
-        RacePrefs.SetString("AiDifficulty", stored);
+        Prefs.SetString("AiDifficulty", stored);
         LoadRace(m => m.aiDifficulty = AIDifficulty.Medium);
         Assert.Equal(expected, rm.aiDifficulty);
     }
@@ -45,7 +47,7 @@ public class RaceSetupTests : RaceFixture
     [Fact]
     public void Unknown_race_type_word_keeps_the_scene_type_and_no_keys_keep_the_scene_settings()
     {
-        RacePrefs.SetString("RaceType", "Drag");
+        Prefs.SetString("RaceType", "Drag");
         LoadRace(m => { m.raceType = RaceType.Checkpoints; m.totalLaps = 2; m.totalRacers = 3; });
         Assert.Equal(RaceType.Checkpoints, rm.raceType);
         Assert.Equal(2, rm.totalLaps);
@@ -55,7 +57,7 @@ public class RaceSetupTests : RaceFixture
     [Fact]
     public void Player_vehicle_key_picks_the_template_and_an_unknown_name_stops_the_race()
     {
-        RacePrefs.SetString("PlayerVehicle", "NoSuchCar");
+        Prefs.SetString("PlayerVehicle", "NoSuchCar");
         LoadRace();
         Assert.Null(rm.playerCar);
         Assert.True(Log.Contains("Please add a player vehicle!"));
@@ -114,7 +116,7 @@ public class RaceSetupTests : RaceFixture
     [Fact]
     public void Racers_get_distinct_names_and_the_player_gets_the_stored_name()
     {
-        RacePrefs.SetString("PlayerName", "Kim");
+        Prefs.SetString("PlayerName", "Kim");
         LoadRace(m => m.totalRacers = 6);
         Assert.Equal("Kim", Player().racerDetails.racerName);
         var names = Opponents().Select(o => o.racerDetails.racerName).ToList();
@@ -127,7 +129,7 @@ public class RaceSetupTests : RaceFixture
     [Fact]
     public void Empty_stored_player_name_keeps_you()
     {
-        RacePrefs.SetString("PlayerName", "");
+        Prefs.SetString("PlayerName", "");
         LoadRace();
         Assert.Equal("You", Player().racerDetails.racerName);
     }
@@ -170,12 +172,12 @@ public class RaceSetupTests : RaceFixture
     [Fact]
     public void Scene_start_sends_the_free_mode_and_career_events()
     {
-        RacePrefs.SetInt("CareerMode", 1);
-        RacePrefs.SetInt("CurrentLevel", 7);
-        RacePrefs.SetString("RaceType", "Elimination");
+        Prefs.SetInt("CareerMode", 1);
+        Prefs.SetInt("CurrentLevel", 7);
+        Prefs.SetString("RaceType", "Elimination");
         LoadRace();
-        Assert.Contains("CarrerMode|7 Level Start", AnalyticsLink.sent);
-        Assert.Contains("FreeMode" + SceneName + "Elimination Started", AnalyticsLink.sent);
+        Assert.Contains("CarrerMode|7 Level Start", Events());
+        Assert.Contains("FreeMode" + SceneName + "Elimination Started", Events());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Race.Control;
 
@@ -18,25 +19,25 @@ public sealed class RacePreferencesLoader : Behaviour
 
     public void Apply(RaceManager rm)
     {
-        if (RacePrefs.HasKey("PlayerVehicle"))
-            rm.playerCar = ResourceStore.Load(folder + RacePrefs.GetString("PlayerVehicle"));
-        if (RacePrefs.HasKey("PlayerName"))
+        if (Prefs.HasKey("PlayerVehicle"))
+            rm.playerCar = ResourceStore.Load(folder + Prefs.GetString("PlayerVehicle"));
+        if (Prefs.HasKey("PlayerName"))
         {
-            string name = RacePrefs.GetString("PlayerName");
+            string name = Prefs.GetString("PlayerName");
             if (name.Length > 0) rm.playerName = name;
         }
-        if (RacePrefs.HasKey("Laps")) rm.totalLaps = RacePrefs.GetInt("Laps");
-        if (RacePrefs.HasKey("Opponents")) rm.totalRacers = RacePrefs.GetInt("Opponents") + 1;
-        if (RacePrefs.HasKey("AiDifficulty"))
+        if (Prefs.HasKey("Laps")) rm.totalLaps = Prefs.GetInt("Laps");
+        if (Prefs.HasKey("Opponents")) rm.totalRacers = Prefs.GetInt("Opponents") + 1;
+        if (Prefs.HasKey("AiDifficulty"))
         {
-            switch (RacePrefs.GetString("AiDifficulty"))
+            switch (Prefs.GetString("AiDifficulty"))
             {
                 case "Easy": rm.aiDifficulty = AIDifficulty.Easy; break;
                 case "Medium": rm.aiDifficulty = AIDifficulty.Medium; break;
                 case "Hard": rm.aiDifficulty = AIDifficulty.Hard; break;
             }
         }
-        if (RacePrefs.HasKey("RaceType") && TryParseRaceType(RacePrefs.GetString("RaceType"), out var type))
+        if (Prefs.HasKey("RaceType") && TryParseRaceType(Prefs.GetString("RaceType"), out var type))
         {
             rm.raceType = type;
             string? text = Caption(type);

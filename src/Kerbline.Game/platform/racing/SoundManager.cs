@@ -1,6 +1,7 @@
-using Kerbline.Game.Race.Control;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -72,5 +73,5 @@ public sealed class SoundManager : Behaviour
     public static void SetListenerVolume(float volume) => listenerVolume = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Back to the player's master volume (1 when never set).</summary>
-    public static void RestoreListenerVolume() => SetListenerVolume(RacePrefs.GetFloat("MasterVolume", 1f));
+    public static void RestoreListenerVolume() => SetListenerVolume(Prefs.GetFloat("MasterVolume", 1f));
 }

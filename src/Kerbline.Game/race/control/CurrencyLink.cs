@@ -1,3 +1,5 @@
+using Kerbline.Engine.Prefs;
+
 
 namespace Kerbline.Game.Race.Control;
 
@@ -7,7 +9,7 @@ internal static class CurrencyLink
     public static void Add(int amount)
     {
         if (amount <= 0) return;
-        long sum = (long)RacePrefs.GetInt("Currency") + amount;
-        RacePrefs.SetInt("Currency", (int)Math.Min(int.MaxValue, sum));
+        long sum = (long)Prefs.GetInt("Currency") + amount;
+        Prefs.SetInt("Currency", (int)Math.Min(int.MaxValue, sum));
     }
 }

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
 
@@ -43,10 +45,10 @@ public sealed partial class RaceManager
         yield return new WaitForSeconds(1f);
 
         RaceUiLink.PositionParent();
-        if (RacePrefs.GetInt("CareerMode") == 1) RaceUiLink.CheckBlueprints();
-        if (RacePrefs.GetInt("TorunamentLevel") == 2) RaceUiLink.WinnerPanel();
+        if (Prefs.GetInt("CareerMode") == 1) RaceUiLink.CheckBlueprints();
+        if (Prefs.GetInt("TorunamentLevel") == 2) RaceUiLink.WinnerPanel();
         SwitchRaceState(RaceState.Complete);
-        AnalyticsLink.ProgressionStart("CarrerMode", RacePrefs.GetInt("CurrentLevel").ToString(CultureInfo.InvariantCulture) + " Level Completed");
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", Prefs.GetInt("CurrentLevel").ToString(CultureInfo.InvariantCulture) + " Level Completed");
         if (autoStartReplay) AutoStartReplay();
     }
 
@@ -56,7 +58,7 @@ public sealed partial class RaceManager
     /// </summary>
     internal void GiveReward(int position)
     {
-        if (RacePrefs.GetInt("isTour") != 0) return;
+        if (Prefs.GetInt("isTour") != 0) return;
         if (position < 1 || position > raceRewards.Count) return;
         var reward = raceRewards[position - 1];
         if (reward.currency >= 1)
@@ -64,14 +66,14 @@ public sealed partial class RaceManager
             CurrencyLink.Add(reward.currency);
             RaceUiLink.SetRewardText(reward.currency.ToString("N0", CultureInfo.InvariantCulture), "", "");
         }
-        else if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !RacePrefs.HasKey(reward.vehicleUnlock))
+        else if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !Prefs.HasKey(reward.vehicleUnlock))
         {
-            RacePrefs.SetInt(reward.vehicleUnlock, 1);
+            Prefs.SetInt(reward.vehicleUnlock, 1);
             RaceUiLink.SetRewardText("", reward.vehicleUnlock, "");
         }
-        else if (!string.IsNullOrEmpty(reward.trackUnlock) && !RacePrefs.HasKey(reward.trackUnlock))
+        else if (!string.IsNullOrEmpty(reward.trackUnlock) && !Prefs.HasKey(reward.trackUnlock))
         {
-            RacePrefs.SetInt(reward.trackUnlock, 1);
+            Prefs.SetInt(reward.trackUnlock, 1);
             RaceUiLink.SetRewardText("", "", reward.trackUnlock);
         }
     }
@@ -121,7 +123,7 @@ public sealed partial class RaceManager
         SceneSearch.Find("SpeedCanvas")?.SetActive(false);
         VehicleLink.SetDrag(car, 2f);
         vehicleCanvas?.SetActive(false);
-        if (RacePrefs.GetInt("isTour") >= 1) RaceUiLink.RestartButtonFail();
+        if (Prefs.GetInt("isTour") >= 1) RaceUiLink.RestartButtonFail();
         StartRoutine(AfterPlayerKnockout(car));
     }
 

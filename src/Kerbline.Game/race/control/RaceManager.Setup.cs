@@ -1,4 +1,6 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 
 namespace Kerbline.Game.Race.Control;
@@ -17,8 +19,8 @@ public sealed partial class RaceManager
     protected override void Start()
     {
         mracer = totalRacers;
-        if (RacePrefs.GetInt("CareerMode") == 1)
-            AnalyticsLink.ProgressionStart("CarrerMode", RacePrefs.GetInt("CurrentLevel").ToString(System.Globalization.CultureInfo.InvariantCulture) + " Level Start");
+        if (Prefs.GetInt("CareerMode") == 1)
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", Prefs.GetInt("CurrentLevel").ToString(System.Globalization.CultureInfo.InvariantCulture) + " Level Start");
 
         ApplyRaceTypeRules(SceneManager.activeScene.name);
         ConfigureNodes();
@@ -33,13 +35,13 @@ public sealed partial class RaceManager
         {
             case RaceType.Circuit:
                 timerType = TimerType.CountUp;
-                AnalyticsLink.ProgressionStart("FreeMode" + sceneName + "AllCarDrive Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "AllCarDrive Started");
                 break;
             case RaceType.LapKnockout:
                 totalRacers = Math.Max(2, totalRacers);
                 timerType = TimerType.CountUp;
                 totalLaps = totalRacers - 1;
-                AnalyticsLink.ProgressionStart("FreeMode" + sceneName + "LapKnockout Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "LapKnockout Started");
                 break;
             case RaceType.TimeTrial:
                 enableReplay = false;
@@ -48,25 +50,25 @@ public sealed partial class RaceManager
                 totalRacers = 1;
                 var sounds = SoundManager.instance;
                 if (sounds != null && sounds.musicStart == MusicStart.BeforeCountdown) sounds.musicStart = MusicStart.AfterCountdown;
-                AnalyticsLink.ProgressionStart("FreeMode" + sceneName + "TimeTrial Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "TimeTrial Started");
                 break;
             case RaceType.SpeedTrap:
                 break;
             case RaceType.Checkpoints:
                 timerType = TimerType.CountDown;
-                AnalyticsLink.ProgressionStart("FreeMode" + sceneName + "Checkpoints Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "Checkpoints Started");
                 break;
             case RaceType.Elimination:
                 totalRacers = Math.Max(2, totalRacers);
                 eliminationCounter = eliminationTime;
                 timerType = TimerType.CountDown;
-                AnalyticsLink.ProgressionStart("FreeMode" + sceneName + "Elimination Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "Elimination Started");
                 break;
             case RaceType.Drift:
                 totalRacers = 1;
                 showStartingGrid = false;
                 timerType = timeLimit ? TimerType.CountDown : TimerType.CountUp;
-                AnalyticsLink.ProgressionStart("Drift Mode", sceneName + " Started");
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Drift Mode", sceneName + " Started");
                 break;
         }
     }

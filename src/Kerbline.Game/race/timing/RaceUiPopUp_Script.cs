@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
@@ -146,14 +147,14 @@ public sealed class RaceUiPopUp_Script : Behaviour
         {
             OldTime = s;
             OldTimeForamted = time_calculate.FormatTime(OldTime);
-            if (!RacePrefs.HasKey(key))
+            if (!Prefs.HasKey(key))
             {
                 BestTime = s;
                 ShowBestLap(BestTime);
             }
             else
             {
-                float stored = time_calculate.resverTime(RacePrefs.GetString(key));
+                float stored = time_calculate.resverTime(Prefs.GetString(key));
                 if (stored > OldTime)
                 {
                     BestTime = OldTime;
@@ -181,5 +182,5 @@ public sealed class RaceUiPopUp_Script : Behaviour
         SaveBestInPref(key, time_calculate.FormatTime(BestTime));
     }
 
-    public void SaveBestInPref(string TrackNo, string BestTime) => RacePrefs.SetString(TrackNo, BestTime);
+    public void SaveBestInPref(string TrackNo, string BestTime) => Prefs.SetString(TrackNo, BestTime);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
@@ -19,7 +20,7 @@ public sealed partial class Statistics
     {
         finishedRace = true;
         var rm = RaceManager.instance;
-        int tour = RacePrefs.GetInt("isTour");
+        int tour = Prefs.GetInt("isTour");
         int display = 0; // 0: none, 1: ordinary place, 2: championship win
         if (rm != null && isPlayer)
         {

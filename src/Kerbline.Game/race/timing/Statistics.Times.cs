@@ -1,6 +1,8 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Race.Timing;
 
@@ -112,18 +114,18 @@ public sealed partial class Statistics
 
         if (!isPlayer) return;
         string scene = SceneManager.activeScene.name;
-        string textKey = BestTimeKeys.Text(scene);
-        string floatKey = BestTimeKeys.Seconds(scene);
-        if (!RacePrefs.HasKey(floatKey))
+        string textKey = RecordKeys.BestTime(scene);
+        string floatKey = RecordKeys.BestTimeFloat(scene);
+        if (!Prefs.HasKey(floatKey))
         {
-            RacePrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            RacePrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            Prefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
             if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
         }
-        if (RacePrefs.GetFloat(floatKey) > lapTimeCounter)
+        if (Prefs.GetFloat(floatKey) > lapTimeCounter)
         {
-            RacePrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            RacePrefs.SetFloat(floatKey, lapTimeCounter);
+            Prefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            Prefs.SetFloat(floatKey, lapTimeCounter);
             if (rm.showRaceInfoMessages) RaceUiLink.ShowRaceInfo("New best time!", 2f, RaceColors.White);
         }
     }
