@@ -334,8 +334,43 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     public IReadOnlyList<AnalyticsRecord> ReadAnalytics()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        return ReadAnalytics(connection);
+    }
+
+    /// <summary>
+    /// The analytics events of the save in <paramref name="dataFolder"/>, read without taking the folder's
+    /// lock, so a listing works while the game runs (WAL readers never disturb the writer).
+    /// An absent file has no events; an unreadable one throws <see cref="PrefsOpenException"/>.
+    /// </summary>
+    public static IReadOnlyList<AnalyticsRecord> ReadAnalyticsFrom(string dataFolder)
+    {
+        string path = Path.Combine(Path.GetFullPath(dataFolder), PrefsPaths.DatabaseFileName);
+        if (!File.Exists(path)) return Array.Empty<AnalyticsRecord>();
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            CheckHeader(path);
+            using var c = new SqliteConnection(builder.ToString());
+            c.Open();
+            using (var cmd = c.CreateCommand())
+            {
+                cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'analytics_events'";
+                if (Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                    return Array.Empty<AnalyticsRecord>();
+            }
+            CheckColumns(c, "analytics_events", AnalyticsColumns);
+            return ReadAnalytics(c);
+        }
+        catch (Exception e) when (e is SqliteException or PrefsSchemaException or IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsOpenException($"Cannot read the analytics events of '{path}': {e.Message}", e);
+        }
+    }
+
+    static List<AnalyticsRecord> ReadAnalytics(SqliteConnection c)
+    {
         var list = new List<AnalyticsRecord>();
-        using var cmd = connection.CreateCommand();
+        using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT id, at, frame, status, text1, text2 FROM analytics_events ORDER BY id";
         using var r = cmd.ExecuteReader();
         while (r.Read())

@@ -53,6 +53,31 @@ public sealed class GameAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void The_listing_of_a_save_folder_works_while_the_game_holds_it_and_after()
+    {
+        Assert.Equal("", GameAnalytics.ListingOf(folder));
+        Prefs.UseSqlite(folder);
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        Assert.Equal("", GameAnalytics.ListingOf(folder)); // not flushed yet
+        Prefs.Flush();
+        Assert.EndsWith("start  \"Main Menu\"\n", GameAnalytics.ListingOf(folder));
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Car Selection");
+        Prefs.Close();
+        string[] lines = GameAnalytics.ListingOf(folder).TrimEnd('\n').Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("\"Car Selection\"", lines[1]);
+    }
+
+    [Fact]
+    public void The_listing_of_an_unreadable_save_is_a_clear_error()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.db"), "not a database at all, only text that is long enough to be a header...........");
+        var e = Assert.Throws<PrefsOpenException>(() => GameAnalytics.ListingOf(folder));
+        Assert.Contains("prefs.db", e.Message);
+    }
+
+    [Fact]
     public void Each_event_is_written_to_the_log_with_its_exact_texts()
     {
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", "3 Level Start");

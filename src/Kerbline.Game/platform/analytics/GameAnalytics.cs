@@ -43,11 +43,20 @@ public static class GameAnalytics
     /// <summary>Every recorded event, newest last.</summary>
     public static IReadOnlyList<AnalyticsRecord> Events() => Prefs.Analytics();
 
-    /// <summary>One line per event, newest last, for <c>kerbline --analytics</c>.</summary>
-    public static string Listing()
+    /// <summary>One line per event of the open store, newest last.</summary>
+    public static string Listing() => Listing(Events());
+
+    /// <summary>
+    /// One line per event of the save in <paramref name="dataFolder"/>, newest last, for
+    /// <c>kerbline --analytics</c>; works while the game runs. Throws <see cref="PrefsOpenException"/> for an
+    /// unreadable file.
+    /// </summary>
+    public static string ListingOf(string dataFolder) => Listing(SqlitePrefsBackend.ReadAnalyticsFrom(dataFolder));
+
+    public static string Listing(IReadOnlyList<AnalyticsRecord> events)
     {
         var sb = new StringBuilder();
-        foreach (var e in Events()) sb.Append(FormatLine(e)).Append('\n');
+        foreach (var e in events) sb.Append(FormatLine(e)).Append('\n');
         return sb.ToString();
     }
 
