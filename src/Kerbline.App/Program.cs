@@ -1,6 +1,40 @@
+using Kerbline.Engine.Core;
+
 namespace Kerbline.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        try
+        {
+            return GameSession.Run(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }

@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Kerbline.App;
+
+/// <summary>Parses the command line; any unknown option or malformed value is a <see cref="UsageException"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: kerbline [options]
+
+          --data-dir DIR        keep saves and the log in DIR (default: $XDG_DATA_HOME/kerbline)
+          --fresh               use a new temporary data folder (nothing is kept)
+          --scene NAME          start in scene NAME instead of the start-up scene
+          --drive TRACK         free driving on TRACK with five computer cars
+          --car NAME            the car for --drive
+          --headless            run without a window (fixed 1/60 s frames, as fast as possible)
+          --frames N            quit after N frames
+          --width W --height H  window size (default 1280x720)
+          --fullscreen          start fullscreen (F11 toggles)
+          --screenshot-dir DIR  where F12 and scripted screenshots go
+          --script FILE         drive the game from a script of timed inputs
+          --set KEY=TYPE:VALUE  write a saved value before the first scene (TYPE int, float or str; repeatable)
+          --dump-prefs FILE     write every saved value as JSON when the game quits
+          --analytics           print the recorded analytics events, newest last, and exit
+          --help                show this text
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException(a + " needs a value");
+                return args[++i];
+            }
+            int Positive(string what)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    throw new UsageException(what + " must be a whole number above 0, not \"" + v + "\"");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.dataDir = Value(); break;
+                case "--fresh": o.fresh = true; break;
+                case "--scene": o.scene = Value(); break;
+                case "--drive": o.driveTrack = Value(); break;
+                case "--car": o.car = Value(); break;
+                case "--headless": o.headless = true; break;
+                case "--frames": o.frames = Positive("--frames"); break;
+                case "--width": o.width = Positive("--width"); break;
+                case "--height": o.height = Positive("--height"); break;
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--screenshot-dir": o.screenshotDir = Value(); break;
+                case "--script": o.script = Value(); break;
+                case "--set": o.sets.Add(ParseSet(Value())); break;
+                case "--dump-prefs": o.dumpPrefs = Value(); break;
+                case "--analytics": o.analytics = true; break;
+                case "--help" or "-h": o.help = true; break;
+                default: throw new UsageException("unknown option \"" + a + "\"");
+            }
+        }
+        if (o.fresh && o.dataDir != null) throw new UsageException("--fresh and --data-dir cannot be used together");
+        if (o.car != null && o.driveTrack == null) throw new UsageException("--car goes with --drive");
+        if (o.driveTrack != null && o.scene != null) throw new UsageException("--drive and --scene cannot be used together");
+        return o;
+    }
+
+    /// <summary>KEY=int:5, KEY=float:0.5 or KEY=str:Text (the text may be empty or contain '=' and ':').</summary>
+    public static PrefSetting ParseSet(string spec)
+    {
+        int eq = spec.IndexOf('=');
+        if (eq <= 0) throw new UsageException("--set wants KEY=TYPE:VALUE, not \"" + spec + "\"");
+        string key = spec[..eq], rest = spec[(eq + 1)..];
+        int colon = rest.IndexOf(':');
+        if (colon < 0) throw new UsageException("--set " + key + ": the value needs a type (int:, float: or str:)");
+        string type = rest[..colon], value = rest[(colon + 1)..];
+        switch (type)
+        {
+            case "int":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+                    throw new UsageException("--set " + key + ": \"" + value + "\" is not a 32-bit whole number");
+                return new PrefSetting(key, PrefSettingKind.Int, i, 0f, "");
+            case "float":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                    throw new UsageException("--set " + key + ": \"" + value + "\" is not a finite number");
+                return new PrefSetting(key, PrefSettingKind.Float, 0, f, "");
+            case "str":
+                return new PrefSetting(key, PrefSettingKind.String, 0, 0f, value);
+            default:
+                throw new UsageException("--set " + key + ": unknown type \"" + type + "\" (int, float or str)");
+        }
+    }
+}

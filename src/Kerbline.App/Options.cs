@@ -1,0 +1,22 @@
+namespace Kerbline.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public string? dataDir;
+    public bool fresh;
+    public string? scene;
+    public string? driveTrack;
+    public string? car;
+    public bool headless;
+    public int? frames;
+    public int width = 1280;
+    public int height = 720;
+    public bool fullscreen;
+    public string? screenshotDir;
+    public string? script;
+    public readonly List<PrefSetting> sets = new();
+    public string? dumpPrefs;
+    public bool analytics;
+    public bool help;
+}

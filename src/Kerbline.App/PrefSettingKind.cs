@@ -1,0 +1,8 @@
+namespace Kerbline.App;
+
+public enum PrefSettingKind
+{
+    Int,
+    Float,
+    String,
+}

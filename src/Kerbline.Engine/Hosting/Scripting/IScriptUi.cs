@@ -1,0 +1,17 @@
+namespace Kerbline.Engine.Hosting.Scripting;
+
+/// <summary>What a script needs from the widgets and the input: implemented over the UI toolkit.</summary>
+public interface IScriptUi
+{
+    /// <summary>Shown, interactable buttons whose name or "Parent/Child" path suffix is <paramref name="path"/>.</summary>
+    int CountReady(string path);
+
+    /// <summary>Presses the one such button; an error text when there is none or more than one, else null.</summary>
+    string? Click(string path);
+
+    /// <summary>Holds a key (Raylib key name, e.g. KEY_UP or UP) for some seconds; an error text for an unknown key.</summary>
+    string? HoldKey(string keyName, float seconds);
+
+    /// <summary>Types into the focused input field; an error text when none has focus.</summary>
+    string? Type(string text);
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Kerbline.Engine.Hosting.Scripting;
+
+/// <summary>
+/// Reads a script: one command a line, '#' starts a comment.
+/// <c>wait S</c> · <c>until SCENE [TIMEOUT]</c> · <c>waitfor PATH [TIMEOUT]</c> · <c>click PATH</c> ·
+/// <c>key NAME [SECONDS]</c> · <c>type TEXT</c> · <c>autopilot on|off</c> · <c>screenshot FILE</c> · <c>quit</c>.
+/// </summary>
+public static class ScriptParser
+{
+    public const float DefaultTimeout = 30f;
+
+    public static List<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException("script " + path + ": cannot be read: " + e.Message);
+        }
+        return Parse(text, path);
+    }
+
+    public static List<ScriptCommand> Parse(string text, string name)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string raw = lines[i].TrimEnd('\r');
+            string line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0 && !line.TrimStart().StartsWith("type ", StringComparison.Ordinal)) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            int n = i + 1;
+            string Fail(string why) => throw new ScriptException("script " + name + " line " + n + ": " + why + " (\"" + raw.Trim() + "\")");
+            int sp = line.IndexOf(' ');
+            string verb = sp < 0 ? line : line[..sp];
+            string rest = sp < 0 ? "" : line[(sp + 1)..].Trim();
+            string[] words = rest.Length == 0 ? [] : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            float Seconds(string w)
+            {
+                if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
+                    Fail("\"" + w + "\" is not a number of seconds");
+                return s;
+            }
+            ScriptCommand Cmd(ScriptVerb v, string arg = "", float s = 0f, bool flag = false) => new(n, raw.Trim(), v, arg, s, flag);
+            switch (verb)
+            {
+                case "wait":
+                    if (words.Length != 1) Fail("wait takes one number of seconds");
+                    list.Add(Cmd(ScriptVerb.Wait, s: Seconds(words[0])));
+                    break;
+                case "until":
+                case "waitfor":
+                    if (words.Length is < 1 or > 2) Fail(verb + " takes a name and an optional timeout");
+                    list.Add(Cmd(verb == "until" ? ScriptVerb.Until : ScriptVerb.WaitFor, words[0], words.Length == 2 ? Seconds(words[1]) : DefaultTimeout));
+                    break;
+                case "click":
+                    if (words.Length != 1) Fail("click takes one widget name or path");
+                    list.Add(Cmd(ScriptVerb.Click, words[0]));
+                    break;
+                case "key":
+                    if (words.Length is < 1 or > 2) Fail("key takes a key name and optional seconds to hold it");
+                    list.Add(Cmd(ScriptVerb.Key, words[0], words.Length == 2 ? Seconds(words[1]) : 0.1f));
+                    break;
+                case "type":
+                    if (rest.Length == 0) Fail("type needs the text to type");
+                    list.Add(Cmd(ScriptVerb.Type, rest));
+                    break;
+                case "autopilot":
+                    if (words.Length != 1 || (words[0] != "on" && words[0] != "off")) Fail("autopilot takes on or off");
+                    list.Add(Cmd(ScriptVerb.Autopilot, flag: words[0] == "on"));
+                    break;
+                case "screenshot":
+                    if (words.Length != 1) Fail("screenshot takes one file name");
+                    if (words[0].Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(words[0])) Fail("screenshot names a file inside the screenshot folder");
+                    list.Add(Cmd(ScriptVerb.Screenshot, words[0]));
+                    break;
+                case "quit":
+                    if (words.Length != 0) Fail("quit takes nothing");
+                    list.Add(Cmd(ScriptVerb.Quit));
+                    break;
+                default:
+                    Fail("unknown command \"" + verb + "\"");
+                    break;
+            }
+        }
+        return list;
+    }
+}

@@ -1,0 +1,105 @@
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Engine.Hosting.Scripting;
+
+/// <summary>
+/// Plays a script against the running game, a command at a time, at the start of each frame.
+/// A failed command stops the game; <see cref="failure"/> then holds the script line and the reason.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly List<ScriptCommand> commands;
+    readonly IScriptUi ui;
+    readonly string name;
+    int next;
+    double waitEnd = -1, deadline = -1;
+
+    /// <summary>Turns the computer driver on the player's car on or off; set by the game.</summary>
+    public static Func<bool, string?>? autopilotHook;
+
+    /// <summary>Saves a screenshot under the screenshot folder; null in a headless run.</summary>
+    public static Func<string, string?>? screenshotHook;
+
+    public ScriptRunner(List<ScriptCommand> commands, IScriptUi ui, string name)
+    {
+        this.commands = commands;
+        this.ui = ui;
+        this.name = name;
+    }
+
+    public string? failure { get; private set; }
+    public bool finished => next >= commands.Count;
+    public int commandsRun => next;
+
+    public void Attach() => GameLoop.PreFrameHooks.Add(Tick);
+
+    public void Tick()
+    {
+        while (failure == null && next < commands.Count)
+        {
+            var c = commands[next];
+            if (!Step(c)) return;
+            next++;
+            waitEnd = deadline = -1;
+        }
+    }
+
+    /// <summary>True when the command is done; false to try again next frame.</summary>
+    bool Step(ScriptCommand c)
+    {
+        double now = Time.unscaledTime;
+        switch (c.verb)
+        {
+            case ScriptVerb.Wait:
+                if (waitEnd < 0) waitEnd = now + c.seconds;
+                return now >= waitEnd - 1e-6;
+            case ScriptVerb.Until:
+                if (SceneManager.activeScene.name == c.arg && !SceneManager.isLoading) return true;
+                return Pending(c, now, "scene " + c.arg + " was not reached (now in " + SceneManager.activeScene.name + ")");
+            case ScriptVerb.WaitFor:
+                if (ui.CountReady(c.arg) > 0) return true;
+                return Pending(c, now, "button " + c.arg + " was not shown and interactable");
+            case ScriptVerb.Click:
+                return Done(c, ui.Click(c.arg));
+            case ScriptVerb.Key:
+                return Done(c, ui.HoldKey(c.arg, c.seconds));
+            case ScriptVerb.Type:
+                return Done(c, ui.Type(c.arg));
+            case ScriptVerb.Autopilot:
+                return Done(c, autopilotHook == null ? "this game has no autopilot" : autopilotHook(c.flag));
+            case ScriptVerb.Screenshot:
+                if (screenshotHook == null)
+                {
+                    Log.Info("script: screenshot " + c.arg + " skipped (no window)");
+                    return true;
+                }
+                return Done(c, screenshotHook(c.arg));
+            case ScriptVerb.Quit:
+                Application.Quit();
+                return true;
+        }
+        return true;
+    }
+
+    bool Pending(ScriptCommand c, double now, string why)
+    {
+        if (deadline < 0) deadline = now + c.seconds;
+        if (now < deadline) return false;
+        Fail(c, why + " within " + c.seconds + " s");
+        return false;
+    }
+
+    bool Done(ScriptCommand c, string? error)
+    {
+        if (error == null) return true;
+        Fail(c, error);
+        return false;
+    }
+
+    void Fail(ScriptCommand c, string why)
+    {
+        failure = "script " + name + " line " + c.line + ": " + why + " (\"" + c.text + "\")";
+        Log.Error(failure);
+        Application.Quit();
+    }
+}

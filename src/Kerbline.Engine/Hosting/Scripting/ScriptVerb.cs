@@ -1,0 +1,14 @@
+namespace Kerbline.Engine.Hosting.Scripting;
+
+public enum ScriptVerb
+{
+    Wait,
+    Until,
+    WaitFor,
+    Click,
+    Key,
+    Type,
+    Autopilot,
+    Screenshot,
+    Quit,
+}

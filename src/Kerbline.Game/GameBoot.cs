@@ -1,0 +1,12 @@
+using Kerbline.Game.content.scenes;
+
+namespace Kerbline.Game;
+
+/// <summary>What the game sets up once per process, before the first scene: its scenes and services.</summary>
+public static class GameBoot
+{
+    public static void Boot()
+    {
+        GameScenes.RegisterAll();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Kerbline.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames")]
+    [InlineData("--set", "Currency=5")]
+    [InlineData("--set", "Currency=int:lots")]
+    [InlineData("--set", "Ratio=float:NaN")]
+    [InlineData("--set", "X=bool:1")]
+    [InlineData("--car", "Rocket")]
+    public void Bad_options_print_usage_and_exit_2(params string[] args)
+    {
+        var r = Kerbline.Run(args);
+        Assert.Equal(2, r.exitCode);
+        Assert.Contains("usage: kerbline", r.stderr);
+    }
+
+    [Fact]
+    public void Unknown_scene_exits_2_naming_it()
+    {
+        var dir = Kerbline.TempDir();
+        var r = Kerbline.Run("--data-dir", dir, "--headless", "--frames", "2", "--scene", "Nowhere");
+        Assert.Equal(2, r.exitCode);
+        Assert.Contains("Nowhere", r.stderr);
+    }
+
+    [Fact]
+    public void Set_then_dump_prefs_round_trips_every_type()
+    {
+        var dir = Kerbline.TempDir();
+        var dump = Path.Combine(dir, "dump.json");
+        var r = Kerbline.Run("--data-dir", dir, "--headless", "--frames", "3",
+            "--set", "Currency=int:-12", "--set", "MasterVolume=float:0.25", "--set", "PlayerName=str:Zoë = fast:1",
+            "--set", "Empty=str:", "--dump-prefs", dump);
+        Assert.True(r.exitCode == 0, r.stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var byKey = new Dictionary<string, JsonElement>();
+        foreach (var e in doc.RootElement.EnumerateArray()) byKey[e.GetProperty("key").GetString()!] = e;
+        Assert.Equal("int", byKey["Currency"].GetProperty("type").GetString());
+        Assert.Equal(-12, byKey["Currency"].GetProperty("value").GetInt32());
+        Assert.Equal("float", byKey["MasterVolume"].GetProperty("type").GetString());
+        Assert.Equal(0.25f, byKey["MasterVolume"].GetProperty("value").GetSingle());
+        Assert.Equal("string", byKey["PlayerName"].GetProperty("type").GetString());
+        Assert.Equal("Zoë = fast:1", byKey["PlayerName"].GetProperty("value").GetString());
+        Assert.Equal("", byKey["Empty"].GetProperty("value").GetString());
+
+        // The values were committed to the save, so a second run sees them without --set.
+        var dump2 = Path.Combine(dir, "dump2.json");
+        Assert.Equal(0, Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1", "--dump-prefs", dump2).exitCode);
+        Assert.Contains("Zoë = fast:1", File.ReadAllText(dump2));
+    }
+}
