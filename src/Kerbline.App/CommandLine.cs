@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerbline.Engine.Prefs;
 
 namespace Kerbline.App;
 
@@ -58,7 +59,10 @@ public static class CommandLine
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--screenshot-dir": o.screenshotDir = Value(); break;
                 case "--script": o.script = Value(); break;
-                case "--set": o.sets.Add(ParseSet(Value())); break;
+                case "--set":
+                    if (!PrefsAssignment.TryParse(Value(), out var set, out var why)) throw new UsageException("--set " + why);
+                    o.sets.Add(set);
+                    break;
                 case "--dump-prefs": o.dumpPrefs = Value(); break;
                 case "--analytics": o.analytics = true; break;
                 case "--help" or "-h": o.help = true; break;
@@ -69,31 +73,5 @@ public static class CommandLine
         if (o.car != null && o.driveTrack == null) throw new UsageException("--car goes with --drive");
         if (o.driveTrack != null && o.scene != null) throw new UsageException("--drive and --scene cannot be used together");
         return o;
-    }
-
-    /// <summary>KEY=int:5, KEY=float:0.5 or KEY=str:Text (the text may be empty or contain '=' and ':').</summary>
-    public static PrefSetting ParseSet(string spec)
-    {
-        int eq = spec.IndexOf('=');
-        if (eq <= 0) throw new UsageException("--set wants KEY=TYPE:VALUE, not \"" + spec + "\"");
-        string key = spec[..eq], rest = spec[(eq + 1)..];
-        int colon = rest.IndexOf(':');
-        if (colon < 0) throw new UsageException("--set " + key + ": the value needs a type (int:, float: or str:)");
-        string type = rest[..colon], value = rest[(colon + 1)..];
-        switch (type)
-        {
-            case "int":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-                    throw new UsageException("--set " + key + ": \"" + value + "\" is not a 32-bit whole number");
-                return new PrefSetting(key, PrefSettingKind.Int, i, 0f, "");
-            case "float":
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
-                    throw new UsageException("--set " + key + ": \"" + value + "\" is not a finite number");
-                return new PrefSetting(key, PrefSettingKind.Float, 0, f, "");
-            case "str":
-                return new PrefSetting(key, PrefSettingKind.String, 0, 0f, value);
-            default:
-                throw new UsageException("--set " + key + ": unknown type \"" + type + "\" (int, float or str)");
-        }
     }
 }

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Hosting.Scripting;
+using Kerbline.Engine.Prefs;
 using Kerbline.Game;
+using Kerbline.Game.Platform.Analytics;
 
 namespace Kerbline.App;
 
@@ -12,7 +15,7 @@ public static class GameSession
     {
         string dataDir = o.fresh
             ? Path.Combine(Path.GetTempPath(), "kerbline-fresh-" + Guid.NewGuid().ToString("N"))
-            : o.dataDir ?? SaveFolder.DefaultDataFolder();
+            : o.dataDir ?? PrefsPaths.DefaultDataFolder();
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -22,43 +25,85 @@ public static class GameSession
             Console.Error.WriteLine("kerbline: cannot use the data folder " + dataDir + ": " + e.Message);
             return ExitCodes.Failure;
         }
+        // A script is read before anything else, so a broken one fails fast and touches no save.
+        List<ScriptCommand>? script = null;
+        if (o.script != null)
+        {
+            try { script = ScriptParser.ParseFile(o.script); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine("kerbline: " + e.Message);
+                return ExitCodes.Usage;
+            }
+        }
         Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
 
-        if (!SaveFolder.TryOpen(dataDir, out var saveError))
+        PrefsOpenResult opened;
+        try
         {
-            Console.Error.WriteLine("kerbline: " + saveError);
+            opened = Prefs.UseSqlite(dataDir);
+        }
+        catch (PrefsLockedException e)
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message);
             return ExitCodes.SaveInUse;
+        }
+        catch (PrefsOpenException e)
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message);
+            return ExitCodes.Failure;
         }
         try
         {
+            if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
             if (o.analytics)
             {
-                foreach (var line in SaveFolder.AnalyticsLines()) Console.WriteLine(line);
+                Console.Write(GameAnalytics.Listing());
                 return ExitCodes.Ok;
             }
-            foreach (var s in o.sets) SaveFolder.Apply(s);
-            GameLoop.FlushHook = SaveFolder.Flush;
+            foreach (var s in o.sets) s.Apply();
+            GameLoop.FlushHook = FlushSave;
 
             GameBoot.Boot();
             string first = FirstScene(o);
             SceneManager.LoadScene(first);
             Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
 
+            ScriptRunner? runner = null;
+            if (script != null)
+            {
+                runner = new ScriptRunner(script, new UiScriptDriver(), o.script!);
+                runner.Attach();
+            }
             int code = o.headless ? RunHeadless(o) : RunWindow(o);
             GameLoop.FlushNow();
-            if (o.dumpPrefs != null) SaveFolder.DumpJson(o.dumpPrefs);
+            if (o.dumpPrefs != null) PrefsJson.WriteDump(o.dumpPrefs);
+            if (runner?.failure != null)
+            {
+                Console.Error.WriteLine("kerbline: " + runner.failure);
+                return ExitCodes.Usage;
+            }
             return code;
         }
         finally
         {
-            SaveFolder.Close();
+            Prefs.Close();
         }
+    }
+
+    static bool firstFlushLogged;
+
+    static void FlushSave()
+    {
+        Prefs.Flush();
+        if (firstFlushLogged) return;
+        firstFlushLogged = true;
+        Log.Info("Kerbline: first frame committed");
     }
 
     static string FirstScene(Options o)
     {
-        string? wanted = o.scene;
-        if (o.driveTrack != null) wanted = o.driveTrack;
+        string? wanted = o.driveTrack ?? o.scene;
         if (wanted == null) return SceneManager.GetSceneNameByBuildIndex(0);
         if (!SceneManager.IsRegistered(wanted))
         {
@@ -71,17 +116,39 @@ public static class GameSession
 
     static int RunHeadless(Options o)
     {
-        var host = new HeadlessHost();
-        host.RunFrame();
-        Log.Info("Kerbline: first frame committed");
-        host.Run(o.frames);
+        new HeadlessHost().Run(o.frames);
         return ExitCodes.Ok;
     }
 
     static int RunWindow(Options o)
     {
-        Console.Error.WriteLine("kerbline: the window host is not built yet; use --headless");
-        return ExitCodes.Failure;
+        var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0));
+        string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
+        ScriptRunner.screenshotHook = file =>
+        {
+            WindowHost.current?.Screenshot(Path.Combine(shots, file));
+            return null;
+        };
+        bool reported = false;
+        host.afterFrame = _ =>
+        {
+            if (reported) return;
+            reported = true;
+            Log.Info("Kerbline: first frame drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        };
+        try
+        {
+            return host.Run();
+        }
+        catch (InvalidOperationException e) when (e.Message.Contains("window", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message + ". Try --headless.");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            ScriptRunner.screenshotHook = null;
+        }
     }
 
     /// <summary>Milliseconds since this process started (the startup figure).</summary>

@@ -1,3 +1,5 @@
+using Kerbline.Engine.Prefs;
+
 namespace Kerbline.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -15,7 +17,7 @@ public sealed class Options
     public bool fullscreen;
     public string? screenshotDir;
     public string? script;
-    public readonly List<PrefSetting> sets = new();
+    public readonly List<PrefsAssignment> sets = new();
     public string? dumpPrefs;
     public bool analytics;
     public bool help;

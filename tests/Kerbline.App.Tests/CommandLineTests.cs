@@ -40,15 +40,14 @@ public class CommandLineTests
             "--set", "Empty=str:", "--dump-prefs", dump);
         Assert.True(r.exitCode == 0, r.stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var byKey = new Dictionary<string, JsonElement>();
-        foreach (var e in doc.RootElement.EnumerateArray()) byKey[e.GetProperty("key").GetString()!] = e;
-        Assert.Equal("int", byKey["Currency"].GetProperty("type").GetString());
-        Assert.Equal(-12, byKey["Currency"].GetProperty("value").GetInt32());
-        Assert.Equal("float", byKey["MasterVolume"].GetProperty("type").GetString());
-        Assert.Equal(0.25f, byKey["MasterVolume"].GetProperty("value").GetSingle());
-        Assert.Equal("string", byKey["PlayerName"].GetProperty("type").GetString());
-        Assert.Equal("Zoë = fast:1", byKey["PlayerName"].GetProperty("value").GetString());
-        Assert.Equal("", byKey["Empty"].GetProperty("value").GetString());
+        var root = doc.RootElement;
+        Assert.Equal("int", root.GetProperty("Currency").GetProperty("type").GetString());
+        Assert.Equal(-12, root.GetProperty("Currency").GetProperty("value").GetInt32());
+        Assert.Equal("float", root.GetProperty("MasterVolume").GetProperty("type").GetString());
+        Assert.Equal(0.25f, root.GetProperty("MasterVolume").GetProperty("value").GetSingle());
+        Assert.Equal("str", root.GetProperty("PlayerName").GetProperty("type").GetString());
+        Assert.Equal("Zoë = fast:1", root.GetProperty("PlayerName").GetProperty("value").GetString());
+        Assert.Equal("", root.GetProperty("Empty").GetProperty("value").GetString());
 
         // The values were committed to the save, so a second run sees them without --set.
         var dump2 = Path.Combine(dir, "dump2.json");

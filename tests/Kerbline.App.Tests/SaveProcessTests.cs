@@ -56,7 +56,7 @@ public class SaveProcessTests
         {
             var second = Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1", "--set", "Currency=int:5");
             Assert.Equal(3, second.exitCode);
-            Assert.Contains("in use", second.stderr);
+            Assert.Contains("Another copy of Kerbline is already", second.stderr);
         }
         finally
         {

@@ -9,7 +9,7 @@ public sealed class StartupLoader : Behaviour
     public float splashSeconds = 0.5f;
     public AsyncOperation? loading { get; private set; }
 
-    protected internal override void Start() => StartRoutine(Run());
+    protected override void Start() => StartRoutine(Run());
 
     System.Collections.IEnumerator Run()
     {

@@ -1,8 +1,0 @@
-namespace Kerbline.App;
-
-public enum PrefSettingKind
-{
-    Int,
-    Float,
-    String,
-}
