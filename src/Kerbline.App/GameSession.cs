@@ -36,6 +36,12 @@ public static class GameSession
                 return ExitCodes.Usage;
             }
         }
+        if (o.analytics)
+        {
+            // Read without taking the save's lock, so it also works while the game runs.
+            Console.Write(GameAnalytics.ListingOf(dataDir));
+            return ExitCodes.Ok;
+        }
         Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
 
         PrefsOpenResult opened;
@@ -56,11 +62,6 @@ public static class GameSession
         try
         {
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
-            if (o.analytics)
-            {
-                Console.Write(GameAnalytics.Listing());
-                return ExitCodes.Ok;
-            }
             foreach (var s in o.sets) s.Apply();
             GameLoop.FlushHook = FlushSave;
 

@@ -1,4 +1,5 @@
 using Kerbline.Game.content.scenes;
+using Kerbline.Game.Platform.Analytics;
 
 namespace Kerbline.Game;
 
@@ -7,6 +8,7 @@ public static class GameBoot
 {
     public static void Boot()
     {
+        GameAnalytics.Initialize();
         GameScenes.RegisterAll();
     }
 }
