@@ -1,7 +1,7 @@
+using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -13,30 +13,69 @@ public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
 
-    static SoundManager() => GameLoop.RegisterReset(() => { instance = null; SoundManager.ResetVolume(); });
+    static SoundManager() => GameLoop.RegisterReset(() => instance = null);
 
     public MusicStart musicStart = MusicStart.BeforeCountdown;
-    public bool musicPlaying { get; private set; }
+    public string musicClip = SoundClips.RaceMusic;
+    public float musicVolume = 0.35f;
 
-    /// <summary>Sounds played so far, newest last (kept short; the log of what the race asked for).</summary>
+    /// <summary>Named 2D sounds: name to clip file (without ".wav").</summary>
+    public readonly Dictionary<string, string> namedSounds = new(StringComparer.Ordinal);
+
+    /// <summary>Sounds played so far, newest last (kept short).</summary>
     public readonly List<string> played = new();
 
-    protected override void Awake() => instance = this;
+    const int VoiceCount = 4;
+    readonly List<AudioSource> voices = new();
+    int nextVoice;
+    AudioSource? music;
+
+    public bool musicPlaying => music != null && music.isPlaying;
+
+    protected override void Awake()
+    {
+        instance = this;
+        foreach (DefaultSound d in Enum.GetValues<DefaultSound>()) namedSounds.TryAdd(NameOf(d), ClipOf(d));
+        for (int i = 0; i < VoiceCount; i++)
+        {
+            var src = new SceneObject("Sound Voice " + i, transform).AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.spatialBlend = 0f;
+            voices.Add(src);
+        }
+        music = new SceneObject("Music", transform).AddComponent<AudioSource>();
+        music.playOnAwake = false;
+        music.loop = true;
+        music.spatialBlend = 0f;
+        music.volume = musicVolume;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    public void StartMusic() => musicPlaying = true;
+    public void StartMusic()
+    {
+        if (music == null || music.isPlaying) return;
+        music.clip = SoundClips.Get(musicClip);
+        if (music.clip != null) music.Play();
+    }
 
-    public void StopMusic() => musicPlaying = false;
+    public void StopMusic() => music?.Stop();
 
-    /// <summary>Plays a named 2D sound.</summary>
+    /// <summary>Plays a named 2D sound; an unknown name is ignored.</summary>
     public void PlaySound(string name)
     {
         if (played.Count >= 64) played.RemoveAt(0);
         played.Add(name);
+        if (!namedSounds.TryGetValue(name, out var file) || voices.Count == 0) return;
+        var clip = SoundClips.Get(file);
+        if (clip == null) return;
+        var voice = voices[nextVoice];
+        nextVoice = (nextVoice + 1) % voices.Count;
+        voice.clip = clip;
+        voice.Play();
     }
 
     public void PlayDefault(DefaultSound sound) => PlaySound(NameOf(sound));
@@ -65,12 +104,18 @@ public sealed class SoundManager : Behaviour
         _ => "start",
     };
 
+    static string ClipOf(DefaultSound sound) => sound switch
+    {
+        DefaultSound.Countdown3 or DefaultSound.Countdown2 or DefaultSound.Countdown1 => SoundClips.CountdownBeep,
+        DefaultSound.Checkpoint => SoundClips.Checkpoint,
+        DefaultSound.SpeedTrap => SoundClips.SpeedTrap,
+        _ => SoundClips.RaceStart,
+    };
+
     /// <summary>The volume everything is heard at.</summary>
-    public static float listenerVolume { get; private set; } = 1f;
+    public static float listenerVolume => AudioListener.volume;
 
-    internal static void ResetVolume() => listenerVolume = 1f;
-
-    public static void SetListenerVolume(float volume) => listenerVolume = Math.Clamp(volume, 0f, 1f);
+    public static void SetListenerVolume(float volume) => AudioListener.volume = volume;
 
     /// <summary>Back to the player's master volume (1 when never set).</summary>
     public static void RestoreListenerVolume() => SetListenerVolume(Prefs.GetFloat("MasterVolume", 1f));
