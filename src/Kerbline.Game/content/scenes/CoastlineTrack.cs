@@ -1,0 +1,40 @@
+using Kerbline.Game.Content.Tracks;
+using static Kerbline.Game.Content.Models.MeshShapes;
+
+namespace Kerbline.Game.Content.Scenes;
+
+/// <summary>Sea cliffs, a lighthouse and palms: the main straight runs along the cliff top with the sea to the right.</summary>
+public static class CoastlineTrack
+{
+    public const string Name = "Coastline";
+
+    public static TrackDefinition Create() => new()
+    {
+        name = Name,
+        seed = 11,
+        sceneryDensity = 420,
+        sketch = new TrackSketch(13f)
+            .Straight(370, rise: 3).Mark("trap").Straight(50)
+            .Left(45, 120, rise: 2).Straight(40).Left(45, 50)
+            .Straight(140).Mark("gate").Straight(141, rise: -2)
+            .Left(180, 24).Mark("stand")
+            .Straight(160, rise: -3).Right(90, 45)
+            .Straight(300, rise: 2).Mark("trap").Straight(8)
+            .Left(35, 40).Right(70, 40).Left(35, 40)
+            .Straight(80, rise: -2).Left(90, 60).Straight(60).Left(90, 55).Straight(30),
+        environment = new TrackEnvironment
+        {
+            theme = SceneryTheme.Coast,
+            skyColor = Rgb(0x3F8FD8),
+            horizonColor = Rgb(0xBFE3F5),
+            fogColor = Rgb(0xB4D8EE),
+            fogStart = 180f,
+            fogEnd = 1100f,
+            groundColor = Rgb(0x6FA04A),
+            groundColor2 = Rgb(0x8DB55A),
+            vergeColor = Rgb(0x7FAE52),
+            waterLevel = -14f,
+            waterColor = Rgb(0x1C6FA8, 0.88f),
+        },
+    };
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Physics;
+using Kerbline.Engine.Render;
+using Kerbline.Game.Content.Models;
+
+namespace Kerbline.Game.Content.Tracks;
+
+/// <summary>
+/// Builds a whole race track into the scene being built: road, barriers, ground, scenery, and the race
+/// objects (path, grid, checkpoints, finish line, gate, zones). Static geometry goes into few large
+/// meshes and few large colliders on the Track layer.
+/// </summary>
+public static partial class TrackBuilder
+{
+    public static TrackLayout Build(TrackDefinition def)
+    {
+        var spline = new TrackSpline(def.sketch.ToControlPoints());
+        var proximity = new TrackProximity(spline);
+        var terrain = new TerrainBuilder(proximity, def.environment, def.seed);
+        var root = new SceneObject(TrackObjectNames.Root);
+
+        BuildRoad(root, spline, def.environment);
+        BuildGround(root, terrain);
+        var scenery = new SceneryBuilder(def, spline, proximity, terrain);
+        scenery.Build();
+        BuildScenery(root, scenery);
+        return BuildRaceObjects(def, spline, root, terrain, scenery);
+    }
+
+    static SceneObject Child(Transform parent, string name, int layer = PhysicsLayers.Default) =>
+        new(name, parent) { layer = layer };
+
+    static void BuildRoad(SceneObject root, TrackSpline spline, TrackEnvironment env)
+    {
+        var road = Child(root.transform, TrackObjectNames.Road, PhysicsLayers.Track);
+        var roadMesh = new MeshBucket();
+        RoadGeometry.BuildRoad(spline, env, roadMesh);
+        ContentVisuals.AttachBucket(road, roadMesh, ContentSurface.Lit);
+        road.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.RoadCollider(spline);
+
+        var barriers = Child(root.transform, TrackObjectNames.Barriers, PhysicsLayers.Track);
+        var barrierMesh = new MeshBucket();
+        RoadGeometry.BuildBarriers(spline, env, barrierMesh);
+        ContentVisuals.AttachBucket(barriers, barrierMesh, ContentSurface.Lit);
+        barriers.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.BarrierCollider(spline);
+    }
+
+    static void BuildGround(SceneObject root, TerrainBuilder terrain)
+    {
+        var ground = Child(root.transform, TrackObjectNames.Ground, PhysicsLayers.Track);
+        var bucket = new MeshBucket();
+        terrain.BuildMesh(bucket);
+        ContentVisuals.AttachBucket(ground, bucket, ContentSurface.Lit);
+        var water = terrain.BuildWater();
+        if (water != null)
+            ContentVisuals.Attach(Child(root.transform, TrackObjectNames.Water), water, ContentSurface.Water);
+    }
+
+    static void BuildScenery(SceneObject root, SceneryBuilder scenery)
+    {
+        var obj = Child(root.transform, TrackObjectNames.Scenery);
+        ContentVisuals.AttachBucket(obj, scenery.mesh, ContentSurface.Lit);
+        int n = 0;
+        foreach (var s in scenery.spinners)
+        {
+            var spinner = Child(obj.transform, (s.kind == SpinnerKind.WindRotor ? "WindRotor " : "CraneJib ") + ++n);
+            spinner.transform.SetPositionAndRotation(s.position, s.rotation);
+            ContentVisuals.Attach(spinner, s.mesh, ContentSurface.Lit);
+            var spin = spinner.AddComponent<SceneSpinner>();
+            spin.kind = s.kind;
+            spin.degreesPerSecond = s.degreesPerSecond;
+        }
+    }
+}
