@@ -1,5 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
+using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -11,19 +12,42 @@ namespace Kerbline.Game.Platform.Racing;
 public static class VehicleLink
 {
     /// <summary>Makes sure a freshly placed racer has what a race needs; the player's car waits, held, for the start.</summary>
-    public static void PrepareRacer(SceneObject racer, bool isPlayer) { _ = racer; _ = isPlayer; }
+    public static void PrepareRacer(SceneObject racer, bool isPlayer)
+    {
+        var car = Car(racer);
+        if (car == null) return;
+        car.canControl = false;
+        if (!isPlayer) return;
+        CarController.RegisterPlayerVehicle(car);
+        car.SetFrontWheelsEnabled(false);
+        SetKinematic(racer, true);
+    }
+
+    public static CarController? Car(SceneObject racer) => racer.GetComponent<CarController>();
 
     public static void SetDifficulty(SceneObject racer, AIDifficulty difficulty) { _ = racer; _ = difficulty; }
-    public static float GetMaxEngineVolume(SceneObject racer) { _ = racer; return 1f; }
-    public static void SetMaxEngineVolume(SceneObject racer, float volume) { _ = racer; _ = volume; }
-    public static void SetPermanentThrottle(SceneObject racer, bool on) { _ = racer; _ = on; }
-    public static void SetFrontWheelsEnabled(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static float GetMaxEngineVolume(SceneObject racer) => Car(racer)?.maxEngineSoundVolume ?? 1f;
+    public static void SetMaxEngineVolume(SceneObject racer, float volume)
+    {
+        var car = Car(racer);
+        if (car != null) car.maxEngineSoundVolume = volume;
+    }
+    public static void SetPermanentThrottle(SceneObject racer, bool on)
+    {
+        var car = Car(racer);
+        if (car != null) car.permanentGas = on;
+    }
+    public static void SetFrontWheelsEnabled(SceneObject racer, bool on) => Car(racer)?.SetFrontWheelsEnabled(on);
     public static void SetKinematic(SceneObject racer, bool on)
     {
         var body = Body(racer);
         if (body != null) body.isKinematic = on;
     }
-    public static void SetControllable(SceneObject racer, bool on) { _ = racer; _ = on; }
+    public static void SetControllable(SceneObject racer, bool on)
+    {
+        var car = Car(racer);
+        if (car != null) car.canControl = on;
+    }
     public static void SetDrag(SceneObject racer, float drag)
     {
         var body = Body(racer);
@@ -66,10 +90,18 @@ public static class VehicleLink
     public static void SetComputerDriver(SceneObject racer, bool on) { _ = racer; _ = on; }
 
     /// <summary>Speed a speed trap measures: the car controller's speed in km/h, rounded to a whole number.</summary>
-    public static float SpeedTrapReading(SceneObject racer) { _ = racer; return 0f; }
+    public static float SpeedTrapReading(SceneObject racer)
+    {
+        var car = Car(racer);
+        return car == null ? 0f : MathF.Round(car.speed);
+    }
 
     /// <summary>The speedometer label's current text (the car's speed when it has no label).</summary>
-    public static string SpeedometerText(SceneObject racer) { _ = racer; return "0"; }
+    public static string SpeedometerText(SceneObject racer)
+    {
+        var car = Car(racer);
+        return car == null ? "0" : MathF.Round(car.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public static bool TryGetCompletion(SceneObject racer, out float percent) { _ = racer; percent = 0f; return false; }
 }

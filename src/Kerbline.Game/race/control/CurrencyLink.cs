@@ -1,15 +1,12 @@
-using Kerbline.Engine.Prefs;
-
+using Kerbline.Game.Platform.Racing;
 
 namespace Kerbline.Game.Race.Control;
 
-/// <summary>Race rewards into the coin balance.</summary>
+/// <summary>Race rewards into the coin balance, through the currency store.</summary>
 internal static class CurrencyLink
 {
     public static void Add(int amount)
     {
-        if (amount <= 0) return;
-        long sum = (long)Prefs.GetInt("Currency") + amount;
-        Prefs.SetInt("Currency", (int)Math.Min(int.MaxValue, sum));
+        if (amount > 0) CurrencyStore.AddCurrency(amount);
     }
 }
