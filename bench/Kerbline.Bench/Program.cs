@@ -1,6 +1,6 @@
 namespace Kerbline.Bench;
 
-/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame|prefs&gt; [options].</summary>
+/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame|prefs|startup&gt; [options].</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,8 +12,10 @@ public static class Program
                 return FrameBench.Run(args[1..]);
             case "prefs":
                 return PrefsBench.Run();
+            case "startup":
+                return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] | prefs");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] | prefs | startup [LAUNCHES]");
                 return 2;
         }
     }

@@ -11,8 +11,17 @@ namespace Kerbline.App;
 /// <summary>One run of the game: data folder, log, save, scenes, then the headless or window host.</summary>
 public static class GameSession
 {
+    static readonly bool traceStartup = Environment.GetEnvironmentVariable("KERBLINE_STARTUP_TRACE") == "1";
+
+    /// <summary>With KERBLINE_STARTUP_TRACE=1, prints how long each start-up stage took (for profiling the start).</summary>
+    internal static void Trace(string stage)
+    {
+        if (traceStartup) Console.WriteLine("startup-trace " + stage + ": " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+    }
+
     public static int Run(Options o)
     {
+        Trace("main");
         string dataDir = o.fresh
             ? Path.Combine(Path.GetTempPath(), "kerbline-fresh-" + Guid.NewGuid().ToString("N"))
             : o.dataDir ?? PrefsPaths.DefaultDataFolder();
@@ -44,39 +53,46 @@ public static class GameSession
         }
         Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
 
-        PrefsOpenResult opened;
-        try
+        // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
+        var save = Task.Run(() => OpenSave(dataDir));
+        ScriptRunner? runner = null;
+        int failCode = ExitCodes.Ok;
+        void Start()
         {
-            opened = Prefs.UseSqlite(dataDir);
-        }
-        catch (PrefsLockedException e)
-        {
-            Console.Error.WriteLine("kerbline: " + e.Message);
-            return ExitCodes.SaveInUse;
-        }
-        catch (PrefsOpenException e)
-        {
-            Console.Error.WriteLine("kerbline: " + e.Message);
-            return ExitCodes.Failure;
-        }
-        try
-        {
+            var (opened, code, error) = save.GetAwaiter().GetResult();
+            if (opened == null)
+            {
+                Console.Error.WriteLine("kerbline: " + error);
+                failCode = code;
+                Application.Quit();
+                return;
+            }
+            Trace("save open");
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
             foreach (var s in o.sets) s.Apply();
             GameLoop.FlushHook = FlushSave;
 
             GameBoot.Boot();
+            Trace("boot");
             string first = FirstScene(o);
             SceneManager.LoadScene(first);
             Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
-
-            ScriptRunner? runner = null;
             if (script != null)
             {
                 runner = new ScriptRunner(script, new UiScriptDriver(), o.script!);
                 runner.Attach();
             }
-            int code = o.headless ? RunHeadless(o) : RunWindow(o);
+        }
+        try
+        {
+            int code;
+            if (o.headless)
+            {
+                Start();
+                code = failCode != ExitCodes.Ok ? failCode : RunHeadless(o);
+            }
+            else code = RunWindow(o, Start);
+            if (failCode != ExitCodes.Ok) return failCode;
             GameLoop.FlushNow();
             if (o.dumpPrefs != null) PrefsJson.WriteDump(o.dumpPrefs);
             if (runner?.failure != null)
@@ -88,7 +104,23 @@ public static class GameSession
         }
         finally
         {
-            Prefs.Close();
+            if (save.IsCompletedSuccessfully && save.Result.opened != null) Prefs.Close();
+        }
+    }
+
+    static (PrefsOpenResult? opened, int code, string? error) OpenSave(string dataDir)
+    {
+        try
+        {
+            return (Prefs.UseSqlite(dataDir), ExitCodes.Ok, null);
+        }
+        catch (PrefsLockedException e)
+        {
+            return (null, ExitCodes.SaveInUse, e.Message);
+        }
+        catch (PrefsOpenException e)
+        {
+            return (null, ExitCodes.Failure, e.Message);
         }
     }
 
@@ -121,7 +153,7 @@ public static class GameSession
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(Options o)
+    static int RunWindow(Options o, Action start)
     {
         var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0));
         string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
@@ -139,7 +171,11 @@ public static class GameSession
         };
         try
         {
-            return host.Run();
+            return host.Run(() =>
+            {
+                Trace("window open");
+                start();
+            });
         }
         catch (InvalidOperationException e) when (e.Message.Contains("window", StringComparison.OrdinalIgnoreCase))
         {
