@@ -19,6 +19,7 @@ public sealed partial class CarController : Behaviour
         GameLoop.RegisterReset(() =>
         {
             activePlayerVehicle = null;
+            live.Clear();
             controllerType = VehicleControllerType.Keyboard;
         });
     }
@@ -28,6 +29,11 @@ public sealed partial class CarController : Behaviour
 
     /// <summary>Keyboard (0) or touch (1) controls.</summary>
     public static VehicleControllerType controllerType { get; set; } = VehicleControllerType.Keyboard;
+
+    static readonly List<CarController> live = new();
+
+    /// <summary>Every enabled car of the loaded scenes (the computer drivers look for traffic here).</summary>
+    public static IReadOnlyList<CarController> all => live;
 
     /// <summary>Makes a car the active player vehicle.</summary>
     public static void RegisterPlayerVehicle(CarController car) => activePlayerVehicle = car;
@@ -154,6 +160,13 @@ public sealed partial class CarController : Behaviour
         rigid = GetComponent<Rigidbody>();
         if (rigid != null) ApplyBody(rigid);
     }
+
+    protected override void OnEnable()
+    {
+        if (!live.Contains(this)) live.Add(this);
+    }
+
+    protected override void OnDisable() => live.Remove(this);
 
     protected override void OnDestroy()
     {

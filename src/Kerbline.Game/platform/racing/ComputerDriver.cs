@@ -1,0 +1,248 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Platform.Racing;
+
+/// <summary>
+/// The computer driver: writes its car's input record each fixed step. It steers for the progress tracker's
+/// look-ahead marker (moved aside to pass cars ahead), sets its speed from the curvature of the road ahead and
+/// how hard it can brake, and when it is stuck it backs up, turning toward the road, and tries again.
+/// Interchangeable with <c>PlayerControl</c>: enable one, disable the other.
+/// </summary>
+public sealed class ComputerDriver : Behaviour
+{
+    public AIDifficulty difficulty = AIDifficulty.Medium;
+
+    /// <summary>Seconds without progress before backing up.</summary>
+    public float stuckTime = 1.6f;
+    public float reverseTime = 1.6f;
+
+    CarController? car;
+    ProgressTracker? tracker;
+    float offset, wanderPhase, noisePhase;
+    float stuckTimer, recoverTimer, recoverSteer;
+    float progressMark, progressTimer;
+    bool recovering;
+
+    /// <summary>Speed the driver aims for now, m/s.</summary>
+    public float targetSpeed { get; private set; }
+    /// <summary>Sideways offset from the route it aims for, metres (positive right).</summary>
+    public float targetOffset => offset;
+    public bool isRecovering => recovering;
+    /// <summary>Times the driver has had to back up.</summary>
+    public int recoveries { get; private set; }
+
+    protected override void Awake()
+    {
+        car = GetComponent<CarController>();
+        tracker = GetComponent<ProgressTracker>();
+        // Each car wanders on its own rhythm; seeded so races repeat.
+        wanderPhase = GameRandom.Range(0f, 6.28f);
+        noisePhase = GameRandom.Range(0f, 6.28f);
+    }
+
+    protected override void OnEnable()
+    {
+        car ??= GetComponent<CarController>();
+        tracker ??= GetComponent<ProgressTracker>();
+        stuckTimer = progressTimer = 0f;
+        recovering = false;
+        progressMark = tracker?.progressDistance ?? 0f;
+    }
+
+    protected override void OnDisable() => car?.input.Clear();
+
+    protected override void FixedUpdate()
+    {
+        if (car == null || car.isDestroyed) return;
+        var input = car.input;
+        var path = tracker?.path;
+        var marker = tracker?.target;
+        if (tracker == null || path == null || marker == null)
+        {
+            input.Clear();
+            input.brake = 1f;
+            return;
+        }
+        float dt = Time.fixedDeltaTime;
+        var profile = DriverProfile.For(difficulty);
+        var t = car.transform;
+        float v = car.forwardSpeed;
+
+        UpdateOffset(profile, dt, v);
+        var aim = marker.position + marker.right * offset;
+        var local = t.InverseTransformPoint(aim);
+        float angle = MathF.Atan2(local.X, -local.Z);
+        float lockRad = MathF.Max(car.SteerLock(), 1f) * MathF.PI / 180f;
+        float steer = Math.Clamp(angle / lockRad, -1f, 1f);
+        if (profile.steerNoise > 0f) steer += profile.steerNoise * MathF.Sin(Time.fixedTime * 2.3f + noisePhase);
+
+        float wanted = SpeedAhead(path, profile, v);
+        FollowTraffic(ref wanted, v);
+        targetSpeed = wanted;
+
+        float throttle, brake;
+        float err = targetSpeed - v;
+        if (err > 0f)
+        {
+            throttle = Math.Clamp(err / 2.5f + 0.35f, 0f, 1f);
+            brake = 0f;
+        }
+        else if (err > -1.5f)
+        {
+            throttle = 0.15f;
+            brake = 0f;
+        }
+        else
+        {
+            throttle = 0f;
+            brake = Math.Clamp(-err / 5f, 0.25f, 1f);
+        }
+        // Lifting in a hard turn keeps the front tyres biting.
+        if (MathF.Abs(steer) > 0.85f && v > 15f) throttle *= 0.6f;
+
+        input.steer = Math.Clamp(steer, -1f, 1f);
+        input.throttle = throttle;
+        input.brake = brake;
+        input.handbrake = 0f;
+        input.nitro = profile.useNitro && err > 8f && MathF.Abs(steer) < 0.15f && v > 15f;
+
+        Recover(dt, angle, v);
+    }
+
+    /// <summary>The speed to be at now so that every corner ahead can still be taken after braking.</summary>
+    float SpeedAhead(RacePath path, DriverProfile profile, float v)
+    {
+        var c = car!;
+        float top = c.maxspeed / 3.6f * profile.topSpeedShare;
+        float lateral = MathF.Max(profile.cornerGrip * c.tuning.grip * 9.81f, 1f);
+        float decel = profile.brakeDecel;
+        float horizon = v * v / (2f * decel) + 40f;
+        float here = tracker!.lapDistance;
+        int seg = path.SegmentAt(here);
+        float best = top;
+        int n = path.nodeCount;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = seg + k;
+            float ahead = path.DistanceAtNode(i) - here;
+            if (ahead < 0f) ahead += path.length;
+            if (ahead > horizon) break;
+            // Spread a sharp node over its neighbours: a corner is more than one node.
+            float kappa = MathF.Max(path.CurvatureAt(i), 0.5f * (path.CurvatureAt(i - 1) + path.CurvatureAt(i + 1)));
+            if (kappa < 1e-4f) continue;
+            float corner = MathF.Sqrt(lateral / kappa);
+            float allowed = MathF.Sqrt(corner * corner + 2f * decel * MathF.Max(0f, ahead - profile.brakeMargin));
+            if (allowed < best) best = allowed;
+        }
+        return MathF.Max(best, 4f);
+    }
+
+    /// <summary>Picks a line: a gentle wander, and aside of any car close ahead that it is catching.</summary>
+    void UpdateOffset(DriverProfile profile, float dt, float v)
+    {
+        var c = car!;
+        var tr = tracker!;
+        float room = MathF.Max(tr.roadHalfWidth - 1.6f, 0f);
+        float want = profile.lineWander * MathF.Sin(Time.fixedTime * 0.35f + wanderPhase);
+        var t = c.transform;
+        var pos = t.position;
+        var fwd = t.forward;
+        var cars = CarController.all;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other == c || other.isDestroyed) continue;
+            var rel = other.transform.position - pos;
+            float ahead = Vector3.Dot(rel, fwd);
+            if (ahead < -2f || ahead > 24f || ahead > nearest) continue;
+            float side = Vector3.Dot(rel, t.right);
+            if (MathF.Abs(side) > 3.4f) continue;
+            float closing = v - Vector3.Dot(other.rigid?.velocity ?? Vector3.Zero, fwd);
+            if (closing < -0.5f && ahead > 4f) continue;
+            nearest = ahead;
+            float otherLat = other.GetComponent<ProgressTracker>()?.lateralOffset ?? tr.lateralOffset + side;
+            // Pass on the side with more road; 3 m clear of the other car.
+            float left = otherLat - 3f, right = otherLat + 3f;
+            bool goRight = otherLat < tr.lateralOffset ? right <= room : left < -room;
+            want = goRight ? right : left;
+        }
+        want = Math.Clamp(want, -room, room);
+        offset = Mathf.MoveTowards(offset, want, 2.2f * dt);
+    }
+
+    /// <summary>Eases off behind a slower car it cannot pass yet.</summary>
+    void FollowTraffic(ref float speed, float v)
+    {
+        var c = car!;
+        var t = c.transform;
+        var pos = t.position;
+        var fwd = t.forward;
+        var cars = CarController.all;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other == c || other.isDestroyed) continue;
+            var rel = other.transform.position - pos;
+            float ahead = Vector3.Dot(rel, fwd);
+            if (ahead < 3f || ahead > 14f) continue;
+            if (MathF.Abs(Vector3.Dot(rel, t.right)) > 2.2f) continue;
+            float theirs = Vector3.Dot(other.rigid?.velocity ?? Vector3.Zero, fwd);
+            if (theirs < v) speed = MathF.Min(speed, theirs + (ahead - 5f) * 0.8f);
+        }
+    }
+
+    /// <summary>Stuck against something or facing the wrong way: back up with the wheel turned toward the road.</summary>
+    void Recover(float dt, float angle, float v)
+    {
+        var c = car!;
+        var input = c.input;
+        if (!c.canControl)
+        {
+            stuckTimer = progressTimer = 0f;
+            recovering = false;
+            progressMark = tracker!.progressDistance;
+            return;
+        }
+        if (recovering)
+        {
+            recoverTimer -= dt;
+            input.throttle = 0f;
+            input.brake = 1f;
+            input.nitro = false;
+            input.steer = recoverSteer;
+            if (recoverTimer <= 0f)
+            {
+                recovering = false;
+                stuckTimer = 0f;
+                progressTimer = 0f;
+                progressMark = tracker!.progressDistance;
+            }
+            return;
+        }
+        bool slow = MathF.Abs(v) < 1.2f && targetSpeed > 3f;
+        bool facingBack = MathF.Abs(angle) > 1.9f && MathF.Abs(v) < 6f;
+        stuckTimer = slow || facingBack ? stuckTimer + dt : 0f;
+
+        // Moving but getting nowhere (scraping a wall, circling): also stuck.
+        progressTimer += dt;
+        if (tracker!.progressDistance > progressMark + 6f)
+        {
+            progressMark = tracker.progressDistance;
+            progressTimer = 0f;
+        }
+        if (stuckTimer > stuckTime || progressTimer > 5f)
+        {
+            recovering = true;
+            recoveries++;
+            recoverTimer = reverseTime;
+            // Backing up with the wheel turned away from the target swings the nose toward it.
+            recoverSteer = angle >= 0f ? -1f : 1f;
+            stuckTimer = 0f;
+            progressTimer = 0f;
+        }
+    }
+}
