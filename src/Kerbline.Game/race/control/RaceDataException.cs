@@ -1,0 +1,4 @@
+namespace Kerbline.Game.Race.Control;
+
+/// <summary>A race data file is broken; the message names the file, the entry and the field.</summary>
+public sealed class RaceDataException(string message) : Exception(message);
