@@ -1,4 +1,4 @@
-using Kerbline.Game.content.scenes;
+using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
 
 namespace Kerbline.Game;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 
-namespace Kerbline.Game.frontend;
+namespace Kerbline.Game.Frontend;
 
 /// <summary>Turns the splash mark about the vertical axis.</summary>
 public sealed class SplashSpinner : Behaviour

@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.content.scenes;
+using Kerbline.Game.Content.Scenes;
 
-namespace Kerbline.Game.frontend;
+namespace Kerbline.Game.Frontend;
 
 /// <summary>Waits a moment on the splash, then loads the first playable scene in the background.</summary>
 public sealed class StartupLoader : Behaviour

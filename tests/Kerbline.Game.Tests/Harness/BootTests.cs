@@ -1,5 +1,5 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.content.scenes;
+using Kerbline.Game.Content.Scenes;
 
 namespace Kerbline.Game.Tests.Harness;
 

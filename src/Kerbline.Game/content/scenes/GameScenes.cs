@@ -1,6 +1,6 @@
 using Kerbline.Engine.Core;
 
-namespace Kerbline.Game.content.scenes;
+namespace Kerbline.Game.Content.Scenes;
 
 /// <summary>
 /// Every scene of the game, registered once at start. Build indices follow registration order:
@@ -17,6 +17,7 @@ public static class GameScenes
     {
         if (SceneManager.IsRegistered(Startup)) return;
         SceneManager.Register(Startup, 0, StartupScene.Build);
+        TrackScenes.Register();
     }
 
     /// <summary>The scene start-up goes on to: the first of <see cref="FirstPlayable"/> that exists.</summary>

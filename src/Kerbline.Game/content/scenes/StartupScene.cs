@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
-using Kerbline.Game.frontend;
+using Kerbline.Game.Frontend;
 
-namespace Kerbline.Game.content.scenes;
+namespace Kerbline.Game.Content.Scenes;
 
 /// <summary>The start-up scene: a short splash (a lit showroom floor under the sky) that goes on to the first playable scene.</summary>
 public static class StartupScene
