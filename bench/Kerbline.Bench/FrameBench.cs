@@ -15,12 +15,24 @@ namespace Kerbline.Bench;
 /// </summary>
 internal static unsafe class FrameBench
 {
-    const int Warmup = 120;
-    const int Measured = 600;
+    static int Warmup = 120;
+    static int Measured = 600;
     const int LabelCount = 300;
+
+    /// <summary>--chase: a low camera behind one of the cars (to look at shading and shadows close up).</summary>
+    internal static bool chase;
 
     internal static void CameraPose(float t, out Vector3 eye, out Vector3 target)
     {
+        if (chase)
+        {
+            StressScene.MoverPose(3, t, out var car, out float yaw);
+            float r = yaw * MathF.PI / 180f;
+            var fwd = new Vector3(-MathF.Sin(r), 0f, -MathF.Cos(r));
+            eye = car - fwd * 9f + new Vector3(0, 3.2f, 0) + new Vector3(fwd.Z, 0, -fwd.X) * 2.5f;
+            target = car + fwd * 6f + new Vector3(0, 0.8f, 0);
+            return;
+        }
         float a = t * 0.15f;
         eye = new Vector3(MathF.Cos(a) * 150f, 24f, MathF.Sin(a) * 150f);
         target = new Vector3(MathF.Cos(a + 0.9f) * 60f, 2f, MathF.Sin(a + 0.9f) * 60f);
@@ -29,6 +41,10 @@ internal static unsafe class FrameBench
     internal static int Run(string[] args)
     {
         string? shot = null;
+        bool noLabels = Array.IndexOf(args, "--no-labels") >= 0;
+        // --quick: a short run for looking at the picture, not for figures.
+        if (Array.IndexOf(args, "--quick") >= 0) { Warmup = 20; Measured = 40; }
+        chase = Array.IndexOf(args, "--chase") >= 0;
         for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--screenshot") shot = args[i + 1];
 
         GameLoop.Reset();
@@ -51,14 +67,20 @@ internal static unsafe class FrameBench
         var engineMs = new List<double>(Measured);
         long allocStart = 0, allocEnd = 0;
         int frame = 0;
+        long lastAlloc = 0;
+        var allocFrames = new List<(int frame, long bytes)>();
         host.afterFrame = ms =>
         {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            if (frame > Warmup && a != lastAlloc && allocFrames.Count < 8) allocFrames.Add((frame, a - lastAlloc));
+            lastAlloc = GC.GetAllocatedBytesForCurrentThread();
             if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= Warmup && frame < Warmup + Measured) engineMs.Add(ms);
             frame++;
             if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
         };
-        WindowHost.UiRenderHook = labels.Draw;
+        // --no-labels leaves the texts out (to look at the 3D scene in the screenshot).
+        if (!noLabels) WindowHost.UiRenderHook = labels.Draw;
         host.Open();
         List<double> rawMs;
         int drawCalls;
@@ -71,7 +93,7 @@ internal static unsafe class FrameBench
                 if (frame == Warmup + Measured / 2 && shot != null) host.Screenshot(shot);
             }
             drawCalls = RenderStats.drawCalls;
-            rawMs = RawLoop(layout, labels);
+            rawMs = RawLoop(layout, labels, noLabels);
         }
         finally
         {
@@ -87,6 +109,8 @@ internal static unsafe class FrameBench
         Console.WriteLine("frame-raw-p99: " + F(Percentile(rawMs, 0.99)) + " ms");
         Console.WriteLine("frame-overhead-ratio: " + (med / rawMed).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine("frame-alloc: " + perFrame.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+        if (Environment.GetEnvironmentVariable("KERBLINE_BENCH_ALLOC") == "1")
+            foreach (var (f, b) in allocFrames) Console.WriteLine("alloc at frame " + f + ": " + b + " B");
         Console.WriteLine("frame-draw-calls: " + drawCalls + " (" + StressScene.Instances + " instances, " + LabelCount + " labels drawn by the renderer)");
         return 0;
     }
@@ -99,23 +123,32 @@ internal static unsafe class FrameBench
     }
 
     /// <summary>The same meshes, shader, sky, matrices and texts, with nothing of the engine between.</summary>
-    static List<double> RawLoop(List<StressScene.Instance> layout, Labels labels)
+    static List<double> RawLoop(List<StressScene.Instance> layout, Labels labels, bool noLabels)
     {
         var lit = SceneRenderer.litMaterial;
         var sky = SceneRenderer.skyMaterial;
         var skyMesh = Primitives.sphere.gpu!.parts[0];
         var ground = SceneObject.Find("Ground")!.GetComponent<MeshRenderer>()!;
         var road = SceneObject.Find("Road")!.GetComponent<MeshRenderer>()!;
-        var statics = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 m)>();
-        statics.Add((ground.mesh!.gpu!.parts[0], SceneRenderer.ToColor(ground.material!.color), Matrix4x4.Identity));
-        statics.Add((road.mesh!.gpu!.parts[0], SceneRenderer.ToColor(road.material!.color), Matrix4x4.Identity));
-        var moving = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color)>();
+        // Each static instance with its bounding sphere: a bare loop culls to the view like any game would,
+        // so both loops draw the same set.
+        var statics = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 m, Vector3 centre, float radius)>();
+        statics.Add((ground.mesh!.gpu!.parts[0], SceneRenderer.ToColor(ground.material!.color), Matrix4x4.Identity, Vector3.Zero, ground.mesh.boundsRadius));
+        statics.Add((road.mesh!.gpu!.parts[0], SceneRenderer.ToColor(road.material!.color), Matrix4x4.Identity, Vector3.Zero, road.mesh.boundsRadius));
+        var moving = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, float radius)>();
         foreach (var inst in layout)
         {
             var gm = inst.mesh.gpu!.parts[0];
-            if (inst.moves) moving.Add((gm, SceneRenderer.ToColor(inst.material.color)));
-            else statics.Add((gm, SceneRenderer.ToColor(inst.material.color), Matrix4x4.Transpose(StressScene.Matrix(inst.scale, inst.yaw, inst.position))));
+            float scale = MathF.Max(inst.scale.X, MathF.Max(inst.scale.Y, inst.scale.Z));
+            if (inst.moves) moving.Add((gm, SceneRenderer.ToColor(inst.material.color), inst.mesh.boundsRadius));
+            else
+            {
+                var world = StressScene.Matrix(inst.scale, inst.yaw, inst.position);
+                statics.Add((gm, SceneRenderer.ToColor(inst.material.color), Matrix4x4.Transpose(world),
+                    Vector3.Transform(inst.mesh.boundsCenter, world), inst.mesh.boundsRadius * scale));
+            }
         }
+        int locView = Raylib.GetShaderLocation(lit.Shader, "viewPos");
         var times = new List<double>(Measured);
         float t = Time.time;
         long prev = Stopwatch.GetTimestamp();
@@ -127,6 +160,8 @@ internal static unsafe class FrameBench
             CameraPose(t, out var eye, out var target);
             var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
             var proj = Perspective(60f, 1280f / 720f, 0.3f, 1500f);
+            var frustum = Frustum.From(view * proj);
+            float far = RenderSettings.drawDistance;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
@@ -140,22 +175,24 @@ internal static unsafe class FrameBench
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
-            int locView = Raylib.GetShaderLocation(lit.Shader, "viewPos");
             Raylib.SetShaderValue(lit.Shader, locView, eye, ShaderUniformDataType.Vec3);
             var map = &lit.Maps[(int)MaterialMapIndex.Albedo];
             for (int i = 0; i < statics.Count; i++)
             {
-                map->Color = statics[i].color;
-                Raylib.DrawMesh(statics[i].mesh, lit, statics[i].m);
+                var st = statics[i];
+                if (Vector3.Distance(eye, st.centre) - st.radius > far || !frustum.Intersects(st.centre, st.radius)) continue;
+                map->Color = st.color;
+                Raylib.DrawMesh(st.mesh, lit, st.m);
             }
             for (int i = 0; i < moving.Count; i++)
             {
                 StressScene.MoverPose(i, t, out var p, out float yaw);
+                if (Vector3.Distance(eye, p) - moving[i].radius > far || !frustum.Intersects(p, moving[i].radius)) continue;
                 map->Color = moving[i].color;
                 Raylib.DrawMesh(moving[i].mesh, lit, Matrix4x4.Transpose(StressScene.Matrix(Vector3.One, yaw, p)));
             }
             Raylib.EndMode3D();
-            labels.Draw();
+            if (!noLabels) labels.Draw();
             Raylib.EndDrawing();
             if (f >= Warmup) times.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
         }

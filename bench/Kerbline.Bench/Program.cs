@@ -15,7 +15,7 @@ public static class Program
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] | prefs | startup [LAUNCHES]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] | prefs | startup [LAUNCHES]");
                 return 2;
         }
     }

@@ -98,11 +98,11 @@ internal static class StressScene
         var ground = new SceneObject("Ground");
         var gr = ground.AddComponent<MeshRenderer>();
         gr.mesh = new Mesh(Primitives.Plane(1200f, 1200f, 1), "Ground");
-        gr.material = new Material(0.36f, 0.52f, 0.26f) { specular = 0f };
+        gr.material = new Material(0.36f, 0.52f, 0.26f) { specular = 0f, detail = 0.8f };
         var road = new SceneObject("Road");
         var rr = road.AddComponent<MeshRenderer>();
         rr.mesh = Ring(128f, 26f, 96);
-        rr.material = new Material(0.24f, 0.24f, 0.26f) { specular = 0.05f };
+        rr.material = new Material(0.24f, 0.24f, 0.26f) { specular = 0.05f, detail = 0.35f };
 
         foreach (var inst in layout)
         {
@@ -117,7 +117,7 @@ internal static class StressScene
             {
                 movers.Add(o.transform);
                 var shadow = o.AddComponent<BlobShadow>();
-                shadow.size = new Vector2(2.3f, 4.8f);
+                shadow.size = new Vector2(2.8f, 5.4f);
             }
         }
     }

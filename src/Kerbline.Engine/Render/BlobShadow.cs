@@ -24,7 +24,7 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Width (local X) and length (local Z) of the ellipse in metres.</summary>
     public Vector2 size = new(2f, 4.2f);
     /// <summary>Darkness 0..1 when the object sits on the ground.</summary>
-    public float opacity = 0.55f;
+    public float opacity = 0.7f;
     /// <summary>The shadow fades out as the object rises to this height above the ground (jumps).</summary>
     public float fadeHeight = 4f;
     /// <summary>Offset of the shadow's centre in the object's local space (e.g. a car's body centre).</summary>

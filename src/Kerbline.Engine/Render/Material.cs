@@ -42,6 +42,9 @@ public sealed class Material
     /// <summary>Self light 0..1: 1 ignores the sun and fog shading (lamps, signs, the sky-lit UI in 3D).</summary>
     public float emission { get; set; }
 
+    /// <summary>World-space colour variation 0..1 for big surfaces (grass, sand, asphalt), so they do not read as one flat colour.</summary>
+    public float detail { get; set; }
+
     /// <summary>Draw both faces (thin sheets: flags, leaves, banners).</summary>
     public bool doubleSided { get; set; }
 

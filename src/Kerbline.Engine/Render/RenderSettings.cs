@@ -15,8 +15,8 @@ public static class RenderSettings
     public static Vector3 sunColor = new(1.0f, 0.95f, 0.85f);
     public static float sunIntensity = 1.0f;
     /// <summary>Ambient light from above and from below (a hemisphere light), lit surfaces blend between them.</summary>
-    public static Vector3 ambientSkyColor = new(0.50f, 0.58f, 0.72f);
-    public static Vector3 ambientGroundColor = new(0.32f, 0.29f, 0.25f);
+    public static Vector3 ambientSkyColor = new(0.56f, 0.64f, 0.78f);
+    public static Vector3 ambientGroundColor = new(0.40f, 0.36f, 0.30f);
 
     public static Vector3 skyZenithColor = new(0.22f, 0.45f, 0.82f);
     public static Vector3 skyHorizonColor = new(0.72f, 0.82f, 0.92f);
@@ -48,8 +48,8 @@ public static class RenderSettings
         sunDirection = new(-0.45f, -0.8f, -0.35f);
         sunColor = new(1.0f, 0.95f, 0.85f);
         sunIntensity = 1.0f;
-        ambientSkyColor = new(0.50f, 0.58f, 0.72f);
-        ambientGroundColor = new(0.32f, 0.29f, 0.25f);
+        ambientSkyColor = new(0.56f, 0.64f, 0.78f);
+        ambientGroundColor = new(0.40f, 0.36f, 0.30f);
         skyZenithColor = new(0.22f, 0.45f, 0.82f);
         skyHorizonColor = new(0.72f, 0.82f, 0.92f);
         skyGroundColor = new(0.45f, 0.47f, 0.46f);

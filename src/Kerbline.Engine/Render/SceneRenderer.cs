@@ -32,9 +32,9 @@ internal static unsafe class SceneRenderer
     static Shader litShader, skyShader;
     internal static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
     static Raylib_cs.Texture2D whiteTexture, shadowTexture;
-    static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided;
+    static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided, locDetail;
     static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize;
-    static float lastSpecular, lastEmission, lastDoubleSided;
+    static float lastSpecular, lastEmission, lastDoubleSided, lastDetail;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
 
@@ -113,6 +113,7 @@ internal static unsafe class SceneRenderer
         locSpecular = Raylib.GetShaderLocation(litShader, "specular");
         locEmission = Raylib.GetShaderLocation(litShader, "emission");
         locDoubleSided = Raylib.GetShaderLocation(litShader, "doubleSided");
+        locDetail = Raylib.GetShaderLocation(litShader, "detail");
         locSkyZenith = Raylib.GetShaderLocation(skyShader, "zenithColor");
         locSkyHorizon = Raylib.GetShaderLocation(skyShader, "horizonColor");
         locSkyGround = Raylib.GetShaderLocation(skyShader, "groundColor");
@@ -124,7 +125,7 @@ internal static unsafe class SceneRenderer
         var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         whiteTexture = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
-        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         shadowTexture = Raylib.LoadTextureFromImage(blob);
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
@@ -135,7 +136,7 @@ internal static unsafe class SceneRenderer
         skyMaterial.Shader = skyShader;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
-        lastSpecular = lastEmission = lastDoubleSided = float.NaN;
+        lastSpecular = lastEmission = lastDoubleSided = lastDetail = float.NaN;
         gpuReady = true;
     }
 
@@ -275,6 +276,7 @@ internal static unsafe class SceneRenderer
         map->Texture = mat.texture != null ? mat.texture.GetGpu() : whiteTexture;
         SetIfChanged(locSpecular, ref lastSpecular, mat.specular);
         SetIfChanged(locEmission, ref lastEmission, mat.emission);
+        SetIfChanged(locDetail, ref lastDetail, mat.detail);
         float ds = mat.doubleSided ? 1f : 0f;
         SetIfChanged(locDoubleSided, ref lastDoubleSided, ds);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -293,18 +295,21 @@ internal static unsafe class SceneRenderer
 
     static void SetFrameUniforms(Vector3 eye, float maxDist)
     {
+        // The shader lights in linear space: authored (sRGB-like) colours go in squared.
         var sun = SunTowards();
         Raylib.SetShaderValue(litShader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locSunColor, RenderSettings.sunColor * RenderSettings.sunIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locAmbientSky, RenderSettings.ambientSkyColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locAmbientGround, RenderSettings.ambientGroundColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locSunColor, Sq(RenderSettings.sunColor) * RenderSettings.sunIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locAmbientSky, Sq(RenderSettings.ambientSkyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locAmbientGround, Sq(RenderSettings.ambientGroundColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(litShader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locFogColor, RenderSettings.fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(litShader, locFogColor, Sq(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
         float end = MathF.Min(RenderSettings.fogEndDistance, maxDist);
         float start = MathF.Min(RenderSettings.fogStartDistance, end * 0.9f);
         var fog = new Vector3(start, end, RenderSettings.fog ? 1f : 0f);
         Raylib.SetShaderValue(litShader, locFogParams, fog, ShaderUniformDataType.Vec3);
     }
+
+    static Vector3 Sq(Vector3 c) => c * c;
 
     static Vector3 SunTowards()
     {

@@ -7,27 +7,53 @@ namespace Kerbline.Engine.Render;
 internal static class ShaderSources
 {
     // Shared lighting: a sun (wrapped Lambert so the shadow side is not flat black), a sky/ground hemisphere
-    // ambient, a Blinn highlight and distance fog. Fog uses a smooth ramp so the draw-distance edge never shows.
+    // ambient, a Blinn highlight and distance fog, worked in (approximately) linear light: colours are squared
+    // going in and square-rooted coming out, which gives soft, natural falloff for the price of a multiply.
+    // Large surfaces can ask for world-space detail noise so grass and asphalt are not one flat colour.
+    // Fog uses a smooth ramp so the draw-distance edge never shows.
     const string LightingBody = @"
     vec4 texel = TEXTURE(texture0, fragTexCoord);
     vec4 base = texel * colDiffuse * fragColor;
+    vec3 albedo = base.rgb * base.rgb;
+    if (detail > 0.0)
+    {
+        float nz = valueNoise(fragPosition.xz * 0.31) * 0.6 + valueNoise(fragPosition.xz * 1.73) * 0.4;
+        albedo *= mix(1.0, 0.72 + 0.56 * nz, detail);
+    }
     vec3 n = normalize(fragNormal);
     if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
     vec3 toView = viewPos - fragPosition;
     float dist = length(toView);
     vec3 v = toView / max(dist, 0.0001);
     float ndl = dot(n, sunDir);
-    float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(-0.15, ndl);
+    float diffuse = clamp(ndl * 0.9 + 0.1, 0.0, 1.0);
     vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec3 h = normalize(sunDir + v);
-    float spec = pow(max(dot(n, h), 0.0), 48.0) * specular * step(0.0, ndl);
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-    vec3 lit = base.rgb * (hemi + sunColor * diffuse) + sunColor * spec + hemi * rim * base.rgb;
-    vec3 color = mix(lit, base.rgb, emission);
+    float spec = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
+    float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * 0.25 * specular;
+    vec3 lit = albedo * (hemi + sunColor * diffuse) + (sunColor * spec + hemi * rim);
+    vec3 color = mix(lit, albedo, emission);
     float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
     f = f * f * (3.0 - 2.0 * f) * fogParams.z;
     color = mix(color, fogColor, f);
-    OUT_COLOR = vec4(color, base.a);
+    OUT_COLOR = vec4(sqrt(max(color, vec3(0.0))), base.a);
+";
+
+    const string NoiseFunctions = @"
+float hash12(vec2 p)
+{
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
+}
+float valueNoise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash12(i), hash12(i + vec2(1.0, 0.0)), u.x),
+               mix(hash12(i + vec2(0.0, 1.0)), hash12(i + vec2(1.0, 1.0)), u.x), u.y);
+}
 ";
 
     const string LitUniforms = @"
@@ -43,7 +69,8 @@ uniform vec3 fogParams;
 uniform float specular;
 uniform float emission;
 uniform float doubleSided;
-";
+uniform float detail;
+" + NoiseFunctions;
 
     internal const string LitVertex330 = @"#version 330
 in vec3 vertexPosition;
