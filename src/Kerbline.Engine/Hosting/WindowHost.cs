@@ -23,6 +23,12 @@ public sealed unsafe class WindowHost
     /// (the input module sets it; the window's events were pumped at the end of the previous frame).</summary>
     public static Action? InputHook;
 
+    /// <summary>Runs right after the window and GPU are ready (modules load fonts, set their device sources).</summary>
+    public static Action? WindowOpenedHook;
+
+    /// <summary>Runs just before the window closes, while the GPU still exists (modules free what they uploaded).</summary>
+    public static Action? WindowClosingHook;
+
     /// <summary>The open window, if any (scripted play calls <see cref="Screenshot"/> through it).</summary>
     public static WindowHost? current { get; private set; }
 
@@ -115,11 +121,13 @@ public sealed unsafe class WindowHost
         AudioSystem.OpenDevice();
         current = this;
         open = true;
+        WindowOpenedHook?.Invoke();
     }
 
     internal void Close()
     {
         if (!open) return;
+        WindowClosingHook?.Invoke();
         open = false;
         if (ReferenceEquals(GameLoop.RenderHook, drawFrame)) GameLoop.RenderHook = null;
         AudioSystem.CloseDevice();
