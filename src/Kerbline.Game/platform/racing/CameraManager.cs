@@ -1,5 +1,7 @@
+using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Render;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -33,6 +35,23 @@ public sealed class CameraManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Points every camera that follows a car at <paramref name="target"/>.</summary>
+    public void Follow(Transform target)
+    {
+        foreach (var cam in cameras)
+        {
+            if (cam == null || cam.isDestroyed) continue;
+            var chase = cam.GetComponent<ChaseCamera>();
+            if (chase != null) { chase.target = target; chase.Snap(); }
+            var bumper = cam.GetComponent<BumperCamera>();
+            if (bumper != null) bumper.target = target;
+            var cinematic = cam.GetComponent<CinematicCamera>();
+            if (cinematic != null) cinematic.target = target;
+            var orbit = cam.GetComponent<OrbitCamera>();
+            if (orbit != null && cam == playerCamera) orbit.follow = target;
+        }
     }
 
     /// <summary>Shows the starting grid: its camera on, every other one off.</summary>
@@ -87,10 +106,22 @@ public sealed class CameraManager : Behaviour
         else ActivateCinematicCamera();
     }
 
-    /// <summary>Switches a camera object on or off.</summary>
+    /// <summary>
+    /// Switches a camera on or off: its camera component (and listener) when it has one, so its
+    /// follow behaviour keeps tracking; otherwise the whole object.
+    /// </summary>
     public static void SetCameraEnabled(SceneObject cam, bool on)
     {
         if (cam.isDestroyed) return;
-        cam.SetActive(on);
+        var camera = cam.GetComponent<Camera>();
+        if (camera == null)
+        {
+            cam.SetActive(on);
+            return;
+        }
+        if (on && !cam.activeSelf) cam.SetActive(true);
+        camera.enabled = on;
+        var listener = cam.GetComponent<AudioListener>();
+        if (listener != null) listener.enabled = on;
     }
 }

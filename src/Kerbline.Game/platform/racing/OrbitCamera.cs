@@ -7,6 +7,8 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class OrbitCamera : Behaviour
 {
     public Vector3 centre;
+    /// <summary>When set, the orbit centres on this object instead.</summary>
+    public Transform? follow;
     public float radius = 18f;
     public float height = 6f;
     public float degreesPerSecond = 12f;
@@ -15,6 +17,7 @@ public sealed class OrbitCamera : Behaviour
     protected override void LateUpdate()
     {
         // Real time: the grid is shown before anything else moves.
+        if (follow != null && !follow.sceneObject.isDestroyed) centre = follow.position + new Vector3(0f, 0.8f, 0f);
         angle += degreesPerSecond * Time.unscaledDeltaTime;
         float rad = angle * Mathf.Deg2Rad;
         transform.position = centre + new Vector3(MathF.Cos(rad) * radius, height, MathF.Sin(rad) * radius);

@@ -1,5 +1,7 @@
+using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
+using Kerbline.Engine.Render;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
 
@@ -79,10 +81,42 @@ public static class VehicleLink
         return body == null ? 0f : body.velocity.Length();
     }
 
-    public static void ApplyGhostLook(SceneObject ghost, float alpha) { _ = ghost; _ = alpha; }
+    /// <summary>Every mesh of the ghost gets its own see-through copy of its material.</summary>
+    public static void ApplyGhostLook(SceneObject ghost, float alpha)
+    {
+        foreach (var r in ghost.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.material == null) continue;
+            var m = r.material.Clone();
+            var c = m.color;
+            m.color = new System.Numerics.Vector4(c.X, c.Y, c.Z, alpha);
+            m.transparent = true;
+            m.name = "Ghost";
+            r.material = m;
+        }
+    }
 
     /// <summary>Leaves the ghost copy a silent, hollow shape: no tracker, sounds, particles, arrow, wheel effects or brake lights.</summary>
-    public static void StripForGhost(SceneObject ghost) { _ = ghost; }
+    public static void StripForGhost(SceneObject ghost)
+    {
+        // It only replays poses: no driving, no forces, no sound, nothing that leaves marks.
+        foreach (var car in ghost.GetComponentsInChildren<CarController>(true))
+        {
+            car.canControl = false;
+            car.KillEngine();
+            car.enabled = false;
+        }
+        foreach (var body in ghost.GetComponentsInChildren<Rigidbody>(true))
+        {
+            body.isKinematic = true;
+            body.useGravity = false;
+        }
+        foreach (var src in ghost.GetComponentsInChildren<AudioSource>(true))
+        {
+            src.mute = true;
+            src.Stop();
+        }
+    }
 
     public static bool HasPlayerControl(SceneObject racer) { _ = racer; return false; }
     public static bool HasComputerDriver(SceneObject racer) { _ = racer; return false; }

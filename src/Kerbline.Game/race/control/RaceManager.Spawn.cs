@@ -58,6 +58,7 @@ public sealed partial class RaceManager
             }
         }
 
+        if (player != null) CameraManager.instance?.Follow(player.transform);
         RankManager.instance?.RefreshRacerCount();
         RaceUiLink.RefreshInRaceStandings();
         SetRacerPreferences();
