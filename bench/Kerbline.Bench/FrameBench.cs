@@ -161,7 +161,7 @@ internal static unsafe class FrameBench
             var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
             var proj = Perspective(60f, 1280f / 720f, 0.3f, 1500f);
             var frustum = Frustum.From(view * proj);
-            float far = RenderSettings.drawDistance;
+            float far = RenderSettings.effectiveDrawDistance;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);

@@ -10,12 +10,14 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(args[1..]);
+            case "look":
+                return LookShot.Run(args[1..]);
             case "prefs":
                 return PrefsBench.Run();
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] | prefs | startup [LAUNCHES]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial]");
                 return 2;
         }
     }

@@ -1,13 +1,17 @@
 namespace Kerbline.Engine.Render;
 
 /// <summary>
-/// Named graphics quality levels, as the settings panel offers them. Choosing a level sets draw distance,
-/// shadows and multisampling in <see cref="RenderSettings"/>; the game stores the chosen index itself.
+/// Named graphics quality levels, as the settings panel offers them. Choosing a level sets the draw-distance
+/// limit, shadows and multisampling; the game stores the chosen index itself. Scenes set their own
+/// <see cref="RenderSettings.drawDistance"/>; the quality limit caps it, so a scene load never undoes the player's choice.
 /// </summary>
 public static class QualitySettings
 {
     static readonly string[] levelNames = { "Low", "Medium", "High" };
     static int level = 2;
+
+    /// <summary>The farthest anything is drawn at this level, metres; caps <see cref="RenderSettings.drawDistance"/>.</summary>
+    public static float drawDistanceLimit { get; private set; } = 900f;
 
     /// <summary>"Low", "Medium", "High".</summary>
     public static IReadOnlyList<string> names => levelNames;
@@ -21,19 +25,19 @@ public static class QualitySettings
         switch (level)
         {
             case 0:
-                RenderSettings.drawDistance = 280f;
+                drawDistanceLimit = 280f;
                 RenderSettings.shadows = false;
                 RenderSettings.shadowDistance = 0f;
                 RenderSettings.msaa = false;
                 break;
             case 1:
-                RenderSettings.drawDistance = 450f;
+                drawDistanceLimit = 450f;
                 RenderSettings.shadows = true;
                 RenderSettings.shadowDistance = 60f;
                 RenderSettings.msaa = false;
                 break;
             default:
-                RenderSettings.drawDistance = 700f;
+                drawDistanceLimit = 900f;
                 RenderSettings.shadows = true;
                 RenderSettings.shadowDistance = 110f;
                 RenderSettings.msaa = true;

@@ -33,8 +33,12 @@ public static class RenderSettings
     /// <summary>Distance where fog is complete; clamped to the draw distance so culled objects are already fogged out.</summary>
     public static float fogEndDistance = 600f;
 
-    /// <summary>Objects whose bounds lie wholly beyond this (or the camera's far plane, if nearer) are not drawn.</summary>
+    /// <summary>Objects whose bounds lie wholly beyond this (or the camera's far plane, or the quality level's
+    /// <see cref="QualitySettings.drawDistanceLimit"/>, whichever is nearest) are not drawn.</summary>
     public static float drawDistance = 600f;
+
+    /// <summary>The draw distance in force: the scene's, capped by the quality level.</summary>
+    public static float effectiveDrawDistance => MathF.Min(drawDistance, QualitySettings.drawDistanceLimit);
     /// <summary>Blob shadows under objects that carry a <see cref="BlobShadow"/>.</summary>
     public static bool shadows = true;
     /// <summary>Blob shadows further than this from the camera are skipped.</summary>
@@ -58,6 +62,7 @@ public static class RenderSettings
         fogColor = new(0.72f, 0.82f, 0.92f);
         fogStartDistance = 60f;
         fogEndDistance = 600f;
+        drawDistance = 600f;
         QualitySettings.Reset();
     }
 }

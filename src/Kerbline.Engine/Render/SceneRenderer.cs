@@ -79,7 +79,7 @@ internal static unsafe class SceneRenderer
         s.registryIndex = -1;
     }
 
-    internal static float MaxDistance(Camera cam) => MathF.Min(cam.farClipPlane, RenderSettings.drawDistance);
+    internal static float MaxDistance(Camera cam) => MathF.Min(cam.farClipPlane, RenderSettings.effectiveDrawDistance);
 
     /// <summary>Layer, draw-distance and view tests for one renderer; <paramref name="distance"/> is to its bounds centre.</summary>
     internal static bool Passes(MeshRenderer r, int cullingMask, Vector3 eye, float maxDistance, in Frustum frustum, out float distance)

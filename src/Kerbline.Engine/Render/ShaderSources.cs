@@ -146,12 +146,14 @@ void main()
     float up = d.y;
     vec3 sky = up >= 0.0
         ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.45))
-        : mix(horizonColor, groundColor, pow(clamp(-up, 0.0, 1.0), 0.35));
+        : mix(fogColor, groundColor, clamp(-up * 3.0, 0.0, 1.0) * 0.5);
     float s = max(dot(d, sunDir), 0.0);
     sky += sunColor * (pow(s, 900.0 / max(sunSize, 0.05)) * 2.0 + pow(s, 10.0) * 0.18 * sunSize);
-    // A soft haze band at the horizon ties the fogged ground to the sky.
-    sky = mix(sky, fogColor, exp(-abs(up) * 14.0) * 0.6);
-    OUT_COLOR = vec4(sky, 1.0);
+    // Haze near the horizon ties the fogged ground to the sky; below it the world fades into fog.
+    sky = mix(sky, fogColor, exp(-max(up, 0.0) * 9.0));
+    // Half a step of dither hides the 8-bit bands of a wide, smooth gradient.
+    float dither = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+    OUT_COLOR = vec4(sky + dither / 255.0, 1.0);
 ";
 
     const string SkyUniforms = @"

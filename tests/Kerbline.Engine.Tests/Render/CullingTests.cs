@@ -63,6 +63,8 @@ public class CullingTests : EngineFixture
         Assert.Equal(0, QualitySettings.GetQualityLevel());
         Assert.False(RenderSettings.shadows);
         Assert.False(box.IsVisibleFrom(cam)); // Low draws less than 300 m
+        RenderSettings.drawDistance = 5000f;   // a scene asking for more does not undo the player's choice
+        Assert.False(box.IsVisibleFrom(cam));
         QualitySettings.SetQualityLevel(99);
         Assert.Equal(QualitySettings.names.Count - 1, QualitySettings.GetQualityLevel());
         Assert.True(box.IsVisibleFrom(cam));
