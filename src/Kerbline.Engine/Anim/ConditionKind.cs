@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.Anim;
+
+public enum ConditionKind
+{
+    Trigger, IntEquals, IntNotEquals, IntGreater, IntLess, BoolIs,
+}

@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.Anim;
+
+public enum Ease
+{
+    Linear, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, OutBack, OutElastic, Step,
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Kerbline.Engine.Input;
+
+/// <summary>
+/// Keyboard, mouse, touch (emulated from the left mouse button), gamepad and the named driving axes.
+/// The devices are sampled once per frame (on the first query of a frame, or when the host polls), so every
+/// reader in a frame sees the same state. Screen positions are pixels with the origin at the top-left.
+/// </summary>
+public static class Input
+{
+    static InputSnapshot now = new(), before = new();
+    static int polledFrame = -1;
+    static readonly Touch[] touches = new Touch[1];
+    static int touchCountNow;
+    static bool firstPoll = true;
+
+    /// <summary>The real devices (the window host sets the Raylib source); null when headless.</summary>
+    public static IInputSource? source { get; set; }
+
+    /// <summary>Scripted input: tests, headless runs and the script runner.</summary>
+    public static InjectedInput Inject { get; } = new();
+
+    /// <summary>Samples the devices for this frame. Hosts call it at the start of a frame; queries call it on demand.</summary>
+    public static void Poll()
+    {
+        polledFrame = Core.Time.frameCount;
+        (before, now) = (now, before);
+        now.Clear();
+        source?.Poll(now);
+        Inject.Poll(now);
+        if (!now.hasPointer) now.mousePosition = before.mousePosition;
+        if (firstPoll)
+        {
+            // No edges on the very first frame from whatever state came before.
+            now.CopyTo(before);
+            before.typed.Clear();
+            Array.Clear(before.keys);
+            Array.Clear(before.mouseButtons);
+            Array.Clear(before.padButtons);
+            firstPoll = false;
+        }
+        UpdateTouch();
+    }
+
+    static void Sample()
+    {
+        if (polledFrame != Core.Time.frameCount) Poll();
+    }
+
+    static void UpdateTouch()
+    {
+        bool down = now.mouseButtons[0], was = before.mouseButtons[0];
+        touchCountNow = down || was ? 1 : 0;
+        if (touchCountNow == 0) return;
+        var delta = now.mousePosition - before.mousePosition;
+        var phase = down && !was ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        touches[0] = new Touch(0, now.mousePosition, phase == TouchPhase.Began ? Vector2.Zero : delta, phase);
+    }
+
+    public static bool GetKey(KeyCode key) { Sample(); return now.keys[(int)key]; }
+    public static bool GetKeyDown(KeyCode key) { Sample(); return now.keys[(int)key] && !before.keys[(int)key]; }
+    public static bool GetKeyUp(KeyCode key) { Sample(); return !now.keys[(int)key] && before.keys[(int)key]; }
+
+    public static bool anyKey
+    {
+        get
+        {
+            Sample();
+            for (int i = 1; i < now.keys.Length; i++) if (now.keys[i]) return true;
+            return now.mouseButtons[0] || now.mouseButtons[1] || now.mouseButtons[2];
+        }
+    }
+
+    public static bool anyKeyDown
+    {
+        get
+        {
+            Sample();
+            for (int i = 1; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true;
+            for (int b = 0; b < 3; b++) if (now.mouseButtons[b] && !before.mouseButtons[b]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button]; }
+    public static bool GetMouseButtonDown(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button] && !before.mouseButtons[button]; }
+    public static bool GetMouseButtonUp(int button) { Sample(); return ValidButton(button) && !now.mouseButtons[button] && before.mouseButtons[button]; }
+
+    static bool ValidButton(int b) => b is >= 0 and < 3;
+
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public static Vector2 mousePosition { get { Sample(); return now.mousePosition; } }
+    public static Vector2 mouseDelta { get { Sample(); return now.mousePosition - before.mousePosition; } }
+    public static float mouseScrollDelta { get { Sample(); return now.wheel; } }
+
+    /// <summary>Characters typed this frame.</summary>
+    public static IReadOnlyList<char> typedChars { get { Sample(); return now.typed; } }
+
+    public static int touchCount { get { Sample(); return touchCountNow; } }
+
+    public static Touch GetTouch(int index)
+    {
+        Sample();
+        if (index < 0 || index >= touchCountNow) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index + " (touchCount is " + touchCountNow + ")");
+        return touches[index];
+    }
+
+    /// <summary>Named buttons: "Fire1" left mouse, "Fire2" right mouse, "Submit" Enter or pad A, "Cancel" Escape or pad B.</summary>
+    public static bool GetButton(string name) => ButtonState(name, 0);
+    public static bool GetButtonDown(string name) => ButtonState(name, 1);
+    public static bool GetButtonUp(string name) => ButtonState(name, 2);
+
+    static bool ButtonState(string name, int kind)
+    {
+        switch (name)
+        {
+            case "Fire1": return kind switch { 0 => GetMouseButton(0), 1 => GetMouseButtonDown(0), _ => GetMouseButtonUp(0) };
+            case "Fire2": return kind switch { 0 => GetMouseButton(1), 1 => GetMouseButtonDown(1), _ => GetMouseButtonUp(1) };
+            case "Submit": return Either(KeyCode.Return, KeyCode.KeypadEnter, GamepadButton.A, kind);
+            case "Cancel": return Either(KeyCode.Escape, KeyCode.None, GamepadButton.B, kind);
+            default:
+                if (InputBindings.TryParseAction(name, out var action))
+                    return kind switch { 0 => InputBindings.Held(action), 1 => InputBindings.Pressed(action), _ => InputBindings.Released(action) };
+                throw new ArgumentException("input button \"" + name + "\" is not defined", nameof(name));
+        }
+    }
+
+    static bool Either(KeyCode k1, KeyCode k2, GamepadButton pad, int kind) => kind switch
+    {
+        0 => GetKey(k1) || (k2 != KeyCode.None && GetKey(k2)) || GetPadButton(pad),
+        1 => GetKeyDown(k1) || (k2 != KeyCode.None && GetKeyDown(k2)) || GetPadButtonDown(pad),
+        _ => GetKeyUp(k1) || (k2 != KeyCode.None && GetKeyUp(k2)) || GetPadButtonUp(pad),
+    };
+
+    /// <summary>
+    /// Named axes: "Steer" and "Horizontal" -1..1, "Throttle", "Brake" 0..1, "Vertical" throttle minus brake,
+    /// "Handbrake", "Nitro" 0 or 1; each from its bindings (see <see cref="InputBindings"/>).
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Steer": case "Horizontal": return InputBindings.Value(InputAction.SteerRight) - InputBindings.Value(InputAction.SteerLeft);
+            case "Vertical": return InputBindings.Value(InputAction.Throttle) - InputBindings.Value(InputAction.Brake);
+            default:
+                if (InputBindings.TryParseAction(name, out var action)) return InputBindings.Value(action);
+                throw new ArgumentException("input axis \"" + name + "\" is not defined", nameof(name));
+        }
+    }
+
+    public static bool gamepadConnected { get { Sample(); return now.padConnected; } }
+    public static bool GetPadButton(GamepadButton b) { Sample(); return now.padButtons[(int)b]; }
+    public static bool GetPadButtonDown(GamepadButton b) { Sample(); return now.padButtons[(int)b] && !before.padButtons[(int)b]; }
+    public static bool GetPadButtonUp(GamepadButton b) { Sample(); return !now.padButtons[(int)b] && before.padButtons[(int)b]; }
+    public static float GetPadAxis(GamepadAxis a) { Sample(); return now.padAxes[(int)a]; }
+    internal static float GetPadAxisBefore(GamepadAxis a) { Sample(); return before.padAxes[(int)a]; }
+
+    /// <summary>Clipboard of the real devices, else an in-memory one.</summary>
+    public static string clipboard
+    {
+        get => source?.GetClipboard() ?? Inject.GetClipboard() ?? "";
+        set
+        {
+            if (source != null) source.SetClipboard(value);
+            Inject.SetClipboard(value);
+        }
+    }
+
+    /// <summary>Forgets every state, the injected input and the real source (engine reset).</summary>
+    public static void Reset()
+    {
+        now = new InputSnapshot();
+        before = new InputSnapshot();
+        polledFrame = -1;
+        touchCountNow = 0;
+        firstPoll = true;
+        source = null;
+        Inject.Clear();
+        InputBindings.Reset();
+    }
+}

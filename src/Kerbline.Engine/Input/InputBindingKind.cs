@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.Input;
+
+public enum InputBindingKind
+{
+    Key, PadButton, PadAxis,
+}

@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.Input;
+
+public enum TouchPhase
+{
+    Began, Moved, Stationary, Ended, Canceled,
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using UiColor = Kerbline.Engine.UI.Color;
+using UiFont = Kerbline.Engine.UI.Font;
+using UiRect = Kerbline.Engine.UI.Rect;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Kerbline.Engine.Render;
+
+/// <summary>
+/// Draws the UI with Raylib. Fonts are rasterised per pixel-size bucket on first use (bilinear, so text
+/// between buckets stays smooth); sprites are uploaded once per version. Needs an open window.
+/// </summary>
+public sealed class RaylibUiPainter : IUiPainter, IDisposable
+{
+    static readonly int[] sizeBuckets = [12, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160];
+    static readonly int[] codepoints = BuildCodepoints();
+
+    readonly Dictionary<(UiFont font, int size), RlFont> fonts = new();
+    readonly Dictionary<Sprite, (RlTexture tex, int version)> textures = new();
+    readonly List<UiRect> clips = new();
+    bool warnedMissingFont;
+
+    public static RaylibUiPainter? shared { get; private set; }
+
+    /// <summary>Draws the whole UI for this frame with the shared painter (the window host's UI hook).</summary>
+    public static void DrawFrame(int screenWidth, int screenHeight)
+    {
+        UiSystem.SetScreenSize(screenWidth, screenHeight);
+        shared ??= new RaylibUiPainter();
+        UiSystem.Draw(shared);
+    }
+
+    /// <summary>Frees the GPU copies (before the window closes).</summary>
+    public static void Shutdown()
+    {
+        shared?.Dispose();
+        shared = null;
+    }
+
+    public void FillRect(UiRect r, float radius, UiColor color)
+    {
+        if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
+        var rec = new Rectangle(r.x, r.y, r.width, r.height);
+        if (radius < 0.75f) Raylib.DrawRectangleRec(rec, C(color));
+        else Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), C(color));
+    }
+
+    public void StrokeRect(UiRect r, float radius, float thickness, UiColor color)
+    {
+        if (r.width <= 0 || r.height <= 0 || color.a <= 0 || thickness <= 0) return;
+        // The outline sits just inside the rectangle, so borders never spill onto neighbours.
+        var inner = new UiRect(r.x + thickness, r.y + thickness, r.width - 2 * thickness, r.height - 2 * thickness);
+        if (inner.width <= 0 || inner.height <= 0) { FillRect(r, radius, color); return; }
+        float ir = MathF.Max(0, radius - thickness);
+        var rec = new Rectangle(inner.x, inner.y, inner.width, inner.height);
+        if (ir < 0.75f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), thickness, C(color));
+        else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(inner, ir), Segments(radius), thickness, C(color));
+    }
+
+    public void DrawSprite(Sprite sprite, UiRect r, UiRect uv, UiColor color)
+    {
+        if (!TryTexture(sprite, out var tex)) { FillRect(r, 0, color.WithAlpha(color.a * 0.25f)); return; }
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(color));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, UiColor color)
+    {
+        if (outerRadius <= 0 || color.a <= 0 || endDegrees <= startDegrees) return;
+        int segs = Math.Clamp((int)((endDegrees - startDegrees) / 4f), 8, 120);
+        // Raylib measures from +x, clockwise on screen; ours from the top.
+        Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees - 90, endDegrees - 90, segs, C(color));
+    }
+
+    public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
+    {
+        if (color.a <= 0 || size <= 0) return;
+        if (!TryFont(font, size, out var rf)) return;
+        Raylib.DrawTextCodepoint(rf, codepoint, topLeft, size, C(color));
+    }
+
+    public void PushClip(UiRect r)
+    {
+        if (clips.Count > 0)
+        {
+            var p = clips[^1];
+            float x0 = MathF.Max(p.x, r.x), y0 = MathF.Max(p.y, r.y), x1 = MathF.Min(p.xMax, r.xMax), y1 = MathF.Min(p.yMax, r.yMax);
+            r = new UiRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        clips.Add(r);
+        Scissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0) Raylib.EndScissorMode();
+        else Scissor(clips[^1]);
+    }
+
+    static void Scissor(UiRect r)
+    {
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    }
+
+    bool TryFont(UiFont font, float px, out RlFont rf)
+    {
+        int bucket = sizeBuckets[^1];
+        foreach (var b in sizeBuckets) if (b >= px) { bucket = b; break; }
+        if (fonts.TryGetValue((font, bucket), out rf)) return rf.Texture.Id != 0;
+        if (font.path == null)
+        {
+            // The approximate font has no file: use Raylib's built-in one so text still shows.
+            rf = Raylib.GetFontDefault();
+            if (!warnedMissingFont) { Log.Warning("UI: no font file loaded; drawing with the built-in bitmap font"); warnedMissingFont = true; }
+        }
+        else
+        {
+            // Raylib warns about glyphs taller than the size (| and accents); that is expected for real fonts.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            rf = Raylib.LoadFontEx(font.path, bucket, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (rf.Texture.Id == 0) Log.Error("UI: font " + font.path + " could not be loaded at " + bucket + " px");
+            else
+            {
+                Raylib.GenTextureMipmaps(ref rf.Texture);
+                Raylib.SetTextureFilter(rf.Texture, TextureFilter.Trilinear);
+            }
+        }
+        fonts[(font, bucket)] = rf;
+        return rf.Texture.Id != 0;
+    }
+
+    bool TryTexture(Sprite s, out RlTexture tex)
+    {
+        if (textures.TryGetValue(s, out var e) && e.version == s.version) { tex = e.tex; return tex.Id != 0; }
+        if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+        tex = Load(s);
+        textures[s] = (tex, s.version);
+        return tex.Id != 0;
+    }
+
+    static unsafe RlTexture Load(Sprite s)
+    {
+        RlTexture tex;
+        if (s.path != null)
+        {
+            tex = Raylib.LoadTexture(s.path);
+            if (tex.Id == 0) Log.Error("UI: sprite " + s.path + " could not be loaded");
+        }
+        else
+        {
+            fixed (byte* p = s.pixels)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+        }
+        if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    static float Roundness(UiRect r, float radius) => Math.Clamp(2f * radius / MathF.Min(r.width, r.height), 0f, 1f);
+    static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 6, 24);
+
+    static RlColor C(UiColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        // Punctuation and symbols the screens use: dashes, quotes, bullet, ellipsis, arrows, check, chevrons, stars.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x2713, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2212, 0x2039, 0x203A, 0x00D7]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+            if (f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var t in textures.Values) if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex);
+        fonts.Clear();
+        textures.Clear();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Engine.UI;
+
+/// <summary>
+/// Root of a screen-space UI tree. Scales its 1280x720 reference layout to the window: the scale is the
+/// geometric blend of the width and height ratios (<see cref="matchWidthOrHeight"/> 0 = width, 1 = height).
+/// Canvases draw in <see cref="sortingOrder"/> (equal orders: the one enabled first draws first).
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReference = new(1280, 720);
+
+    public Vector2 referenceResolution = DefaultReference;
+    public float matchWidthOrHeight = 0.5f;
+    public int sortingOrder;
+    /// <summary>Whether arrows/Tab/d-pad can move the focus onto this canvas's widgets (off for the race HUD, where arrows steer).</summary>
+    public bool keyboardNavigation = true;
+
+    internal int enableSerial;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor => ScaleFor(UiSystem.screenSize, referenceResolution, matchWidthOrHeight);
+
+    /// <summary>The canvas size in canvas units (the reference size stretched to the window's aspect).</summary>
+    public Vector2 size => UiSystem.screenSize / scaleFactor;
+
+    /// <summary>True unless an ancestor carries a canvas too (nested canvases draw with their parent).</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.sceneObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        float logW = MathF.Log2(screen.X / reference.X);
+        float logH = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
+    }
+
+    /// <summary>The root canvas above (or on) this element, if any.</summary>
+    public static Canvas? RootOf(Component c)
+    {
+        Canvas? found = null;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var cv = t.sceneObject.GetComponent<Canvas>();
+            if (cv != null) found = cv;
+        }
+        return found;
+    }
+
+    protected internal override void OnEnable() => UiSystem.Register(this);
+    protected internal override void OnDisable() => UiSystem.Unregister(this);
+}

@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.UI;
+
+public enum MoveDirection
+{
+    Left, Up, Right, Down,
+}

@@ -1,0 +1,6 @@
+namespace Kerbline.Engine.UI;
+
+public enum SelectionState
+{
+    Normal, Highlighted, Pressed, Selected, Disabled,
+}

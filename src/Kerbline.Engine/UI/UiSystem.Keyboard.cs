@@ -1,0 +1,169 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using InputState = Kerbline.Engine.Input.Input;
+
+namespace Kerbline.Engine.UI;
+
+public static partial class UiSystem
+{
+    const float RepeatDelay = 0.4f, RepeatEvery = 0.08f;
+
+    static Dropdown? openDropdown;
+    static int repeatKey = -1;
+    static float repeatNext;
+
+    internal static void OpenDropdown(Dropdown d)
+    {
+        if (openDropdown != null && openDropdown != d) openDropdown.ClosePopupState();
+        openDropdown = d;
+    }
+
+    internal static void CloseDropdown()
+    {
+        var d = openDropdown;
+        openDropdown = null;
+        d?.ClosePopupState();
+    }
+
+    internal static bool IsOpen(Dropdown d) => openDropdown == d;
+
+    static void ResetKeyboard()
+    {
+        repeatKey = -1;
+        repeatNext = 0;
+    }
+
+    /// <summary>True on the press frame and then repeatedly while held (for arrows and editing keys).</summary>
+    internal static bool Repeating(KeyCode key)
+    {
+        if (InputState.GetKeyDown(key))
+        {
+            repeatKey = (int)key;
+            repeatNext = Time.unscaledTime + RepeatDelay;
+            return true;
+        }
+        if (repeatKey == (int)key)
+        {
+            if (!InputState.GetKey(key)) { repeatKey = -1; return false; }
+            if (Time.unscaledTime >= repeatNext)
+            {
+                repeatNext = Time.unscaledTime + RepeatEvery;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static void ProcessKeyboard()
+    {
+        if (focused != null && (focused.isDestroyed || !focused.IsInteractable())) SetFocus(null, false);
+
+        if (openDropdown != null)
+        {
+            openDropdown.HandlePopupKeys();
+            return;
+        }
+
+        if (InputState.GetKeyDown(KeyCode.Tab))
+        {
+            bool back = InputState.GetKey(KeyCode.LeftShift) || InputState.GetKey(KeyCode.RightShift);
+            TabMove(back ? -1 : 1);
+            return;
+        }
+
+        bool captured = focused != null && focused.OnUpdateFocused();
+        if (captured) return;
+
+        var dir = ReadMove();
+        if (dir.HasValue)
+        {
+            if (focused == null) TabMove(1);
+            else if (!focused.OnMove(dir.Value)) SpatialMove(dir.Value);
+            else focusVisible = true;
+            return;
+        }
+
+        if (focused != null && (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)))
+        {
+            focusVisible = true;
+            focused.OnSubmit();
+            return;
+        }
+        if (focused != null && (InputState.GetKeyDown(KeyCode.Escape) || InputState.GetPadButtonDown(GamepadButton.B)))
+            focused.OnCancel();
+    }
+
+    static MoveDirection? ReadMove()
+    {
+        if (Repeating(KeyCode.LeftArrow) || InputState.GetPadButtonDown(GamepadButton.DpadLeft)) return MoveDirection.Left;
+        if (Repeating(KeyCode.RightArrow) || InputState.GetPadButtonDown(GamepadButton.DpadRight)) return MoveDirection.Right;
+        if (Repeating(KeyCode.UpArrow) || InputState.GetPadButtonDown(GamepadButton.DpadUp)) return MoveDirection.Up;
+        if (Repeating(KeyCode.DownArrow) || InputState.GetPadButtonDown(GamepadButton.DpadDown)) return MoveDirection.Down;
+        return null;
+    }
+
+    /// <summary>
+    /// Widgets the focus can reach, in draw order: interactable, laid out this frame, on a canvas that allows
+    /// keyboard navigation, and not covered by something else (a modal panel keeps the focus inside itself).
+    /// </summary>
+    public static void GetNavigable(List<Selectable> into)
+    {
+        into.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var s = entries[i].graphic.sceneObject.GetComponent<Selectable>();
+            if (s == null || into.Contains(s) || !IsNavigable(s)) continue;
+            into.Add(s);
+        }
+    }
+
+    static bool IsNavigable(Selectable s)
+    {
+        if (!s.IsInteractable()) return false;
+        var rt = s.rectTransform;
+        if (rt.layoutFrame != layoutSerial) return false;
+        var canvas = Canvas.RootOf(s);
+        if (canvas == null || !canvas.keyboardNavigation) return false;
+        Raycast(rt.layoutScreen.center, out var top);
+        return top == s;
+    }
+
+    static void TabMove(int step)
+    {
+        GetNavigable(navScratch);
+        if (navScratch.Count == 0) return;
+        int i = focused == null ? -1 : navScratch.IndexOf(focused);
+        int next = i < 0 ? (step > 0 ? 0 : navScratch.Count - 1) : ((i + step) % navScratch.Count + navScratch.Count) % navScratch.Count;
+        SetFocus(navScratch[next], true);
+    }
+
+    static void SpatialMove(MoveDirection dir)
+    {
+        if (focused == null) return;
+        GetNavigable(navScratch);
+        var from = focused.rectTransform.layoutScreen.center;
+        var d = dir switch
+        {
+            MoveDirection.Left => new Vector2(-1, 0),
+            MoveDirection.Right => new Vector2(1, 0),
+            MoveDirection.Up => new Vector2(0, -1),
+            _ => new Vector2(0, 1),
+        };
+        Selectable? best = null;
+        float bestScore = float.NegativeInfinity;
+        foreach (var s in navScratch)
+        {
+            if (s == focused) continue;
+            var v = s.rectTransform.layoutScreen.center - from;
+            float along = Vector2.Dot(v, d);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            // Straight ahead wins over diagonal: sideways distance counts double.
+            float score = -(along + 2f * across);
+            if (score > bestScore) { bestScore = score; best = s; }
+        }
+        if (best != null) SetFocus(best, true);
+        else focusVisible = true;
+    }
+}

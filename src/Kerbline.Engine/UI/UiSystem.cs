@@ -1,0 +1,302 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using InputState = Kerbline.Engine.Input.Input;
+
+namespace Kerbline.Engine.UI;
+
+/// <summary>
+/// The UI's per-frame work: lays out every canvas, routes the pointer to the top-most widget under it, moves
+/// the keyboard/gamepad focus, and draws through the host's painter. Runs at the start of each frame (after
+/// input is sampled), so click handlers run before Update, and a click completes on the frame the button is
+/// released.
+/// </summary>
+public static partial class UiSystem
+{
+    static readonly List<Canvas> canvases = new();
+    static readonly List<Selectable> selectables = new();
+    static readonly List<DrawEntry> entries = new();
+    static readonly List<Selectable> navScratch = new();
+    static bool canvasesDirty;
+    static int canvasSerial;
+    static int layoutSerial;
+
+    static Selectable? hoverTarget, pressTarget;
+    static Vector2 lastPointer;
+
+    /// <summary>Window size in pixels (the host sets it each frame; 1280x720 headless).</summary>
+    public static Vector2 screenSize { get; private set; } = Canvas.DefaultReference;
+
+    /// <summary>The widget with the keyboard focus, if any.</summary>
+    public static Selectable? focused { get; private set; }
+
+    /// <summary>Whether the focus ring shows (after keyboard or pad navigation; hidden after a mouse click).</summary>
+    public static bool focusVisible { get; private set; }
+
+    /// <summary>Called for every button press before its handlers: the scene's click sound hooks here.</summary>
+    public static UiEvent<Button> onButtonClicked { get; private set; } = new();
+
+    /// <summary>True when the pointer is over a UI element that blocks it (so the game can ignore the touch).</summary>
+    public static bool pointerOverUi { get; private set; }
+
+    /// <summary>Colour of the keyboard-focus ring.</summary>
+    public static Color focusRingColor = Color.Hex("#5AB0FFFF");
+
+    public static void SetScreenSize(int width, int height)
+    {
+        if (width > 0 && height > 0) screenSize = new Vector2(width, height);
+    }
+
+    internal static void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.enableSerial = ++canvasSerial;
+        canvases.Add(c);
+        canvasesDirty = true;
+    }
+
+    internal static void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal static void Register(Selectable s)
+    {
+        if (!selectables.Contains(s)) selectables.Add(s);
+    }
+
+    internal static void Unregister(Selectable s)
+    {
+        selectables.Remove(s);
+        ForgetPointer(s);
+        if (focused == s) SetFocus(null, focusVisible);
+    }
+
+    internal static void OnBecameUninteractable(Selectable s)
+    {
+        ForgetPointer(s);
+        if (focused == s) SetFocus(null, focusVisible);
+    }
+
+    static void ForgetPointer(Selectable s)
+    {
+        if (hoverTarget == s) { s.hovered = false; hoverTarget = null; }
+        if (pressTarget == s) { s.pointerDown = false; pressTarget = null; }
+        if (openDropdown == s) CloseDropdown();
+    }
+
+    internal static void NotifyClick(Button b) => onButtonClicked.Invoke(b);
+
+    /// <summary>Moves the focus (null clears it). The old widget gets OnDeselect, the new one OnSelect.</summary>
+    public static void SetFocus(Selectable? s, bool visible)
+    {
+        focusVisible = visible && s != null;
+        if (focused == s) return;
+        var old = focused;
+        focused = s;
+        old?.OnDeselect();
+        // OnDeselect may have moved the focus itself (ending an edit); respect what it left.
+        if (focused == s) s?.OnSelect();
+    }
+
+    public static IReadOnlyList<Canvas> activeCanvases => canvases;
+
+    /// <summary>Every enabled widget (shown or not yet laid out), in the order they were enabled.</summary>
+    public static IReadOnlyList<Selectable> AllSelectables() => selectables;
+
+    /// <summary>The frame's UI work: layout, pointer, focus and the widgets' looks.</summary>
+    public static void Process()
+    {
+        Layout();
+        ProcessPointer();
+        ProcessKeyboard();
+        float dt = Time.unscaledDeltaTime;
+        for (int i = 0; i < selectables.Count; i++) selectables[i].UpdateVisual(dt);
+    }
+
+    /// <summary>Draws every canvas in order, then the focus ring and open popups, through the host's painter.</summary>
+    public static void Draw(IUiPainter painter)
+    {
+        Layout();
+        int e = 0;
+        for (int ci = 0; ci < canvases.Count; ci++)
+        {
+            for (; e < entries.Count && entries[e].canvasIndex == ci; e++)
+            {
+                var en = entries[e];
+                en.graphic.Paint(painter, new UiDrawContext(en.screen, en.pixelsPerUnit, en.alpha, true));
+            }
+            if (focused != null && focused.rectTransform.layoutFrame == layoutSerial && Canvas.RootOf(focused) == canvases[ci])
+            {
+                var rt = focused.rectTransform;
+                float k = canvases[ci].scaleFactor;
+                if (focused is InputField field) field.PaintEditing(painter, k);
+                if (focusVisible)
+                {
+                    var r = rt.layoutScreen;
+                    float grow = 3f * k;
+                    var ring = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);
+                    float radius = (focused.targetGraphic ?? focused.GetComponent<Graphic>()) is Image img ? img.cornerRadius * k + grow : grow * 2;
+                    painter.StrokeRect(ring, radius, 2.5f * k, focusRingColor);
+                }
+            }
+        }
+        if (openDropdown != null) openDropdown.PaintPopup(painter);
+    }
+
+    /// <summary>The top-most hittable graphic under a screen point, and the widget that owns it (null when none, or when it is not interactable).</summary>
+    public static Graphic? Raycast(Vector2 screenPoint, out Selectable? widget)
+    {
+        widget = null;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var en = entries[i];
+            if (!en.hittable || !en.screen.Contains(screenPoint)) continue;
+            if (en.graphic.isDestroyed || !en.graphic.isActiveAndEnabled) continue;
+            var s = en.graphic.GetComponentInParent<Selectable>();
+            widget = s != null && s.IsInteractable() ? s : null;
+            return en.graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Recomputes every rectangle of the active canvases (also done by Process and Draw).</summary>
+    public static void Layout()
+    {
+        if (canvasesDirty)
+        {
+            canvases.Sort(CompareCanvas);
+            canvasesDirty = false;
+        }
+        layoutSerial++;
+        entries.Clear();
+        for (int ci = 0; ci < canvases.Count; ci++)
+        {
+            var c = canvases[ci];
+            if (c.isDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            float k = c.scaleFactor;
+            var size = c.size;
+            var root = new Rect(0, 0, size.X, size.Y);
+            Visit(c.sceneObject, root, Vector2.Zero, Vector2.One, k, 1f, true, ci, isRoot: true);
+        }
+    }
+
+    static readonly Comparison<Canvas> CompareCanvas = (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableSerial.CompareTo(b.enableSerial);
+
+    static void Visit(SceneObject o, Rect parentLocal, Vector2 pOff, Vector2 pScl, float k, float alpha, bool blocks, int ci, bool isRoot)
+    {
+        Rect local = parentLocal;
+        Vector2 off = pOff, scl = pScl;
+        var rt = o.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            if (!isRoot)
+            {
+                local = RectTransform.Compute(parentLocal, rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta);
+                RectTransform.ChildMapping(local, rt.pivot, rt.ownScale, pOff, pScl, out off, out scl);
+            }
+            rt.layoutLocal = local;
+            rt.layoutOffset = off;
+            rt.layoutScale = scl;
+            rt.layoutScreen = RectTransform.ToScreen(RectTransform.MapRect(local, off, scl), k, screenSize.Y);
+            rt.layoutFrame = layoutSerial;
+        }
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            blocks &= group.blocksRaycasts;
+        }
+        var g = o.GetComponent<Graphic>();
+        if (g != null && rt != null && g.isActiveAndEnabled)
+            entries.Add(new DrawEntry(g, rt, rt.layoutScreen, k * MathF.Abs(scl.Y), alpha, blocks && g.raycastTarget, ci));
+        o.GetComponent<StackLayout>()?.Arrange();
+        var t = o.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).sceneObject;
+            if (!child.activeSelf || child.isDestroyed) continue;
+            Visit(child, local, off, scl, k, alpha, blocks, ci, isRoot: false);
+        }
+    }
+
+    static void ProcessPointer()
+    {
+        var pos = InputState.mousePosition;
+        bool down = InputState.GetMouseButtonDown(0), held = InputState.GetMouseButton(0), up = InputState.GetMouseButtonUp(0);
+
+        if (openDropdown != null && openDropdown.HandlePopupPointer(pos, down, up))
+        {
+            pointerOverUi = true;
+            SetHover(null);
+            lastPointer = pos;
+            return;
+        }
+
+        var topGraphic = Raycast(pos, out var hit);
+        pointerOverUi = topGraphic != null;
+        SetHover(hit);
+
+        if (down)
+        {
+            pressTarget = hit;
+            if (hit != null)
+            {
+                hit.pointerDown = true;
+                SetFocus(hit, false);
+                hit.OnPointerDown(pos);
+            }
+            else if (focused != null) SetFocus(null, false);
+        }
+        else if (held && pressTarget != null && pos != lastPointer)
+        {
+            pressTarget.OnDrag(pos);
+        }
+
+        if (up && pressTarget != null)
+        {
+            var p = pressTarget;
+            pressTarget = null;
+            p.pointerDown = false;
+            p.OnPointerUp(pos);
+            if (hit == p && p.IsInteractable()) p.OnPointerClick(pos);
+        }
+        else if (!held && pressTarget != null)
+        {
+            pressTarget.pointerDown = false;
+            pressTarget = null;
+        }
+        lastPointer = pos;
+    }
+
+    static void SetHover(Selectable? s)
+    {
+        if (hoverTarget == s) return;
+        if (hoverTarget != null)
+        {
+            hoverTarget.hovered = false;
+            hoverTarget.OnPointerExit();
+        }
+        hoverTarget = s;
+        if (s != null)
+        {
+            s.hovered = true;
+            s.OnPointerEnter();
+        }
+    }
+
+    /// <summary>Forgets every canvas, widget, focus and hook (engine reset).</summary>
+    internal static void Reset()
+    {
+        canvases.Clear();
+        selectables.Clear();
+        entries.Clear();
+        hoverTarget = pressTarget = null;
+        focused = null;
+        focusVisible = false;
+        openDropdown = null;
+        onButtonClicked = new UiEvent<Button>();
+        screenSize = Canvas.DefaultReference;
+        pointerOverUi = false;
+        canvasSerial = 0;
+        ResetKeyboard();
+    }
+}

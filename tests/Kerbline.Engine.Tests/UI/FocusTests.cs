@@ -1,0 +1,129 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using Kerbline.Engine.UI;
+using InputState = Kerbline.Engine.Input.Input;
+
+namespace Kerbline.Engine.Tests.UI;
+
+public class FocusTests : UiFixture
+{
+    readonly List<string> pressed = new();
+
+    // A 2x2 grid: A B on top, C D below (built in reading order).
+    (Button a, Button b, Button c, Button d) Grid(Transform parent)
+    {
+        Button M(string n, float x, float y) => UiBuilder.Button(parent, n, n, () => pressed.Add(n), UiAnchor.Center, new Vector2(x, y), new Vector2(160, 60));
+        return (M("A", -100, 50), M("B", 100, 50), M("C", -100, -50), M("D", 100, -50));
+    }
+
+    [Fact]
+    public void Tab_walks_the_widgets_in_order_and_wraps_and_shift_tab_goes_back()
+    {
+        var canvas = NewCanvas();
+        var (a, b, c, d) = Grid(canvas.transform);
+        b.interactable = false; // skipped
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Key(KeyCode.Tab);
+            seen.Add(UiSystem.focused!.name);
+        }
+        Assert.Equal(new[] { "A", "C", "D", "A" }, seen);
+        InputState.Inject.HoldKey(KeyCode.LeftShift);
+        Key(KeyCode.Tab);
+        Assert.Same(d, UiSystem.focused);
+        Assert.True(UiSystem.focusVisible);
+        Assert.Equal(SelectionState.Selected, d.currentState);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_widget_in_that_direction_and_Enter_presses_it()
+    {
+        var canvas = NewCanvas();
+        var (a, b, c, d) = Grid(canvas.transform);
+        Key(KeyCode.DownArrow); // nothing focused yet: the first widget
+        Assert.Same(a, UiSystem.focused);
+        Key(KeyCode.RightArrow);
+        Assert.Same(b, UiSystem.focused);
+        Key(KeyCode.DownArrow);
+        Assert.Same(d, UiSystem.focused);
+        Key(KeyCode.DownArrow); // nothing further down: stays
+        Assert.Same(d, UiSystem.focused);
+        Key(KeyCode.Return);
+        Key(KeyCode.KeypadEnter);
+        Assert.Equal(new[] { "D", "D" }, pressed);
+    }
+
+    [Fact]
+    public void Gamepad_dpad_moves_and_A_presses()
+    {
+        var canvas = NewCanvas();
+        var (a, b, c, d) = Grid(canvas.transform);
+        InputState.Inject.PressPadButton(GamepadButton.DpadDown);
+        host.RunFrames(2);
+        InputState.Inject.PressPadButton(GamepadButton.DpadDown);
+        host.RunFrames(2);
+        Assert.Same(c, UiSystem.focused);
+        InputState.Inject.PressPadButton(GamepadButton.A);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "C" }, pressed);
+    }
+
+    [Fact]
+    public void Focus_stays_inside_a_dialog_that_covers_the_screen()
+    {
+        var canvas = NewCanvas();
+        Grid(canvas.transform);
+        UiBuilder.Backdrop(canvas.transform, "Dialog");
+        var ok = UiBuilder.Button(canvas.transform, "Ok", "OK", () => pressed.Add("Ok"), UiAnchor.Bottom, new Vector2(0, 40), new Vector2(160, 60));
+        for (int i = 0; i < 3; i++)
+        {
+            Key(KeyCode.Tab);
+            Assert.Same(ok, UiSystem.focused);
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_focused_widget_drops_the_focus_and_Enter_then_presses_nothing()
+    {
+        var canvas = NewCanvas();
+        var (a, _, _, _) = Grid(canvas.transform);
+        Key(KeyCode.Tab);
+        Assert.Same(a, UiSystem.focused);
+        a.sceneObject.SetActive(false);
+        Assert.Null(UiSystem.focused);
+        Key(KeyCode.Return);
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
+    public void A_canvas_without_keyboard_navigation_keeps_arrows_for_driving()
+    {
+        var hud = NewCanvas();
+        hud.keyboardNavigation = false;
+        UiBuilder.Button(hud.transform, "Pause", "II", () => pressed.Add("Pause"), UiAnchor.TopRight, new Vector2(-10, -10), new Vector2(60, 60));
+        Key(KeyCode.UpArrow);
+        Key(KeyCode.Tab);
+        Key(KeyCode.Return);
+        Assert.Null(UiSystem.focused);
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
+    public void Slider_takes_left_and_right_while_focused_but_lets_up_and_down_navigate()
+    {
+        var canvas = NewCanvas();
+        var s = UiBuilder.Slider(canvas.transform, "Volume", 0, 10, 5, null, UiAnchor.Center, Vector2.Zero, new Vector2(300, 40));
+        s.wholeNumbers = true;
+        var below = UiBuilder.Button(canvas.transform, "Below", "Below", null, UiAnchor.Center, new Vector2(0, -100), new Vector2(160, 60));
+        Key(KeyCode.Tab);
+        Assert.Same(s, UiSystem.focused);
+        Key(KeyCode.RightArrow);
+        Key(KeyCode.RightArrow);
+        Key(KeyCode.LeftArrow);
+        Assert.Equal(6, s.value);
+        Key(KeyCode.DownArrow);
+        Assert.Same(below, UiSystem.focused);
+    }
+}
