@@ -1,4 +1,5 @@
 using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Platform.Analytics;
 
 namespace Kerbline.Game;
@@ -9,6 +10,8 @@ public static class GameBoot
     public static void Boot()
     {
         GameAnalytics.Initialize();
+        UiFonts.Load();
         GameScenes.RegisterAll();
+        GalleryScene.Register();
     }
 }

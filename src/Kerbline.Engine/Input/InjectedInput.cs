@@ -24,7 +24,7 @@ public sealed class InjectedInput : IInputSource
     readonly float[] axes = new float[InputSnapshot.PadAxisCount];
     string? clipboard;
     Vector2 pointer;
-    bool pointerKnown, pointerDown;
+    bool pointerKnown, pointerDown, pointerActive;
     int heldMouseButton = -1;
     bool padUsed;
 
@@ -96,6 +96,9 @@ public sealed class InjectedInput : IInputSource
             if (h.pad) into.padButtons[h.index] = true;
             else into.keys[h.index] = true;
         }
+        // The scripted pointer leads while it has steps or holds the button, and for the frame of a release;
+        // then a real mouse (in a window) takes over again.
+        pointerActive = pointerSteps.Count > 0 || pointerDown;
         if (pointerSteps.Count > 0)
         {
             var (pos, down) = pointerSteps.Dequeue();
@@ -103,7 +106,7 @@ public sealed class InjectedInput : IInputSource
             if (down.HasValue) pointerDown = down.Value;
             pointerKnown = true;
         }
-        if (pointerKnown)
+        if (pointerKnown && (pointerActive || !into.hasPointer))
         {
             into.mousePosition = pointer;
             into.hasPointer = true;

@@ -8,6 +8,6 @@ public record struct ColorBlock(Color normal, Color highlighted, Color pressed, 
         new Color(1.12f, 1.12f, 1.12f),
         new Color(0.8f, 0.8f, 0.8f),
         new Color(1.06f, 1.06f, 1.06f),
-        new Color(0.6f, 0.6f, 0.6f, 0.55f),
+        new Color(0.8f, 0.8f, 0.8f),
         0.08f);
 }

@@ -274,7 +274,11 @@ public sealed class InputField : Selectable
     /// <summary>Caret and selection over the text while editing.</summary>
     internal void PaintEditing(IUiPainter p, float k)
     {
-        if (!isEditing || textComponent == null || textComponent.rectTransform.layoutFrame < 0) return;
+        if (!isEditing || textComponent == null || !UiSystem.WasLaidOut(textComponent.rectTransform)) return;
+        // An accent border tells the player which field the keys go to.
+        var own = rectTransform.layoutScreen;
+        float radius = targetGraphic is Image img ? img.cornerRadius * k : 0;
+        p.StrokeRect(own, radius, 2 * k, caretColor.WithAlpha(0.9f));
         var r = textComponent.rectTransform.layoutScreen;
         float px = fontSize * k;
         float x0 = r.x + (AlignOffset(r.width / k) - textComponent.scrollX) * k;

@@ -12,8 +12,13 @@ public abstract class Selectable : Behaviour
     bool interactableFlag = true;
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultBlock;
+    /// <summary>Opacity of the whole widget (label, knob, fill) while it cannot be used.</summary>
+    public float disabledAlpha = 0.45f;
     /// <summary>Scale while pressed, for a tactile feel (1 = none).</summary>
     public float pressedScale = 0.96f;
+
+    /// <summary>Shows this look whatever the pointer does (widget galleries, screenshots); null follows the input.</summary>
+    public SelectionState? previewState;
 
     internal bool hovered, pointerDown;
     internal float visualScale = 1f;
@@ -47,11 +52,11 @@ public abstract class Selectable : Behaviour
     public bool isFocused => UiSystem.focused == this;
 
     public SelectionState currentState =>
-        !IsInteractable() ? SelectionState.Disabled
+        previewState ?? (!IsInteractable() ? SelectionState.Disabled
         : pointerDown && hovered ? SelectionState.Pressed
         : hovered ? SelectionState.Highlighted
         : isFocused && UiSystem.focusVisible ? SelectionState.Selected
-        : SelectionState.Normal;
+        : SelectionState.Normal);
 
     /// <summary>Moves the keyboard focus here.</summary>
     public void Select() => UiSystem.SetFocus(this, UiSystem.focusVisible);

@@ -10,6 +10,7 @@ namespace Kerbline.Engine.UI;
 public static class UiFinder
 {
     static readonly List<Button> scratch = new();
+    static readonly List<Selectable> scratchAny = new();
 
     /// <summary>Active, interactable buttons matching the path, in the order they are registered.</summary>
     public static List<Button> FindButtons(string path)
@@ -37,6 +38,27 @@ public static class UiFinder
         var names = new List<string>();
         foreach (var b in scratch) names.Add(PathOf(b.sceneObject));
         throw new InvalidOperationException(scratch.Count + " buttons match \"" + path + "\": " + string.Join(", ", names));
+    }
+
+    /// <summary>Active, interactable widgets of any kind (buttons, toggles, dropdowns, fields, sliders) matching the path.</summary>
+    public static void FindWidgets(string path, List<Selectable> into)
+    {
+        into.Clear();
+        if (string.IsNullOrWhiteSpace(path)) return;
+        path = path.Trim().Trim('/');
+        foreach (var s in UiSystem.AllSelectables())
+            if (s.IsInteractable() && s.sceneObject.activeInHierarchy && Matches(s.sceneObject, path)) into.Add(s);
+    }
+
+    /// <summary>The one widget matching the path; an error that says why when there is none or more than one.</summary>
+    public static Selectable FindWidget(string path)
+    {
+        FindWidgets(path, scratchAny);
+        if (scratchAny.Count == 1) return scratchAny[0];
+        if (scratchAny.Count == 0) throw new InvalidOperationException("no shown, interactable widget matches \"" + path + "\"");
+        var names = new List<string>();
+        foreach (var w in scratchAny) names.Add(PathOf(w.sceneObject));
+        throw new InvalidOperationException(scratchAny.Count + " widgets match \"" + path + "\": " + string.Join(", ", names));
     }
 
     /// <summary>Any shown widget (button, field, toggle...) of type T matching the path, interactable or not.</summary>

@@ -123,7 +123,7 @@ public static partial class UiSystem
                 var en = entries[e];
                 en.graphic.Paint(painter, new UiDrawContext(en.screen, en.pixelsPerUnit, en.alpha, true));
             }
-            if (focused != null && focused.rectTransform.layoutFrame == layoutSerial && Canvas.RootOf(focused) == canvases[ci])
+            if (focused != null && WasLaidOut(focused.rectTransform) && Canvas.RootOf(focused) == canvases[ci])
             {
                 var rt = focused.rectTransform;
                 float k = canvases[ci].scaleFactor;
@@ -178,6 +178,9 @@ public static partial class UiSystem
         }
     }
 
+    /// <summary>Whether the element was placed by the last layout pass (shown, under an active canvas).</summary>
+    internal static bool WasLaidOut(RectTransform rt) => rt.layoutFrame == layoutSerial;
+
     static readonly Comparison<Canvas> CompareCanvas = (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableSerial.CompareTo(b.enableSerial);
 
@@ -205,6 +208,8 @@ public static partial class UiSystem
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
             blocks &= group.blocksRaycasts;
         }
+        var sel = o.GetComponent<Selectable>();
+        if (sel != null && sel.isActiveAndEnabled && sel.currentState == SelectionState.Disabled) alpha *= sel.disabledAlpha;
         var g = o.GetComponent<Graphic>();
         if (g != null && rt != null && g.isActiveAndEnabled)
             entries.Add(new DrawEntry(g, rt, rt.layoutScreen, k * MathF.Abs(scl.Y), alpha, blocks && g.raycastTarget, ci));

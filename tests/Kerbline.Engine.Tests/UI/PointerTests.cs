@@ -104,7 +104,11 @@ public class PointerTests : UiFixture
         b.interactable = false;
         host.RunFrames(10);
         Assert.Equal(SelectionState.Disabled, b.currentState);
-        Assert.True(img.tint.a < 0.7f, "a disabled button fades");
+        var painter = new RecordingPainter();
+        UiSystem.Draw(painter);
+        var face = painter.fills.Find(f => f.rect == b.rectTransform.GetScreenRect());
+        Assert.InRange(face.color.a, 0.3f, 0.6f); // the whole button fades, label included
+        Assert.All(painter.glyphs, g => Assert.True(g.color.a < 0.6f));
     }
 
     [Fact]

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kerbline.Engine.Hosting.Scripting;
+using Kerbline.Engine.Input;
+using InputState = Kerbline.Engine.Input.Input;
+
+namespace Kerbline.Engine.UI;
+
+/// <summary>
+/// Scripted play over the widgets: a click is a real pointer click at the widget's centre (so a button
+/// hidden under a dialog cannot be pressed by a script either), keys and text go through the injected input.
+/// </summary>
+public sealed class ScriptUi : IScriptUi
+{
+    readonly List<Selectable> found = new();
+
+    /// <summary>Shown, interactable widgets (buttons first of all, also toggles, dropdowns, fields) matching the path.</summary>
+    public int CountReady(string path)
+    {
+        UiFinder.FindWidgets(path, found);
+        return found.Count;
+    }
+
+    public string? Click(string path)
+    {
+        Selectable b;
+        try { b = UiFinder.FindWidget(path); }
+        catch (InvalidOperationException e) { return e.Message; }
+        UiSystem.Layout();
+        var rt = b.rectTransform;
+        var center = rt.layoutScreen.center;
+        var screen = UiSystem.screenSize;
+        if (!UiSystem.WasLaidOut(rt) || center.X < 0 || center.Y < 0 || center.X >= screen.X || center.Y >= screen.Y)
+            return UiFinder.PathOf(b.sceneObject) + " is off screen";
+        var top = UiSystem.Raycast(center, out var widget);
+        if (widget != b)
+            return UiFinder.PathOf(b.sceneObject) + " is covered by " + (top != null ? UiFinder.PathOf(top.sceneObject) : "nothing that takes clicks");
+        InputState.Inject.Click(center);
+        return null;
+    }
+
+    public string? HoldKey(string keyName, float seconds)
+    {
+        if (!KeyNames.TryParse(keyName, out var key)) return "unknown key \"" + keyName + "\"";
+        InputState.Inject.PressKey(key, MathF.Max(0, seconds));
+        return null;
+    }
+
+    public string? Type(string text)
+    {
+        if (UiSystem.focused is not InputField f || !f.isEditing) return "no input field has focus";
+        InputState.Inject.Type(text);
+        return null;
+    }
+
+    /// <summary>Where a script's click on this widget lands, in screen pixels.</summary>
+    public static Vector2 ClickPoint(Selectable b) => b.rectTransform.GetScreenRect().center;
+}
