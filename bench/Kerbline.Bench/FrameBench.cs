@@ -45,6 +45,7 @@ internal static unsafe class FrameBench
         // --quick: a short run for looking at the picture, not for figures.
         if (Array.IndexOf(args, "--quick") >= 0) { Warmup = 20; Measured = 40; }
         chase = Array.IndexOf(args, "--chase") >= 0;
+        bool minimap = Array.IndexOf(args, "--minimap") >= 0;
         for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--screenshot") shot = args[i + 1];
 
         GameLoop.Reset();
@@ -56,6 +57,22 @@ internal static unsafe class FrameBench
             StressScene.Build(layout, movers);
             var cam = new SceneObject("Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>().farClipPlane = 1500f;
+            if (minimap)
+            {
+                // A top-down orthographic camera in the top-right corner, drawn over the main view.
+                var mm = new SceneObject("Minimap");
+                mm.transform.position = new Vector3(0, 400f, 0);
+                mm.transform.LookAt(Vector3.Zero, -Vector3.UnitZ);
+                var mc = mm.AddComponent<Camera>();
+                mc.orthographic = true;
+                mc.orthographicSize = 260f;
+                mc.depth = 1f;
+                mc.farClipPlane = 800f;
+                mc.rect = new Vector4(0.74f, 0.02f, 0.24f, 0.3f);
+                mc.clearFlags = CameraClearFlags.SolidColor;
+                mc.fog = false;
+                mc.backgroundColor = new Vector4(0.1f, 0.12f, 0.16f, 1f);
+            }
             var driver = new SceneObject("Driver").AddComponent<BenchDriver>();
             driver.movers = movers;
             driver.cameraRig = cam.transform;

@@ -36,6 +36,8 @@ public sealed class Camera : Behaviour
     public bool orthographic;
     /// <summary>Half the view's height in metres when <see cref="orthographic"/> (top-down minimaps).</summary>
     public float orthographicSize = 5f;
+    /// <summary>Distance fog of <see cref="RenderSettings"/> in this view; minimaps high above the track turn it off.</summary>
+    public bool fog = true;
 
     /// <summary>Draw order: lower depth first, so higher depths draw on top.</summary>
     public float depth

@@ -208,7 +208,7 @@ internal static unsafe class SceneRenderer
 
         float maxDist = MaxDistance(cam);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(eye, cam);
-        SetFrameUniforms(eye, maxDist);
+        SetFrameUniforms(eye, maxDist, cam.fog);
 
         blendedCount = 0;
         int mask = cam.cullingMask;
@@ -293,7 +293,7 @@ internal static unsafe class SceneRenderer
         Raylib.SetShaderValue(litShader, loc, value, ShaderUniformDataType.Float);
     }
 
-    static void SetFrameUniforms(Vector3 eye, float maxDist)
+    static void SetFrameUniforms(Vector3 eye, float maxDist, bool cameraFog)
     {
         // The shader lights in linear space: authored (sRGB-like) colours go in squared.
         var sun = SunTowards();
@@ -305,7 +305,7 @@ internal static unsafe class SceneRenderer
         Raylib.SetShaderValue(litShader, locFogColor, Sq(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
         float end = MathF.Min(RenderSettings.fogEndDistance, maxDist);
         float start = MathF.Min(RenderSettings.fogStartDistance, end * 0.9f);
-        var fog = new Vector3(start, end, RenderSettings.fog ? 1f : 0f);
+        var fog = new Vector3(start, end, RenderSettings.fog && cameraFog ? 1f : 0f);
         Raylib.SetShaderValue(litShader, locFogParams, fog, ShaderUniformDataType.Vec3);
     }
 

@@ -15,15 +15,17 @@ internal static class ShaderSources
     vec4 texel = TEXTURE(texture0, fragTexCoord);
     vec4 base = texel * colDiffuse * fragColor;
     vec3 albedo = base.rgb * base.rgb;
+    vec3 toView = viewPos - fragPosition;
+    float dist = length(toView);
     if (detail > 0.0)
     {
-        float nz = valueNoise(fragPosition.xz * 0.31) * 0.6 + valueNoise(fragPosition.xz * 1.73) * 0.4;
+        // The fine octave fades with distance before it can alias into speckle.
+        float fine = mix(0.5, valueNoise(fragPosition.xz * 1.73), clamp(1.0 - dist / 140.0, 0.0, 1.0));
+        float nz = valueNoise(fragPosition.xz * 0.31) * 0.6 + fine * 0.4;
         albedo *= mix(1.0, 0.72 + 0.56 * nz, detail);
     }
     vec3 n = normalize(fragNormal);
     if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
-    vec3 toView = viewPos - fragPosition;
-    float dist = length(toView);
     vec3 v = toView / max(dist, 0.0001);
     float ndl = dot(n, sunDir);
     float diffuse = clamp(ndl * 0.9 + 0.1, 0.0, 1.0);
