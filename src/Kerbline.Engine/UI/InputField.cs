@@ -130,6 +130,15 @@ public sealed class InputField : Selectable
         bool ctrl = InputState.GetKey(KeyCode.LeftControl) || InputState.GetKey(KeyCode.RightControl);
         bool shift = InputState.GetKey(KeyCode.LeftShift) || InputState.GetKey(KeyCode.RightShift);
 
+        // Text typed in the same frame as Enter or Escape came first.
+        var typed = InputState.typedChars;
+        if (typed.Count > 0 && !ctrl)
+        {
+            var sb = new StringBuilder(typed.Count);
+            for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
+            Replace(sb.ToString());
+        }
+
         if (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter)) { EndEdit(false); return true; }
         if (InputState.GetKeyDown(KeyCode.Escape)) { EndEdit(true); return true; }
 
@@ -152,13 +161,6 @@ public sealed class InputField : Selectable
         else if (InputState.GetKeyDown(KeyCode.Home)) MoveCaret(0, shift);
         else if (InputState.GetKeyDown(KeyCode.End)) MoveCaret(value.Length, shift);
 
-        var typed = InputState.typedChars;
-        if (typed.Count > 0 && !ctrl)
-        {
-            var sb = new StringBuilder(typed.Count);
-            for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
-            Replace(sb.ToString());
-        }
         KeepCaretVisible();
         return true;
     }

@@ -95,6 +95,16 @@ public class InputFieldTests : UiFixture
     }
 
     [Fact]
+    public void Text_typed_in_the_same_frame_as_Enter_goes_in_before_the_edit_ends()
+    {
+        Click(field);
+        InputState.Inject.Type("Zed");
+        InputState.Inject.PressKey(KeyCode.Return);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "Zed" }, ended);
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_the_edit_with_the_typed_text()
     {
         Click(field);
