@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
+using Kerbline.Engine.UI;
 using Kerbline.Game;
 using Kerbline.Game.Platform.Analytics;
 
@@ -79,7 +80,7 @@ public static class GameSession
             Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
             if (script != null)
             {
-                runner = new ScriptRunner(script, new UiScriptDriver(), o.script!);
+                runner = new ScriptRunner(script, new ScriptUi(), o.script!);
                 runner.Attach();
             }
         }
