@@ -1,6 +1,7 @@
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Platform.Analytics;
+using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game;
 
@@ -13,5 +14,7 @@ public static class GameBoot
         UiFonts.Load();
         GameScenes.RegisterAll();
         GalleryScene.Register();
+        RaceContent.Register();
+        RaceSceneSetup.Install();
     }
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kerbline.Engine.Audio;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Render;
+using Kerbline.Engine.Resources;
+using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Timing;
+
+namespace Kerbline.Game.Race.Control;
+
+/// <summary>
+/// Puts the race on every track scene: the race manager with the track's authored settings, the
+/// framework pieces beside it (ranks, sounds, cameras, replay, the settings loader), the pop-up
+/// controller with its stopwatch and voices, and the track-trigger components on the track's
+/// speed traps, timing line, fall zones and crowd zones.
+/// </summary>
+public static class RaceSceneSetup
+{
+    public const string OpponentFolder = "OpponentVehicles/";
+    public const string PlayerFolder = "PlayerVehicles/";
+    public const string DefaultPlayerVehicle = "PlayerVehicles/Default";
+
+    static bool installed;
+
+    /// <summary>Hooks the race set-up into every track scene build (once per process).</summary>
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        TrackScenes.RaceSceneHook += (scene, layout, def) => Attach(layout, RaceSettingsData.Game.For(def.name));
+    }
+
+    /// <summary>Builds the race objects on a built track; returns the race manager.</summary>
+    public static RaceManager Attach(TrackLayout layout, RaceSceneSettings settings)
+    {
+        var race = new SceneObject("Race");
+        race.AddComponent<RankManager>();
+        race.AddComponent<SoundManager>();
+        race.AddComponent<ReplayManager>();
+        race.AddComponent<RacePreferencesLoader>().folder = PlayerFolder;
+        var cameras = race.AddComponent<CameraManager>();
+
+        var distances = layout.pathContainer.sceneObject.GetComponent<PathDistances>() ?? layout.pathContainer.sceneObject.AddComponent<PathDistances>();
+        distances.cumulative = new List<float>(layout.cumulativeDistances);
+
+        BuildPopUps();
+        BuildSoundObjects();
+        AttachTriggers(layout);
+        BuildCameras(cameras, layout, out var vehicleCamera);
+
+        var rm = race.AddComponent<RaceManager>();
+        rm.Race = race;
+        rm.pathContainer = layout.pathContainer;
+        rm.spawnpointContainer = layout.spawnpointContainer;
+        rm.checkpointContainer = layout.checkpointContainer;
+        rm.timeTrialStartPoint = layout.timeTrialStartPoint;
+        rm.vehicleCamera = vehicleCamera;
+        settings.ApplyTo(rm);
+        rm.playerCar = ResourceStore.Load(DefaultPlayerVehicle) ?? FirstTemplate(PlayerFolder);
+        foreach (var path in OpponentTemplates())
+        {
+            var t = ResourceStore.Load(path);
+            if (t != null) rm.opponentCars.Add(t);
+        }
+        rm.racerName = RaceMarkers.NameLabel();
+        rm.playerPointer = RaceMarkers.PlayerPointer();
+        rm.opponentPointer = RaceMarkers.OpponentPointer();
+        return rm;
+    }
+
+    static List<string> OpponentTemplates()
+    {
+        var list = ResourceStore.Paths(OpponentFolder);
+        return list.Count > 0 ? list : ResourceStore.Paths(PlayerFolder);
+    }
+
+    static SceneObject? FirstTemplate(string folder)
+    {
+        var paths = ResourceStore.Paths(folder);
+        return paths.Count > 0 ? ResourceStore.Load(paths[0]) : null;
+    }
+
+    static void BuildPopUps()
+    {
+        var obj = new SceneObject("RacePopUps");
+        var pop = obj.AddComponent<RaceUiPopUp_Script>();
+        pop.TimeScript = new SceneObject("Stopwatch", obj.transform).AddComponent<time_calculate>();
+        pop.FinalLapVo = Voice(obj.transform, "FinalLapVo", SoundClips.FinalLap);
+        pop.CongrationalLAst2Players = Voice(obj.transform, "TwoRacersLeftVo", SoundClips.TwoRacersLeft);
+    }
+
+    static SceneObject Voice(Transform parent, string name, string clip)
+    {
+        var o = new SceneObject(name, parent);
+        var src = o.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.spatialBlend = 0f;
+        src.clip = SoundClips.Get(clip);
+        return o;
+    }
+
+    static void BuildSoundObjects()
+    {
+        // The crowd during the countdown; the race hides it at the start.
+        var start = new SceneObject("StartSound");
+        var src = start.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.loop = true;
+        src.spatialBlend = 0f;
+        src.volume = 0.5f;
+        src.clip = SoundClips.Get(SoundClips.CrowdCheer);
+        // Ambient sources that only play once the race runs.
+        new SceneObject("All Audio Sources").SetActive(false);
+    }
+
+    static void AttachTriggers(TrackLayout layout)
+    {
+        foreach (var trap in layout.speedTraps) trap.AddComponent<SpeedTrap_Script>();
+        layout.bestTimeLine.AddComponent<UpdateBestTime_Script>();
+        foreach (var zone in layout.fallZones) zone.AddComponent<DeadZoneScript>();
+        foreach (var zone in layout.crowdZones)
+        {
+            var clap = zone.AddComponent<ClapSoundScript>();
+            var src = zone.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.loop = true;
+            src.spatialBlend = 0f;
+            src.volume = 0.6f;
+            src.clip = SoundClips.Get(SoundClips.CrowdCheer);
+            clap.audio = zone;
+        }
+    }
+
+    static void BuildCameras(CameraManager cameras, TrackLayout layout, out SceneObject vehicleCamera)
+    {
+        var grid = layout.spawnpointContainer;
+        var centre = Vector3.Zero;
+        for (int i = 0; i < grid.childCount; i++) centre += grid.GetChild(i).position;
+        if (grid.childCount > 0) centre /= grid.childCount;
+
+        var gridCam = CameraObject("StartingGridCamera", on: true);
+        var orbit = gridCam.AddComponent<OrbitCamera>();
+        orbit.centre = centre;
+        orbit.radius = 22f;
+        orbit.height = 7f;
+        cameras.startingGridCamera = gridCam;
+
+        var playerCam = CameraObject("PlayerCamera", on: false);
+        var close = playerCam.AddComponent<OrbitCamera>();
+        close.radius = 7.5f;
+        close.height = 2.2f;
+        close.degreesPerSecond = 18f;
+        cameras.playerCamera = playerCam;
+
+        vehicleCamera = CameraObject("VehicleCamera", on: false);
+        vehicleCamera.AddComponent<ChaseCamera>();
+        var bumper = CameraObject("BumperCamera", on: false);
+        bumper.AddComponent<BumperCamera>();
+        cameras.vehicleCameras.Add(vehicleCamera);
+        cameras.vehicleCameras.Add(bumper);
+
+        var cinematic = CameraObject("CinematicCamera", on: false);
+        var trackside = cinematic.AddComponent<CinematicCamera>();
+        var nodes = layout.pathNodes;
+        for (int i = 0; i < nodes.Count; i += 4)
+            trackside.spots.Add(nodes[i].position + nodes[i].right * 14f);
+        cameras.cinematicCamera = cinematic;
+
+        cameras.cameras.Add(gridCam);
+        cameras.cameras.Add(playerCam);
+        cameras.cameras.Add(vehicleCamera);
+        cameras.cameras.Add(bumper);
+        cameras.cameras.Add(cinematic);
+    }
+
+    static SceneObject CameraObject(string name, bool on)
+    {
+        var o = new SceneObject(name);
+        var cam = o.AddComponent<Camera>();
+        cam.farClipPlane = 1500f;
+        cam.enabled = on;
+        var listener = o.AddComponent<AudioListener>();
+        listener.enabled = on;
+        return o;
+    }
+}

@@ -1,0 +1,51 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Engine.Resources;
+using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Tests.Harness;
+
+namespace Kerbline.Game.Tests.Race;
+
+[Collection("RaceScene")]
+public class TrackRaceSetupTests
+{
+    static void RegisterCars()
+    {
+        ResourceStore.Register("PlayerVehicles/TestRacer", o => CarRig.Build(o, VehicleTuning.Default));
+        for (int i = 0; i < 3; i++) ResourceStore.Register("OpponentVehicles/TestOpponent" + i, o => CarRig.Build(o, VehicleTuning.Default));
+    }
+
+    [Fact]
+    public void Every_track_scene_gets_the_race_with_its_settings_and_triggers()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetString("PlayerVehicle", "TestRacer");
+            Prefs.SetInt("Opponents", 2);
+            Prefs.SetInt("Laps", 1);
+        });
+        RegisterCars();
+        var data = RaceSettingsData.Game;
+        foreach (var scene in TrackScenes.Names)
+        {
+            h.Load(scene);
+            var rm = RaceManager.instance!;
+            Assert.NotNull(rm);
+            Assert.Equal(data.For(scene).initialCheckpointTime, rm.initialCheckpointTime);
+            Assert.Equal(data.For(scene).rewards.Count, rm.raceRewards.Count);
+            Assert.True(rm.raceDistance > 500f, scene + " lap " + rm.raceDistance);
+            Assert.Equal(3, SceneObject.FindObjectsOfType<Statistics>().Count);
+            Assert.NotNull(RankManager.instance);
+            Assert.NotNull(RaceUiPopUp_Script.instance);
+            Assert.NotEmpty(SceneObject.FindObjectsOfType<DeadZoneScript>());
+            Assert.NotNull(SceneObject.FindObjectOfType<UpdateBestTime_Script>());
+            Assert.NotNull(SceneObject.FindWithTag("Player")?.GetComponent<CarController>());
+            Assert.All(SceneObject.FindObjectsOfType<Statistics>(), s => Assert.False(string.IsNullOrEmpty(s.racerDetails.racerName)));
+        }
+        h.AssertNoScriptErrors();
+    }
+}
