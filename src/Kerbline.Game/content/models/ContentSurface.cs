@@ -1,11 +1,11 @@
 namespace Kerbline.Game.Content.Models;
 
-/// <summary>How a content mesh is shaded: its vertex colours lit, water, glowing lamps, glass or car paint.</summary>
+/// <summary>How a shared content mesh is shaded: vertex colours lit, water, glowing lamps, glass or chrome.</summary>
 public enum ContentSurface
 {
     Lit,
     Water,
     Glow,
     Glass,
-    Paint,
+    Chrome,
 }

@@ -3,14 +3,18 @@ using Kerbline.Engine.Render;
 
 namespace Kerbline.Game.Content.Models;
 
-/// <summary>Puts built geometry on objects: one child object per mesh of a bucket, or one mesh on an object.</summary>
+/// <summary>Puts built geometry on objects: one renderer per mesh, sharing the surface's material.</summary>
 public static class ContentVisuals
 {
-    public static void Attach(SceneObject obj, MeshData data, ContentSurface surface)
+    public static MeshRenderer Attach(SceneObject obj, MeshData data, ContentSurface surface) =>
+        Attach(obj, data, ContentMaterials.For(surface));
+
+    public static MeshRenderer Attach(SceneObject obj, MeshData data, Material material)
     {
-        var holder = obj.AddComponent<ContentMesh>();
-        holder.data = data;
-        holder.surface = surface;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = new Mesh(data, obj.name);
+        r.material = material;
+        return r;
     }
 
     /// <summary>One child per mesh of the bucket (named name 1, name 2...), or the object itself when there is one.</summary>

@@ -12,7 +12,7 @@ public static class CoastlineTrack
     {
         name = Name,
         seed = 11,
-        sceneryDensity = 420,
+        sceneryDensity = 800,
         sketch = new TrackSketch(13f)
             .Straight(370, rise: 3).Mark("trap").Straight(50)
             .Left(45, 120, rise: 2).Straight(40).Left(45, 50)
@@ -30,9 +30,9 @@ public static class CoastlineTrack
             fogColor = Rgb(0xB4D8EE),
             fogStart = 180f,
             fogEnd = 1100f,
-            groundColor = Rgb(0x6FA04A),
-            groundColor2 = Rgb(0x8DB55A),
-            vergeColor = Rgb(0x7FAE52),
+            groundColor = Rgb(0x5A8C3C),
+            groundColor2 = Rgb(0x729A48),
+            vergeColor = Rgb(0x67924A),
             waterLevel = -14f,
             waterColor = Rgb(0x1C6FA8, 0.88f),
         },

@@ -12,7 +12,7 @@ public static class DunesTrack
     {
         name = Name,
         seed = 23,
-        sceneryDensity = 320,
+        sceneryDensity = 500,
         sketch = new TrackSketch(14f)
             .Straight(440).Mark("trap").Straight(50)
             .Left(90, 120).Straight(71)

@@ -12,7 +12,7 @@ public static class FrostpeakTrack
     {
         name = Name,
         seed = 67,
-        sceneryDensity = 600,
+        sceneryDensity = 1100,
         sketch = new TrackSketch(13f)
             .Straight(180, rise: 6).Mark("trap").Straight(40, rise: 2)
             .Left(45, 200, rise: 6).Straight(100, rise: 3).Left(135, 45, rise: 1).Mark("stand")

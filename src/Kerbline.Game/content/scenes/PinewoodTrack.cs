@@ -12,7 +12,7 @@ public static class PinewoodTrack
     {
         name = Name,
         seed = 37,
-        sceneryDensity = 900,
+        sceneryDensity = 1800,
         sketch = new TrackSketch(12f)
             .Straight(260, rise: 4).Mark("trap").Straight(40)
             .Left(90, 40).Straight(140, rise: 3).Right(90, 35).Straight(120, rise: 2)
@@ -28,8 +28,8 @@ public static class PinewoodTrack
             fogColor = Rgb(0xA9C2C8),
             fogStart = 90f,
             fogEnd = 650f,
-            groundColor = Rgb(0x4C7F35),
-            groundColor2 = Rgb(0x5E8F3C),
+            groundColor = Rgb(0x3E7230),
+            groundColor2 = Rgb(0x557F36),
             vergeColor = Rgb(0x557F38),
         },
     };

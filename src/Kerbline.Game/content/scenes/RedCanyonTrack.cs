@@ -12,7 +12,7 @@ public static class RedCanyonTrack
     {
         name = Name,
         seed = 53,
-        sceneryDensity = 380,
+        sceneryDensity = 550,
         sketch = new TrackSketch(13f)
             .Straight(350, rise: 5).Mark("trap").Straight(40)
             .Left(70, 90, rise: 3).Straight(150, rise: 2).Right(70, 90).Straight(100)

@@ -124,7 +124,7 @@ public sealed class SceneryBuilder
             float z = rnd.Range(z0 + 60, z1 - 60);
             float d = proximity.Distance(x, z, 300f);
             // Most things near the road where they are seen; fewer far out.
-            if (d > 60f && rnd.value < 0.55f) continue;
+            if (d > 70f && rnd.value < 0.7f) continue;
             if (!Free(x, z, 3f)) continue;
             var p = Ground(x, z);
             if (!Dry(x, z, p.Y)) continue;
