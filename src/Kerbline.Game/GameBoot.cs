@@ -1,3 +1,4 @@
+using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Platform.Analytics;
@@ -12,6 +13,7 @@ public static class GameBoot
     {
         GameAnalytics.Initialize();
         UiFonts.Load();
+        VehicleTemplates.Register();
         GameScenes.RegisterAll();
         GalleryScene.Register();
         RaceContent.Register();

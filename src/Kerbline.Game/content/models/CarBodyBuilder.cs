@@ -275,7 +275,12 @@ public static class CarBodyBuilder
         float y = b.clearance + (nose - b.clearance) * 0.78f;
         float ty = b.clearance + (tail - b.clearance) * 0.8f;
         float x0 = b.width * 0.28f, x1 = b.width * 0.43f;
-        if (b.kind == CarBodyKind.Kart) return;
+        if (b.kind == CarBodyKind.Kart)
+        {
+            // One small lamp on the rear bumper, so the kart shows braking too.
+            MeshShapes.Box(m.brakeLights, new Vector3(0, b.clearance + 0.16f, -front + 0.1f), new Vector3(0.3f, 0.07f, 0.05f), Tail);
+            return;
+        }
         foreach (int s in new[] { -1, 1 })
         {
             float a = s * x0, c = s * x1;
