@@ -26,12 +26,19 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     bool warnedMissingFont;
 
     public static RaylibUiPainter? shared { get; private set; }
+    static IntPtr sharedWindow;
 
     /// <summary>Draws the whole UI for this frame with the shared painter (the window host's UI hook).</summary>
-    public static void DrawFrame(int screenWidth, int screenHeight)
+    public static unsafe void DrawFrame(int screenWidth, int screenHeight)
     {
         UiSystem.SetScreenSize(screenWidth, screenHeight);
-        shared ??= new RaylibUiPainter();
+        // A new window is a new GPU context: the old fonts and textures went with the old one.
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (shared == null || window != sharedWindow)
+        {
+            shared = new RaylibUiPainter();
+            sharedWindow = window;
+        }
         UiSystem.Draw(shared);
     }
 

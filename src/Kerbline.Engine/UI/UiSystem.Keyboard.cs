@@ -94,8 +94,18 @@ public static partial class UiSystem
             focused.OnCancel();
     }
 
+    const float StickPress = 0.6f;
+
+    /// <summary>The left stick pushed past the press point this frame (pads without a d-pad, or players who prefer it).</summary>
+    static bool Stick(GamepadAxis axis, float sign) =>
+        InputState.GetPadAxis(axis) * sign >= StickPress && InputState.GetPadAxisBefore(axis) * sign < StickPress;
+
     static MoveDirection? ReadMove()
     {
+        if (Stick(GamepadAxis.LeftX, -1)) return MoveDirection.Left;
+        if (Stick(GamepadAxis.LeftX, 1)) return MoveDirection.Right;
+        if (Stick(GamepadAxis.LeftY, -1)) return MoveDirection.Up;
+        if (Stick(GamepadAxis.LeftY, 1)) return MoveDirection.Down;
         if (Repeating(KeyCode.LeftArrow) || InputState.GetPadButtonDown(GamepadButton.DpadLeft)) return MoveDirection.Left;
         if (Repeating(KeyCode.RightArrow) || InputState.GetPadButtonDown(GamepadButton.DpadRight)) return MoveDirection.Right;
         if (Repeating(KeyCode.UpArrow) || InputState.GetPadButtonDown(GamepadButton.DpadUp)) return MoveDirection.Up;

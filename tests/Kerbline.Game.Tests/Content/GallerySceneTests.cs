@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.UI;
+using Color = Kerbline.Engine.UI.Color;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using InputState = Kerbline.Engine.Input.Input;
@@ -46,5 +47,37 @@ public sealed class GallerySceneTests : IDisposable
         host.RunFrames(2);
         Assert.Equal("Name: Player!", status.text);
         Assert.Equal(0, GameLoop.exceptionCount);
+    }
+
+    sealed class NullPainter : IUiPainter
+    {
+        public void FillRect(Rect r, float radius, Color color) { }
+        public void StrokeRect(Rect r, float radius, float thickness, Color color) { }
+        public void DrawSprite(Sprite sprite, Rect r, Rect uv, Color color) { }
+        public void FillRing(System.Numerics.Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
+        public void DrawGlyph(Font font, int codepoint, System.Numerics.Vector2 topLeft, float size, Color color) { }
+        public void PushClip(Rect r) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void Laying_out_handling_and_drawing_a_full_screen_of_widgets_allocates_nothing_per_frame()
+    {
+        UiFonts.Load();
+        GalleryScene.Register();
+        SceneManager.LoadScene(GalleryScene.Name);
+        host.RunFrames(3);
+        // The pointer hovers a button and the focus ring shows, so those paths run too.
+        InputState.Inject.MoveMouse(UiFinder.FindButton("Buy").rectTransform.screenCenter);
+        var painter = new NullPainter();
+        for (int i = 0; i < 5; i++) { host.RunFrame(); UiSystem.Draw(painter); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            UiSystem.Process();
+            UiSystem.Draw(painter);
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.Equal(0, perFrame);
     }
 }

@@ -28,6 +28,7 @@ public static class GalleryScene
         var p = panel.transform;
 
         UiBuilder.Label(p, "Title", "Widget gallery", UiTheme.titleSize, UiAnchor.TopLeft, new Vector2(32, -22), new Vector2(500, 52), TextAnchor.MiddleLeft, bold: true);
+        UiBuilder.Image(p, "Avatar", Color.white, UiAnchor.TopLeft, new Vector2(318, -24), new Vector2(48, 48), AvatarSprite()).raycastTarget = false;
         var status = UiBuilder.Label(p, "Status", "Click, Tab or use a pad", UiTheme.smallSize, UiAnchor.TopRight, new Vector2(-32, -36), new Vector2(300, 28), TextAnchor.MiddleRight, UiTheme.textMuted);
 
         Section(p, "Buttons", 92);
@@ -90,6 +91,27 @@ public static class GalleryScene
         UiBuilder.InputField(p, "Promo", "", "Promo code", UiAnchor.TopLeft, new Vector2(538, -614), new Vector2(190, 48));
 
         BuildHudSamples(canvas.transform, status);
+    }
+
+    /// <summary>A round two-tone badge made in code, to show pictures made from pixels.</summary>
+    static Sprite AvatarSprite()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - n / 2f + 0.5f, dy = y - n / 2f + 0.5f;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
+                float t = y / (float)n;
+                int i = (y * n + x) * 4;
+                px[i] = (byte)(255 * (0.24f + 0.7f * t));
+                px[i + 1] = (byte)(255 * (0.48f - 0.2f * t));
+                px[i + 2] = (byte)(255 * (1f - 0.4f * t));
+                // Soft edge: one pixel of fade keeps the circle smooth.
+                px[i + 3] = (byte)(255 * Math.Clamp((1f - d) * n / 2f, 0f, 1f));
+            }
+        return Sprite.FromPixels("gallery-avatar", n, n, px);
     }
 
     static void Section(Transform p, string title, float top)
