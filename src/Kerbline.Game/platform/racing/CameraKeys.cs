@@ -1,8 +1,11 @@
+using Kerbline.Engine.Input;
+
 namespace Kerbline.Game.Platform.Racing;
 
-/// <summary>The camera controls: C cycles the driving views, a held look-back key looks behind.</summary>
+/// <summary>The camera controls: the camera action (C) cycles the driving views, B held looks behind.</summary>
 public static class CameraKeys
 {
-    public static bool CyclePressed() => false;
-    public static bool LookBackHeld() => false;
+    public static bool CyclePressed() => InputBindings.Pressed(InputAction.Camera);
+
+    public static bool LookBackHeld() => Input.GetKey(KeyCode.B);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kerbline.Engine.Anim;
 using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -10,10 +12,28 @@ namespace Kerbline.Game.Platform.Racing;
 /// </summary>
 public static class SceneUi
 {
-    public static void SetText(SceneObject obj, string text) { _ = obj; _ = text; }
-    public static string GetText(SceneObject obj) { _ = obj; return ""; }
-    public static void SetTextColor(SceneObject obj, Vector4 colour) { _ = obj; _ = colour; }
-    public static void SetTextEnabled(SceneObject obj, bool on) { _ = obj; _ = on; }
+    /// <summary>The object's text label: its own, else the first one below it.</summary>
+    public static Text? Label(SceneObject obj) => obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(true);
+
+    public static void SetText(SceneObject obj, string text)
+    {
+        var label = Label(obj);
+        if (label != null) label.text = text;
+    }
+
+    public static string GetText(SceneObject obj) => Label(obj)?.text ?? "";
+
+    public static void SetTextColor(SceneObject obj, Vector4 colour)
+    {
+        var label = Label(obj);
+        if (label != null) label.color = new Color(colour.X, colour.Y, colour.Z, colour.W);
+    }
+
+    public static void SetTextEnabled(SceneObject obj, bool on)
+    {
+        var label = Label(obj);
+        if (label != null) label.enabled = on;
+    }
 
     public static void SetAudioEnabled(SceneObject obj, bool on)
     {
@@ -31,5 +51,5 @@ public static class SceneUi
         if (src != null) src.mute = true;
     }
 
-    public static void FireTrigger(SceneObject obj, string trigger) { _ = obj; _ = trigger; }
+    public static void FireTrigger(SceneObject obj, string trigger) => obj.GetComponent<Animator>()?.SetTrigger(trigger);
 }
