@@ -5,6 +5,7 @@ using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Game;
+using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
 
 namespace Kerbline.App;
@@ -137,7 +138,12 @@ public static class GameSession
 
     static string FirstScene(Options o)
     {
-        string? wanted = o.driveTrack ?? o.scene;
+        if (o.driveTrack != null)
+        {
+            try { return FreeDrive.Prepare(o.driveTrack, o.car); }
+            catch (ArgumentException e) { throw new UsageException(e.Message); }
+        }
+        string? wanted = o.scene;
         if (wanted == null) return SceneManager.GetSceneNameByBuildIndex(0);
         if (!SceneManager.IsRegistered(wanted))
         {
