@@ -134,7 +134,16 @@ public abstract class RaceFixture : IDisposable
     /// <summary>Orders the racers by moving them along the first stretch: the first in the list leads.</summary>
     protected void Order(params Statistics[] inOrder)
     {
-        for (int i = 0; i < inOrder.Length; i++) inOrder[i].transform.position = new Vector3(0f, 0f, 8f * i);
+        var path = rm.pathContainer!;
+        var a = path.GetChild(1).position;
+        var b = path.GetChild(2).position;
+        for (int i = 0; i < inOrder.Length; i++)
+        {
+            // Along the second stretch of the route, the leader furthest on.
+            float t = 0.9f - 0.1f * i;
+            inOrder[i].transform.position = Vector3.Lerp(a, b, t);
+            inOrder[i].GetComponent<ProgressTracker>()?.Track();
+        }
         RankManager.instance!.Rank();
     }
 

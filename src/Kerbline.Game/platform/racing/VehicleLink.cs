@@ -2,8 +2,10 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
+using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -16,6 +18,10 @@ public static class VehicleLink
     /// <summary>Makes sure a freshly placed racer has what a race needs; the player's car waits, held, for the start.</summary>
     public static void PrepareRacer(SceneObject racer, bool isPlayer)
     {
+        var stats = racer.GetComponent<Statistics>();
+        var tracker = racer.GetComponent<ProgressTracker>() ?? racer.AddComponent<ProgressTracker>();
+        if (stats != null && tracker.target != null) stats.target = tracker.target;
+        if (!isPlayer && racer.GetComponent<ComputerDriver>() == null) racer.AddComponent<ComputerDriver>();
         var car = Car(racer);
         if (car == null) return;
         car.canControl = false;
@@ -27,7 +33,11 @@ public static class VehicleLink
 
     public static CarController? Car(SceneObject racer) => racer.GetComponent<CarController>();
 
-    public static void SetDifficulty(SceneObject racer, AIDifficulty difficulty) { _ = racer; _ = difficulty; }
+    public static void SetDifficulty(SceneObject racer, AIDifficulty difficulty)
+    {
+        var driver = racer.GetComponent<ComputerDriver>();
+        if (driver != null) driver.difficulty = difficulty;
+    }
     public static float GetMaxEngineVolume(SceneObject racer) => Car(racer)?.maxEngineSoundVolume ?? 1f;
     public static void SetMaxEngineVolume(SceneObject racer, float volume)
     {
@@ -111,6 +121,14 @@ public static class VehicleLink
             body.isKinematic = true;
             body.useGravity = false;
         }
+        foreach (var driver in ghost.GetComponentsInChildren<ComputerDriver>(true)) driver.enabled = false;
+        foreach (var tracker in ghost.GetComponentsInChildren<ProgressTracker>(true))
+        {
+            tracker.enabled = false;
+            SceneObject.Destroy(tracker);
+        }
+        var model = ghost.GetComponent<CarModel>();
+        if (model?.brakeLights != null) SceneObject.Destroy(model.brakeLights);
         foreach (var src in ghost.GetComponentsInChildren<AudioSource>(true))
         {
             src.mute = true;
@@ -118,10 +136,33 @@ public static class VehicleLink
         }
     }
 
-    public static bool HasPlayerControl(SceneObject racer) { _ = racer; return false; }
-    public static bool HasComputerDriver(SceneObject racer) { _ = racer; return false; }
-    public static void SetPlayerControl(SceneObject racer, bool on) { _ = racer; _ = on; }
-    public static void SetComputerDriver(SceneObject racer, bool on) { _ = racer; _ = on; }
+    /// <summary>The player's control component (the one the game's input drives), found by its class name.</summary>
+    public static Behaviour? PlayerControl(SceneObject racer)
+    {
+        foreach (var b in racer.GetComponents<Behaviour>())
+            if (b.GetType().Name == PlayerControlName) return b;
+        return null;
+    }
+
+    public const string PlayerControlName = "PlayerControl";
+
+    public static bool HasPlayerControl(SceneObject racer) => PlayerControl(racer) != null;
+
+    public static bool HasComputerDriver(SceneObject racer) => racer.GetComponent<ComputerDriver>() != null;
+
+    public static void SetPlayerControl(SceneObject racer, bool on)
+    {
+        var control = PlayerControl(racer);
+        if (control != null) control.enabled = on;
+    }
+
+    /// <summary>Switches the computer driver; switching it on adds one to a car that has none.</summary>
+    public static void SetComputerDriver(SceneObject racer, bool on)
+    {
+        var driver = racer.GetComponent<ComputerDriver>();
+        if (driver == null && on) driver = racer.AddComponent<ComputerDriver>();
+        if (driver != null) driver.enabled = on;
+    }
 
     /// <summary>Speed a speed trap measures: the car controller's speed in km/h, rounded to a whole number.</summary>
     public static float SpeedTrapReading(SceneObject racer)
@@ -137,5 +178,15 @@ public static class VehicleLink
         return car == null ? "0" : MathF.Round(car.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public static bool TryGetCompletion(SceneObject racer, out float percent) { _ = racer; percent = 0f; return false; }
+    public static bool TryGetCompletion(SceneObject racer, out float percent)
+    {
+        var tracker = racer.GetComponent<ProgressTracker>();
+        if (tracker == null || tracker.path == null)
+        {
+            percent = 0f;
+            return false;
+        }
+        percent = tracker.raceCompletion;
+        return true;
+    }
 }
