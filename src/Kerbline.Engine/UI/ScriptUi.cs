@@ -25,6 +25,8 @@ public sealed class ScriptUi : IScriptUi
         Selectable b;
         try { b = UiFinder.FindWidget(path); }
         catch (InvalidOperationException e) { return e.Message; }
+        // An open dropdown list takes the next click for itself; a player would close it first, so does the script.
+        if (UiSystem.openPopup != null && UiSystem.openPopup != b) UiSystem.ClosePopup();
         UiSystem.Layout();
         var rt = b.rectTransform;
         var center = rt.layoutScreen.center;

@@ -28,6 +28,12 @@ public static partial class UiSystem
 
     internal static bool IsOpen(Dropdown d) => openDropdown == d;
 
+    /// <summary>The dropdown whose list is open (it takes the pointer and keys until closed), if any.</summary>
+    public static Dropdown? openPopup => openDropdown;
+
+    /// <summary>Closes an open dropdown list without a choice.</summary>
+    public static void ClosePopup() => CloseDropdown();
+
     static void ResetKeyboard()
     {
         repeatKey = -1;

@@ -46,6 +46,15 @@ public sealed class GallerySceneTests : IDisposable
         InputState.Inject.PressKey(Kerbline.Engine.Input.KeyCode.Return);
         host.RunFrames(2);
         Assert.Equal("Name: Player!", status.text);
+
+        // With the dropdown's list open, a scripted click elsewhere still presses what it names.
+        Assert.Null(ui.Click("Quality"));
+        host.RunFrames(2);
+        Assert.NotNull(UiSystem.openPopup);
+        Assert.Null(ui.Click("Sell"));
+        host.RunFrames(2);
+        Assert.Null(UiSystem.openPopup);
+        Assert.Equal("Sell pressed", status.text);
         Assert.Equal(0, GameLoop.exceptionCount);
     }
 
