@@ -8,6 +8,9 @@ internal sealed class BenchDriver : Behaviour
 {
     internal List<Transform> movers = new();
     internal Transform? cameraRig;
+    internal List<Kerbline.Engine.UI.Text>? labels;
+    internal string[] pool = Array.Empty<string>();
+    int tick;
 
     protected internal override void Update()
     {
@@ -16,6 +19,11 @@ internal sealed class BenchDriver : Behaviour
         {
             StressScene.MoverPose(i, t, out var p, out float yaw);
             movers[i].SetPositionAndRotation(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+        }
+        if (labels != null && pool.Length > 0)
+        {
+            tick++;
+            for (int i = 0; i < labels.Count; i++) labels[i].text = pool[(i + tick * labels.Count) % pool.Length];
         }
         if (cameraRig != null)
         {

@@ -51,6 +51,8 @@ internal static unsafe class FrameBench
         GameLoop.Reset();
         Log.echoToConsole = false;
         var layout = StressScene.Layout();
+        Kerbline.Game.Content.Ui.UiFonts.Load();
+        var labelTexts = LabelTexts();
         var movers = new List<Kerbline.Engine.Core.Transform>();
         SceneManager.Register("FrameBench", _ =>
         {
@@ -76,10 +78,11 @@ internal static unsafe class FrameBench
             var driver = new SceneObject("Driver").AddComponent<BenchDriver>();
             driver.movers = movers;
             driver.cameraRig = cam.transform;
+            if (!noLabels) { driver.labels = BuildLabels(labelTexts); driver.pool = labelTexts; }
         });
         BlobShadow.groundProbe = FlatGround;
 
-        var labels = new Labels(LabelCount);
+        var labels = new Labels(labelTexts);
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, msaa: false, title: "Kerbline frame bench"));
         var engineMs = new List<double>(Measured);
         long allocStart = 0, allocEnd = 0;
@@ -96,27 +99,23 @@ internal static unsafe class FrameBench
             frame++;
             if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
         };
-        // --no-labels leaves the texts out (to look at the 3D scene in the screenshot).
-        if (!noLabels) WindowHost.UiRenderHook = labels.Draw;
         host.Open();
         List<double> rawMs;
         int drawCalls;
         try
         {
             SceneManager.LoadScene("FrameBench");
-            while (frame < Warmup + Measured)
+            while (frame < Warmup + Measured) host.RunOneFrame();
+            // After the measured frames, so the request's own strings do not count as frame allocation.
+            if (shot != null)
             {
+                host.Screenshot(shot);
                 host.RunOneFrame();
-                if (frame == Warmup + Measured / 2 && shot != null) host.Screenshot(shot);
             }
             drawCalls = RenderStats.drawCalls;
             rawMs = RawLoop(layout, labels, noLabels);
         }
-        finally
-        {
-            WindowHost.UiRenderHook = null;
-            host.Close();
-        }
+        finally { host.Close(); }
 
         double med = Percentile(engineMs, 0.5), p99 = Percentile(engineMs, 0.99), rawMed = Percentile(rawMs, 0.5);
         double perFrame = (allocEnd - allocStart) / (double)Measured;
@@ -128,7 +127,7 @@ internal static unsafe class FrameBench
         Console.WriteLine("frame-alloc: " + perFrame.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
         if (Environment.GetEnvironmentVariable("KERBLINE_BENCH_ALLOC") == "1")
             foreach (var (f, b) in allocFrames) Console.WriteLine("alloc at frame " + f + ": " + b + " B");
-        Console.WriteLine("frame-draw-calls: " + drawCalls + " (" + StressScene.Instances + " instances, " + LabelCount + " labels drawn by the renderer)");
+        Console.WriteLine("frame-draw-calls: " + drawCalls + " (" + StressScene.Instances + " instances; " + (noLabels ? 0 : LabelCount) + " UI text widgets changing every frame)");
         return 0;
     }
 
@@ -231,31 +230,52 @@ internal static unsafe class FrameBench
 
     static string F(double v) => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>300 labels whose numbers change every frame, drawn with Raylib's text (no allocation).</summary>
+    /// <summary>A pool of label texts built up front: the widgets change text every frame without the bench
+    /// formatting strings, so the allocation figure is the engine's and the UI's own.</summary>
+    static string[] LabelTexts()
+    {
+        var pool = new string[LabelCount * 4];
+        for (int i = 0; i < pool.Length; i++) pool[i] = "P" + (i % 8) + " " + ((i * 7919) % 100000);
+        return pool;
+    }
+
+    /// <summary>300 UI text widgets in a 12-column grid on a canvas.</summary>
+    static List<Kerbline.Engine.UI.Text> BuildLabels(string[] pool)
+    {
+        var canvas = Kerbline.Engine.UI.UiBuilder.Canvas("BenchCanvas");
+        var list = new List<Kerbline.Engine.UI.Text>(LabelCount);
+        for (int i = 0; i < LabelCount; i++)
+        {
+            var t = Kerbline.Engine.UI.UiBuilder.Label(canvas.transform, "Label" + i, pool[i], 16f, Kerbline.Engine.UI.UiAnchor.TopLeft,
+                new Vector2(8 + (i % 12) * 105, -8 - (i / 12) * 22), new Vector2(100, 20), Kerbline.Engine.UI.TextAnchor.MiddleLeft);
+            list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>The bare loop's texts: the same strings, drawn with Raylib's own font.</summary>
     sealed class Labels
     {
-        readonly byte[][] lines;
-        readonly int count;
+        readonly byte[][] utf8;
         int tick;
 
-        public Labels(int count)
+        public Labels(string[] pool)
         {
-            this.count = count;
-            lines = new byte[count][];
-            for (int i = 0; i < count; i++) lines[i] = GC.AllocateArray<byte>(32, pinned: true);
+            utf8 = new byte[pool.Length][];
+            for (int i = 0; i < pool.Length; i++)
+            {
+                var b = GC.AllocateArray<byte>(pool[i].Length + 1, pinned: true);
+                System.Text.Encoding.ASCII.GetBytes(pool[i], b);
+                utf8[i] = b;
+            }
         }
 
         public void Draw()
         {
             tick++;
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < LabelCount; i++)
             {
-                var b = lines[i];
-                int n = 0;
-                b[n++] = (byte)'P'; b[n++] = (byte)('0' + i % 8); b[n++] = (byte)' ';
-                System.Buffers.Text.Utf8Formatter.TryFormat((tick * 7 + i * 13) % 100000, b.AsSpan(n, 10), out int w);
-                n += w;
-                b[n] = 0;
+                var b = utf8[(i + tick * LabelCount) % utf8.Length];
                 fixed (byte* p = b)
                     Raylib.DrawText((sbyte*)p, 8 + (i % 12) * 105, 8 + (i / 12) * 22, 16, Raylib_cs.Color.RayWhite);
             }
