@@ -85,48 +85,49 @@ internal static unsafe class FrameBench
         var labels = new Labels(labelTexts);
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, msaa: false, title: "Kerbline frame bench"));
         var engineMs = new List<double>(Measured);
-        long allocStart = 0, allocEnd = 0;
-        int frame = 0;
-        long lastAlloc = 0;
-        var allocFrames = new List<(int frame, long bytes)>();
-        host.afterFrame = ms =>
-        {
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            if (frame > Warmup && a != lastAlloc && allocFrames.Count < 8) allocFrames.Add((frame, a - lastAlloc));
-            lastAlloc = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (frame >= Warmup && frame < Warmup + Measured) engineMs.Add(ms);
-            frame++;
-            if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
-        };
+        var rawMs = new List<double>(Measured);
+        long engineAlloc = 0;
+        host.showFrameTimes = Array.IndexOf(args, "--overlay") >= 0;
         host.Open();
-        List<double> rawMs;
         int drawCalls;
         try
         {
             SceneManager.LoadScene("FrameBench");
-            while (frame < Warmup + Measured) host.RunOneFrame();
+            for (int i = 0; i < Warmup; i++) host.RunOneFrame();
+            var bare = new BareLoop(layout, noLabels ? null : labels);
+            for (int i = 0; i < Warmup; i++) bare.Frame();
+            // Engine and bare frames alternate in blocks, so a busy machine slows both alike.
+            int block = Math.Max(1, Measured / 10);
+            while (engineMs.Count < Measured)
+            {
+                for (int i = 0; i < block && engineMs.Count < Measured; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.RunOneFrame();
+                    engineMs.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+                    engineAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                for (int i = 0; i < block && rawMs.Count < Measured; i++) rawMs.Add(bare.Frame());
+            }
+            drawCalls = RenderStats.drawCalls;
             // After the measured frames, so the request's own strings do not count as frame allocation.
             if (shot != null)
             {
                 host.Screenshot(shot);
                 host.RunOneFrame();
             }
-            drawCalls = RenderStats.drawCalls;
-            rawMs = RawLoop(layout, labels, noLabels);
         }
         finally { host.Close(); }
 
         double med = Percentile(engineMs, 0.5), p99 = Percentile(engineMs, 0.99), rawMed = Percentile(rawMs, 0.5);
-        double perFrame = (allocEnd - allocStart) / (double)Measured;
+        double perFrame = engineAlloc / (double)Measured;
         Console.WriteLine("frame-median: " + F(med) + " ms");
         Console.WriteLine("frame-p99: " + F(p99) + " ms");
         Console.WriteLine("frame-raw-median: " + F(rawMed) + " ms");
         Console.WriteLine("frame-raw-p99: " + F(Percentile(rawMs, 0.99)) + " ms");
         Console.WriteLine("frame-overhead-ratio: " + (med / rawMed).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine("frame-alloc: " + perFrame.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
-        if (Environment.GetEnvironmentVariable("KERBLINE_BENCH_ALLOC") == "1")
-            foreach (var (f, b) in allocFrames) Console.WriteLine("alloc at frame " + f + ": " + b + " B");
         Console.WriteLine("frame-draw-calls: " + drawCalls + " (" + StressScene.Instances + " instances; " + (noLabels ? 0 : LabelCount) + " UI text widgets changing every frame)");
         return 0;
     }
@@ -138,84 +139,7 @@ internal static unsafe class FrameBench
         return from.Y - maxDistance <= 0f;
     }
 
-    /// <summary>The same meshes, shader, sky, matrices and texts, with nothing of the engine between.</summary>
-    static List<double> RawLoop(List<StressScene.Instance> layout, Labels labels, bool noLabels)
-    {
-        var lit = SceneRenderer.litMaterial;
-        var sky = SceneRenderer.skyMaterial;
-        var skyMesh = Primitives.sphere.gpu!.parts[0];
-        var ground = SceneObject.Find("Ground")!.GetComponent<MeshRenderer>()!;
-        var road = SceneObject.Find("Road")!.GetComponent<MeshRenderer>()!;
-        // Each static instance with its bounding sphere: a bare loop culls to the view like any game would,
-        // so both loops draw the same set.
-        var statics = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 m, Vector3 centre, float radius)>();
-        statics.Add((ground.mesh!.gpu!.parts[0], SceneRenderer.ToColor(ground.material!.color), Matrix4x4.Identity, Vector3.Zero, ground.mesh.boundsRadius));
-        statics.Add((road.mesh!.gpu!.parts[0], SceneRenderer.ToColor(road.material!.color), Matrix4x4.Identity, Vector3.Zero, road.mesh.boundsRadius));
-        var moving = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, float radius)>();
-        foreach (var inst in layout)
-        {
-            var gm = inst.mesh.gpu!.parts[0];
-            float scale = MathF.Max(inst.scale.X, MathF.Max(inst.scale.Y, inst.scale.Z));
-            if (inst.moves) moving.Add((gm, SceneRenderer.ToColor(inst.material.color), inst.mesh.boundsRadius));
-            else
-            {
-                var world = StressScene.Matrix(inst.scale, inst.yaw, inst.position);
-                statics.Add((gm, SceneRenderer.ToColor(inst.material.color), Matrix4x4.Transpose(world),
-                    Vector3.Transform(inst.mesh.boundsCenter, world), inst.mesh.boundsRadius * scale));
-            }
-        }
-        int locView = Raylib.GetShaderLocation(lit.Shader, "viewPos");
-        var times = new List<double>(Measured);
-        float t = Time.time;
-        long prev = Stopwatch.GetTimestamp();
-        for (int f = 0; f < Warmup + Measured; f++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            t += (float)((start - prev) / (double)Stopwatch.Frequency);
-            prev = start;
-            CameraPose(t, out var eye, out var target);
-            var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
-            var proj = Perspective(60f, 1280f / 720f, 0.3f, 1500f);
-            var frustum = Frustum.From(view * proj);
-            float far = RenderSettings.effectiveDrawDistance;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.BeginMode3D(new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective));
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(skyMesh, sky, Matrix4x4.Transpose(Matrix4x4.CreateScale(1500f) * Matrix4x4.CreateTranslation(eye)));
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableDepthTest();
-            Raylib.SetShaderValue(lit.Shader, locView, eye, ShaderUniformDataType.Vec3);
-            var map = &lit.Maps[(int)MaterialMapIndex.Albedo];
-            for (int i = 0; i < statics.Count; i++)
-            {
-                var st = statics[i];
-                if (Vector3.Distance(eye, st.centre) - st.radius > far || !frustum.Intersects(st.centre, st.radius)) continue;
-                map->Color = st.color;
-                Raylib.DrawMesh(st.mesh, lit, st.m);
-            }
-            for (int i = 0; i < moving.Count; i++)
-            {
-                StressScene.MoverPose(i, t, out var p, out float yaw);
-                if (Vector3.Distance(eye, p) - moving[i].radius > far || !frustum.Intersects(p, moving[i].radius)) continue;
-                map->Color = moving[i].color;
-                Raylib.DrawMesh(moving[i].mesh, lit, Matrix4x4.Transpose(StressScene.Matrix(Vector3.One, yaw, p)));
-            }
-            Raylib.EndMode3D();
-            if (!noLabels) labels.Draw();
-            Raylib.EndDrawing();
-            if (f >= Warmup) times.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
-        }
-        return times;
-    }
-
-    static Matrix4x4 Perspective(float fovDeg, float aspect, float n, float f)
+    internal static Matrix4x4 Perspective(float fovDeg, float aspect, float n, float f)
     {
         float k = 1f / MathF.Tan(fovDeg * MathF.PI / 360f);
         return new Matrix4x4(k / aspect, 0, 0, 0, 0, k, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2 * f * n / (n - f), 0);
@@ -254,7 +178,7 @@ internal static unsafe class FrameBench
     }
 
     /// <summary>The bare loop's texts: the same strings, drawn with Raylib's own font.</summary>
-    sealed class Labels
+    internal sealed class Labels
     {
         readonly byte[][] utf8;
         int tick;

@@ -17,7 +17,7 @@ public static class Program
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial]");
                 return 2;
         }
     }

@@ -21,6 +21,15 @@ public sealed class AudioSource : Behaviour
     float volumeField = 1f, pitchField = 1f;
     internal EngineTone? tone;
 
+    // Fire-and-forget voices of PlayOneShot: each ends on its own clock.
+    struct OneShot
+    {
+        public int voice;
+        public double remaining;
+        public float scale;
+    }
+    readonly List<OneShot> oneShots = new();
+
     /// <summary>The clip played by <see cref="Play"/>. Changing it stops the current sound.</summary>
     public AudioClip? clip
     {
@@ -84,6 +93,26 @@ public sealed class AudioSource : Behaviour
         if (pausedByListener) AudioSystem.backend.Pause(voice);
     }
 
+    /// <summary>Plays <paramref name="shot"/> once over whatever this source is playing (horns, impacts), with this
+    /// source's position, mute and volume times <paramref name="volumeScale"/>. <see cref="Stop"/> does not cut it;
+    /// disabling the source does.</summary>
+    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
+    {
+        if (shot == null || !isActiveAndEnabled) return;
+        var backend = AudioSystem.backend;
+        int v = backend.CreateVoice(shot);
+        if (v < 0) return;
+        var o = new OneShot { voice = v, remaining = shot.length / pitchField, scale = Math.Clamp(volumeScale, 0f, 1f) };
+        oneShots.Add(o);
+        Track();
+        ComputeMix(out float gain, out float pan);
+        backend.SetParams(v, gain * o.scale, pitchField, pan);
+        backend.Play(v);
+    }
+
+    /// <summary>One-shots still sounding.</summary>
+    public int oneShotCount => oneShots.Count;
+
     public void Stop()
     {
         if (!playing) return;
@@ -112,18 +141,24 @@ public sealed class AudioSource : Behaviour
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Stop();
+        ReleaseOneShots();
+    }
 
     protected internal override void OnDestroy()
     {
         Stop();
         ReleaseVoice();
+        ReleaseOneShots();
     }
 
     protected internal override void LateUpdate() => Tick(Time.unscaledDeltaTime);
 
     internal void Tick(float realDelta)
     {
+        if (oneShots.Count > 0) TickOneShots(realDelta);
         if (!playing) return;
         var backend = AudioSystem.backend;
         if (voice < 0)
@@ -164,10 +199,48 @@ public sealed class AudioSource : Behaviour
         PushParams();
     }
 
+    void TickOneShots(float realDelta)
+    {
+        var backend = AudioSystem.backend;
+        bool held = AudioListener.pause && !ignoreListenerPause;
+        ComputeMix(out float gain, out float pan);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var o = oneShots[i];
+            if (!held) o.remaining -= realDelta;
+            if (o.remaining <= 0)
+            {
+                backend.ReleaseVoice(o.voice);
+                oneShots.RemoveAt(i);
+                continue;
+            }
+            oneShots[i] = o;
+            backend.SetParams(o.voice, held ? 0f : gain * o.scale, pitchField, pan);
+        }
+        Track();
+    }
+
+    void ReleaseOneShots()
+    {
+        if (oneShots.Count == 0) return;
+        foreach (var o in oneShots) AudioSystem.backend.ReleaseVoice(o.voice);
+        oneShots.Clear();
+        Track();
+    }
+
     void PushParams()
     {
-        float gain = mute ? 0f : volumeField * AudioListener.volume;
-        float pan = 0f;
+        ComputeMix(out float gain, out float pan);
+        effectiveVolume = gain;
+        effectivePan = pan;
+        if (voice >= 0) AudioSystem.backend.SetParams(voice, gain, tone != null ? 1f : pitchField, pan);
+    }
+
+    /// <summary>Gain (volume, mute, master, distance) and pan for this source's position now.</summary>
+    void ComputeMix(out float gain, out float pan)
+    {
+        gain = mute ? 0f : volumeField * AudioListener.volume;
+        pan = 0f;
         if (spatialBlend > 0f && AudioListener.active != null)
         {
             AudioListener.Pose(out var ears, out var right);
@@ -176,9 +249,6 @@ public sealed class AudioSource : Behaviour
             gain *= AudioAttenuation.Blend(AudioAttenuation.Gain(d, minDistance, maxDistance, rolloffMode), spatialBlend);
             if (d > 1e-4f) pan = Math.Clamp(Vector3.Dot(offset / d, right), -1f, 1f) * Math.Clamp(spatialBlend, 0f, 1f);
         }
-        effectiveVolume = gain;
-        effectivePan = pan;
-        if (voice >= 0) AudioSystem.backend.SetParams(voice, gain, tone != null ? 1f : pitchField, pan);
     }
 
     bool EnsureVoice()
@@ -188,7 +258,7 @@ public sealed class AudioSource : Behaviour
         ReleaseVoice();
         voice = wantStream ? AudioSystem.backend.CreateStreamVoice() : AudioSystem.backend.CreateVoice(clipField!);
         voiceIsStream = wantStream;
-        withVoices.Add(this);
+        Track();
         return voice >= 0;
     }
 
@@ -197,7 +267,18 @@ public sealed class AudioSource : Behaviour
         if (voice < 0) return;
         AudioSystem.backend.ReleaseVoice(voice);
         voice = -1;
-        withVoices.Remove(this);
+        Track();
+    }
+
+    bool listed;
+
+    /// <summary>Keeps this source on the list of those holding backend voices (for a backend switch).</summary>
+    void Track()
+    {
+        bool holds = voice >= 0 || oneShots.Count > 0;
+        if (holds == listed) return;
+        listed = holds;
+        if (holds) withVoices.Add(this); else withVoices.Remove(this);
     }
 
     /// <summary>The backend is about to change: forget voices on the old one, resume on the new one.</summary>
@@ -207,6 +288,8 @@ public sealed class AudioSource : Behaviour
         {
             var s = withVoices[i];
             s.voice = -1;
+            s.oneShots.Clear(); // short sounds are not carried over to a new device
+            s.listed = false;
         }
         withVoices.Clear();
     }

@@ -37,7 +37,7 @@ public sealed unsafe class WindowHost
     readonly FrameTimes frameTimes = new();
     readonly NativeText line = new();
     readonly Queue<string> pendingShots = new();
-    bool overlay, drewThisFrame, open;
+    bool drewThisFrame, open;
     long frameStart;
     int framesRun;
 
@@ -52,6 +52,9 @@ public sealed unsafe class WindowHost
     }
 
     public WindowOptions windowOptions => options;
+
+    /// <summary>The frame-time overlay (F3 toggles it).</summary>
+    public bool showFrameTimes { get; set; }
 
     /// <summary>Frames run since <see cref="Run"/> started.</summary>
     public int frameCount => framesRun;
@@ -140,7 +143,7 @@ public sealed unsafe class WindowHost
     void HandleHostKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFrameTimes = !showFrameTimes;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             string dir = options.screenshotDir ?? "screenshots";
@@ -166,7 +169,7 @@ public sealed unsafe class WindowHost
         int cameras = SceneRenderer.DrawCameras();
         if (cameras == 0) DrawIdle();
         UiRenderHook?.Invoke();
-        if (overlay) DrawOverlay();
+        if (showFrameTimes) DrawOverlay();
         while (pendingShots.Count > 0) Capture(pendingShots.Dequeue());
         Raylib.EndDrawing();
     }

@@ -18,7 +18,11 @@ public sealed class MeshRenderer : Behaviour
     float worldRadius;
 
     public Mesh? mesh;
+    /// <summary>The shared material (several renderers may point at one; change it and all change).</summary>
     public Material? material;
+
+    /// <summary>Same as <see cref="material"/>; for code that names the shared material explicitly.</summary>
+    public Material? sharedMaterial { get => material; set => material = value; }
     /// <summary>Draw even when culled by distance (sky domes, distant mountains that fog hides anyway).</summary>
     public bool ignoreDrawDistance;
 

@@ -180,4 +180,23 @@ public class AudioSourceTests : EngineFixture
         Assert.True(revs > idle * 2, "idle " + idle + " crossings, redline " + revs);
         Assert.Equal(tone.maxFrequency, tone.targetFrequency);
     }
+
+    [Fact]
+    public void One_shots_overlap_at_the_source_volume_and_free_their_voices_when_done()
+    {
+        AudioSource src = null!;
+        var o = Scene(() => { src = new SceneObject("S").AddComponent<AudioSource>(); src.playOnAwake = false; src.volume = 0.5f; });
+        src.PlayOneShot(Clip(0.3f), 0.5f);
+        src.PlayOneShot(Clip(0.6f));
+        Assert.Equal(2, src.oneShotCount);
+        Assert.Equal(2, silent.liveVoiceCount);
+        Assert.False(src.isPlaying); // one-shots are not the source's own clip
+        host.RunSeconds(0.4);
+        Assert.Equal(1, src.oneShotCount);
+        Assert.Equal(1, silent.liveVoiceCount);
+        src.PlayOneShot(Clip(5f));
+        o.SetActive(false);
+        Assert.Equal(0, src.oneShotCount);
+        Assert.Equal(0, silent.liveVoiceCount);
+    }
 }
