@@ -1,0 +1,289 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+
+namespace Kerbline.Game.Garage;
+
+/// <summary>
+/// The garage ("CarMenu"): the vehicle list, the career and free track lists, the upgrade items and the
+/// widgets of every garage screen. Buttons call its public handlers by name. Split by concern:
+/// this file holds the fields, creation and the screen state machine; Purchase, Upgrades and Launch
+/// hold those operations; View holds the screen refresh; Showroom the turntable and stat bars.
+/// </summary>
+public sealed partial class MenuManager : Behaviour
+{
+    public Text? CarNamePlate;
+    public State state;
+    public List<MenuVehicle> menuVehicles = new();
+    public List<MenuTrack> menuTracks = new();
+    public List<MenuTrack> menuTracks2 = new();
+    public List<VisualUpgrade> bodyColors = new();
+    public SceneObject? mainPanel, vehicleSelectPanel, trackSelectPanel, customizePanel;
+    public SceneObject? vehicleStats;
+    public SceneObject? settingsPanel, promptPanel, loadingPanel;
+    public SceneObject? LapCount;
+    public Text? playerCurrency;
+    public Text? menuState;
+    public Text? vehicleName;
+    public Button? selectVehicleButton, buyVehicleButton, customizeButton;
+    public Image? speed, accel, handling, braking;
+    public Image? trackImage;
+    public Text? trackName, raceType, lapCount, aiCount, aiDifficulty, bestTime, trackLength;
+    public Text? lapCount2, aiCount2, aiDifficulty2;
+    public Button? raceButton, buyTrackButton;
+    public Button? apply, buy;
+    public SceneObject? colorsPanel;
+    public int incartEngine;
+    public int enginePrice, brakingPrice, nosPrice, handlePrice;
+    public int selectedEngineID, selectedBrakeID, selectedNosID, selectedHandleID;
+    public InputField? playerName;
+    public Dropdown? graphicLevel;
+    public Image? loadingBar;
+    public Text? promptTitle, promptText;
+    public Button? accept, cancel;
+    public SceneObject? winParticles;
+    public Text? itemPrice;
+    public Image? locked;
+    public Text? withText;
+    public Image? cart;
+    public Button? nextArrow, prevArrow;
+    public bool autoRotateVehicles = true;
+    public bool rotateVehicleByDrag = true;
+    public float rotateSpeed = 5f;
+    public int maxOpponents = 5;
+    public int raceTypes = 7;
+    public int vehicleIndex;
+    public int prevVehicleIndex;
+    public int trackIndex;
+    public int trackIndex2;
+    public int raceTypeIndex = 1;
+    public int aiDiffIndex2 = 1;
+    public AsyncOperation? async;
+    public State previousState;
+    public bool raycastTarget;
+    public bool _autoRotate;
+    public float rotateDir = 1f;
+    public SceneObject? modeSelection, freeMode, champModeSelection;
+    public SceneObject? track1Sub, track2Sub, track3Sub, track4Sub, track5Sub;
+    public SceneObject? trackSelectionSub2;
+    public SceneObject? champ1Sub, champ2Sub, champ3Sub, champ4Sub;
+
+    /// <summary>The garage controller of the loaded garage scene (the tournament calls the match launches through it).</summary>
+    public static MenuManager? instance { get; private set; }
+
+    public RectTransform? edgeRect1, edgeRect2, edgeRect3, edgeRect4;
+    public List<Button> UpgradesBTN = new();
+    public string ResourceFolder = "PlayerVehicles/";
+    public string playerCarString = "";
+    public SceneObject? currentPlayerCar;
+    public SceneObject? popUpPanel;
+
+    /// <summary>Daily reward day 7 gives this slot.</summary>
+    public const int Day7Slot = 35;
+
+    static MenuManager() => Engine.Hosting.GameLoop.RegisterReset(() => instance = null);
+
+    protected override void Awake()
+    {
+        LoadValues();
+        instance = this;
+        if (Engine.Prefs.Prefs.GetInt(GarageKeys.Day7Unlocked) == 1 && Day7Slot < menuVehicles.Count)
+            menuVehicles[Day7Slot].unlocked = true;
+        SetControllerType();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Reads the balance, the chosen vehicle, the name, the career level and where to open.</summary>
+    public void LoadValues()
+    {
+        Platform.Racing.CurrencyStore.LoadCurrency();
+        if (Engine.Prefs.Prefs.HasKey(GarageKeys.SelectedVehicle))
+            vehicleIndex = Engine.Prefs.Prefs.GetInt(GarageKeys.SelectedVehicle);
+        // A stored slot or level outside the lists (an older save, a hand-edited file) is clamped.
+        vehicleIndex = ClampIndex(vehicleIndex, menuVehicles.Count);
+        prevVehicleIndex = vehicleIndex;
+        if (Engine.Prefs.Prefs.HasKey(GarageKeys.PlayerName) && playerName != null)
+            playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
+        trackIndex = ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.UnlockNextLevel), menuTracks.Count);
+
+        if (Engine.Prefs.Prefs.GetInt(GarageKeys.NextPanel) == 1)
+        {
+            state = State.TrackSelect;
+            Log.Info("Track Select");
+        }
+        else
+        {
+            state = State.VehicleSelect;
+        }
+
+        if (VehicleCodes.TryUnlockSlot(Engine.Prefs.Prefs.GetInt(GarageKeys.RewardedCar), out int slot) && slot < menuVehicles.Count)
+            menuVehicles[slot].unlocked = true;
+
+        int tour = Engine.Prefs.Prefs.GetInt(GarageKeys.TourMenu);
+        if (tour >= 1 && tour <= 4)
+        {
+            state = State.Tour1 + (tour - 1);
+            Log.Info("Tour " + tour);
+        }
+
+        CheckForUnlockedVehiclesAndTracks();
+        LoadCustomizations();
+    }
+
+    protected override void Start()
+    {
+        CycleVehicles();
+        playerName?.onEndEdit.AddListener(OnNameEdited);
+        if (graphicLevel != null) graphicLevel.value = Engine.Render.QualitySettings.GetQualityLevel();
+        _autoRotate = autoRotateVehicles;
+        Progression("Car Selection");
+        ShowBanner();
+    }
+
+    void OnNameEdited(string _) => SetPlayerNameFromInputField();
+
+    protected override void Update()
+    {
+        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape)) Back();
+        RotateVehicle();
+        LerpStats();
+    }
+
+    public void VehicleSelect()
+    {
+        ButtonSFX();
+        state = State.VehicleSelect;
+        UpdateUI();
+    }
+
+    /// <summary>Shows the model of <see cref="vehicleIndex"/>, turned to the angle of the one shown before, and hides the others.</summary>
+    public void CycleVehicles()
+    {
+        if (menuVehicles.Count == 0) return;
+        vehicleIndex = ClampIndex(vehicleIndex, menuVehicles.Count);
+        prevVehicleIndex = ClampIndex(prevVehicleIndex, menuVehicles.Count);
+        for (int i = 0; i < menuVehicles.Count; i++)
+        {
+            var v = menuVehicles[i];
+            if (i == vehicleIndex)
+            {
+                var prev = menuVehicles[prevVehicleIndex].vehicle;
+                if (v.vehicle != null && prev != null) v.vehicle.rotation = prev.rotation;
+                v.vehicle?.sceneObject.SetActive(true);
+                v.carDrive?.SetActive(true);
+                UpdateUI();
+            }
+            else
+            {
+                v.vehicle?.sceneObject.SetActive(false);
+                v.carDrive?.SetActive(false);
+            }
+        }
+        if (CarNamePlate != null) CarNamePlate.text = menuVehicles[vehicleIndex].name;
+    }
+
+    public void NextArrow()
+    {
+        ButtonSFX();
+        if (state == State.VehicleSelect && menuVehicles.Count > 0)
+        {
+            prevVehicleIndex = vehicleIndex;
+            vehicleIndex = vehicleIndex >= menuVehicles.Count - 1 ? 0 : vehicleIndex + 1;
+            CycleVehicles();
+        }
+        if (state == State.TrackSelect && menuTracks.Count > 0)
+        {
+            trackIndex = trackIndex >= menuTracks.Count - 1 ? 0 : trackIndex + 1;
+            UpdateUI();
+        }
+    }
+
+    public void PreviousArrow()
+    {
+        ButtonSFX();
+        if (state == State.VehicleSelect && menuVehicles.Count > 0)
+        {
+            prevVehicleIndex = vehicleIndex;
+            vehicleIndex = vehicleIndex <= 0 ? menuVehicles.Count - 1 : vehicleIndex - 1;
+            CycleVehicles();
+        }
+        if (state == State.TrackSelect && menuTracks.Count > 0)
+        {
+            trackIndex = trackIndex <= 0 ? menuTracks.Count - 1 : trackIndex - 1;
+            UpdateUI();
+        }
+    }
+
+    /// <summary>One screen back; also on Escape.</summary>
+    public void Back()
+    {
+        ButtonSFX();
+        switch (state)
+        {
+            case State.Main:
+                Application.Quit();
+                break;
+            case State.VehicleSelect:
+            case State.TrackSelect:
+            case State.TrackSelect2:
+                state = State.VehicleSelect;
+                prevVehicleIndex = vehicleIndex;
+                vehicleIndex = ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.SelectedVehicle), menuVehicles.Count);
+                // The overlays opened from the vehicle screen close with it.
+                modeSelection?.SetActive(false);
+                freeMode?.SetActive(false);
+                champModeSelection?.SetActive(false);
+                HideFreeSubPanels();
+                CycleVehicles();
+                break;
+            case State.Customize:
+                state = State.VehicleSelect;
+                break;
+            case State.Settings:
+                state = previousState;
+                break;
+        }
+        Log.Info(state.ToString());
+        UpdateUI();
+    }
+
+    /// <summary>Opens the settings panel from any menu screen; Back returns to where it was opened.</summary>
+    public void OpenSettings()
+    {
+        ButtonSFX();
+        if (state == State.Settings || state == State.Loading) return;
+        previousState = state;
+        state = State.Settings;
+        UpdateUI();
+    }
+
+    public void ToMainMenu()
+    {
+        ButtonSFX();
+        SceneManager.LoadSceneAsync("MainMenu");
+    }
+
+    /// <summary>Stores the typed name as the racer name and the profile name.</summary>
+    public void SetPlayerNameFromInputField()
+    {
+        if (playerName == null) return;
+        Engine.Prefs.Prefs.SetString(GarageKeys.PlayerName, playerName.text);
+        playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
+        Engine.Prefs.Prefs.SetString(GarageKeys.ProfileName, playerName.text);
+    }
+
+    internal static int ClampIndex(int i, int count) => count <= 0 ? 0 : Math.Clamp(i, 0, count - 1);
+
+    void HideFreeSubPanels()
+    {
+        track1Sub?.SetActive(false);
+        track2Sub?.SetActive(false);
+        track3Sub?.SetActive(false);
+        track4Sub?.SetActive(false);
+        track5Sub?.SetActive(false);
+        trackSelectionSub2?.SetActive(false);
+    }
+}
