@@ -1,0 +1,176 @@
+using Kerbline.Engine.Core;
+using Kerbline.Game.Garage;
+using Kerbline.Game.Platform.Racing;
+using static Kerbline.Game.Tests.Garage.GarageRig;
+using P = Kerbline.Engine.Prefs.Prefs;
+
+namespace Kerbline.Game.Tests.Garage;
+
+public sealed class GarageUpgradeTests : IDisposable
+{
+    readonly GarageRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    MenuManager OpenOnCustomize(int balance, int slot = 0)
+    {
+        P.SetInt("Currency", balance);
+        P.SetInt("SelectedVehicle", slot);
+        var m = rig.Open().m;
+        m.Customize();
+        return m;
+    }
+
+    // Each upgrade handler with the list index it picks, the stat it raises and the current-upgrade key.
+    public static TheoryData<string, int, string, string> Kinds => new()
+    {
+        { "UpgradeEngine", 1, "speed", "CurrentEngine" },
+        { "UpgradeBrake", 3, "braking", "CurrentBrakes" },
+        { "UpgradeNOS", 4, "acceleration", "CurrentNOS" },
+        { "UpgradeHandling", 7, "handling", "CurrentHandle" },
+    };
+
+    static float Stat(MenuManager.MenuVehicle v, string stat) => stat switch
+    {
+        "speed" => v.speed, "braking" => v.braking, "acceleration" => v.acceleration, _ => v.handling,
+    };
+
+    static float Increment(MenuManager.BodyColorAndUpgrades r, string stat) => stat switch
+    {
+        "speed" => r.speed, "braking" => r.braking, "acceleration" => r.nos, _ => r.handle,
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void One_click_buys_the_item_writes_its_keys_and_raises_the_stat(string handler, int index, string stat, string currentKey)
+    {
+        var m = OpenOnCustomize(5000, slot: 0);
+        var item = m.bodyColors[index];
+        var v = rig.Vehicle(0);
+        float before = Stat(v, stat);
+        typeof(MenuManager).GetMethod(handler)!.Invoke(m, new object[] { item.ID });
+
+        Assert.Equal(5000 - item.price, CurrencyStore.balance);
+        Assert.Equal(1, P.GetInt("Engine" + item.ID + "Car0"));
+        Assert.Equal(index, P.GetInt(currentKey + "Car0", -1));
+        Assert.Equal(before + Increment(item.visualUpgrade[0], stat), Stat(v, stat), 5);
+        Assert.Equal("Owned", item.priceText!.text);
+        Assert.False(m.UpgradesBTN[index].interactable);
+        Assert.Equal(0, m.incartEngine);
+        Assert.False(Shown(m.promptPanel));
+        Assert.True(Shown(m.apply));
+        Assert.False(Shown(m.buy));
+    }
+
+    [Fact]
+    public void Short_of_coins_the_dialog_shows_and_nothing_changes()
+    {
+        var m = OpenOnCustomize(500);
+        var item = m.bodyColors[1]; // 1500
+        float speed = rig.Vehicle(0).speed;
+        m.UpgradeEngine(item.ID);
+        Assert.Equal("NOT ENOUGH CURRENCY", m.promptTitle!.text);
+        Assert.Equal("You do not have enough currency to make this purchase", m.promptText!.text);
+        Assert.False(Shown(m.cancel));
+        rig.Click(m.accept);
+        Assert.Equal(500, CurrencyStore.balance);
+        Assert.False(P.HasKey("Engine" + item.ID + "Car0"));
+        Assert.False(P.HasKey("CurrentEngineCar0"));
+        Assert.Equal(speed, rig.Vehicle(0).speed);
+        Assert.True(Shown(m.buy));
+        Assert.False(Shown(m.apply));
+        Assert.Equal(item.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), item.priceText!.text);
+    }
+
+    [Fact]
+    public void A_free_item_is_taken_with_an_empty_purse()
+    {
+        P.SetInt("Currency", 0);
+        var m = rig.Open(x => x.bodyColors[6].price = 0).m;
+        m.Customize();
+        m.UpgradeHandling(m.bodyColors[6].ID);
+        Assert.Equal(1, P.GetInt("Engine" + m.bodyColors[6].ID + "Car0"));
+        Assert.Equal(0, CurrencyStore.balance);
+    }
+
+    [Fact]
+    public void Reopening_the_garage_refits_only_the_current_item_of_each_kind()
+    {
+        var m = OpenOnCustomize(10000);
+        m.UpgradeBrake(m.bodyColors[3].ID);
+        m.UpgradeBrake(m.bodyColors[2].ID);
+        m.UpgradeEngine(m.bodyColors[0].ID);
+        // During the visit the bars hold one item per kind too.
+        float wantBraking = 1.0f + m.bodyColors[2].visualUpgrade[0].braking;
+        Assert.Equal(wantBraking, rig.Vehicle(0).braking, 5);
+        Assert.Equal(2, P.GetInt("CurrentBrakesCar0"));
+
+        rig.root.SetActive(false);
+        rig.Open();
+        Assert.Equal(wantBraking, rig.Vehicle(0).braking, 5);
+        Assert.Equal(AuthoredSpeed(0) + rig.m.bodyColors[0].visualUpgrade[0].speed, rig.Vehicle(0).speed, 5);
+        Assert.Equal(0.5f, rig.Vehicle(1).acceleration);
+    }
+
+    [Fact]
+    public void The_apply_button_refits_without_stacking_and_never_fits_an_unpaid_item()
+    {
+        var m = OpenOnCustomize(2000);
+        m.UpgradeEngine(m.bodyColors[0].ID); // 600, bought
+        float speed = rig.Vehicle(0).speed;
+        rig.Click(m.apply);
+        Assert.Equal(MenuManager.State.VehicleSelect, m.state);
+        Assert.Equal(speed, rig.Vehicle(0).speed, 5);
+
+        m.UpgradeEngine(m.bodyColors[1].ID); // 1500 with 1400 left: not bought, stays picked
+        m.ClosePromptPanel();
+        m.Back();
+        m.NextArrow();
+        m.menuVehicles[1].unlocked = true;
+        m.Customize();                       // the cart empties, the pick remains
+        Assert.True(Shown(m.apply));
+        rig.Click(m.apply);
+        Assert.False(P.HasKey("Engine" + m.bodyColors[1].ID + "Car1"));
+        Assert.False(P.HasKey("CurrentEngineCar1"));
+        Assert.Equal(AuthoredSpeed(1), rig.Vehicle(1).speed);
+    }
+
+    [Fact]
+    public void Ownership_is_per_vehicle()
+    {
+        var m = OpenOnCustomize(5000);
+        m.UpgradeNOS(m.bodyColors[5].ID);
+        Assert.True(m.bodyColors[5].unlocked);
+        m.Back();
+        m.NextArrow();
+        m.Customize();
+        Assert.False(m.bodyColors[5].unlocked);
+        Assert.True(m.UpgradesBTN[5].interactable);
+        Assert.NotEqual("Owned", m.bodyColors[5].priceText!.text);
+    }
+
+    [Fact]
+    public void A_vehicle_without_a_body_material_ignores_the_upgrade_buttons()
+    {
+        P.SetInt("Currency", 5000);
+        var m = rig.Open(x => x.menuVehicles[0].vehicleBody = null).m;
+        m.Customize();
+        m.UpgradeEngine(m.bodyColors[0].ID);
+        Assert.Equal(5000, CurrencyStore.balance);
+        Assert.False(P.HasKey("CurrentEngineCar0"));
+        Assert.Equal(-1, m.selectedEngineID);
+    }
+
+    [Fact]
+    public void The_upgrade_screen_loads_the_shown_vehicle_template()
+    {
+        var m = OpenOnCustomize(0, slot: 3);
+        Assert.Equal("car3", m.playerCarString);
+        Assert.NotNull(m.currentPlayerCar);
+        Assert.Equal("CUSTOMIZE", m.menuState!.text);
+        Assert.True(Shown(m.customizePanel));
+        Assert.True(Shown(m.cart));
+        Assert.False(Shown(m.nextArrow));
+        Assert.True(Log.Contains("UPGRADES Checked"));
+    }
+}
