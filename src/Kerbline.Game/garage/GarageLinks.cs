@@ -10,7 +10,7 @@ namespace Kerbline.Game.Garage;
 internal static class GarageLinks
 {
     /// <summary>Plays a named 2D sound of the sound manager, when one exists.</summary>
-    public static void PlaySound(string name) => _ = name;
+    public static void PlaySound(string name) => Platform.Racing.SoundManager.instance?.PlaySound(name);
 
     /// <summary>Analytics progression event, status start.</summary>
     public static void Progression(string text1, string? text2 = null)
