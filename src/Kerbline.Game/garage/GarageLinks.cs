@@ -13,11 +13,8 @@ internal static class GarageLinks
     public static void PlaySound(string name) => Platform.Racing.SoundManager.instance?.PlaySound(name);
 
     /// <summary>Analytics progression event, status start.</summary>
-    public static void Progression(string text1, string? text2 = null)
-    {
-        _ = text1;
-        _ = text2;
-    }
+    public static void Progression(string text1, string? text2 = null) =>
+        Platform.Analytics.GameAnalytics.NewProgressionEvent(Platform.Analytics.ProgressionStatus.Start, text1, text2);
 
     public static void ShowBanner() { }
     public static void HideBanner() { }
@@ -42,9 +39,14 @@ internal static class GarageLinks
     public static bool PointerHit(out Engine.Physics.Collider? hit)
     {
         hit = null;
-        return false;
+        var cam = Engine.Render.Camera.main;
+        if (cam == null) return false;
+        var ray = cam.ScreenPointToRay(Engine.Input.Input.mousePosition);
+        if (!Engine.Physics.Physics.Raycast(ray.origin, ray.direction, out var h, 200f)) return false;
+        hit = h.collider;
+        return true;
     }
 
     /// <summary>Pointer x as a fraction of the screen width (0 left, 1 right).</summary>
-    public static float ScreenFractionX(float pixelX) => _ = pixelX / 1280f;
+    public static float ScreenFractionX(float pixelX) => Engine.Hosting.Screen.width <= 0 ? 0.5f : pixelX / Engine.Hosting.Screen.width;
 }

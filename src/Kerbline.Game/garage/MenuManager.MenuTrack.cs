@@ -13,7 +13,7 @@ public sealed partial class MenuManager
         public string trackLength = "";
         /// <summary>Race scene to load; also the key of the track's stopwatch best lap.</summary>
         public string sceneName = "";
-        public Texture2D? image;
+        public Engine.UI.Sprite? image;
         public RaceType raceType = RaceType.Circuit;
         public RaceType raceType2 = RaceType.Circuit;
         public AIDifficulty aiDifficulty = AIDifficulty.Medium;

@@ -194,7 +194,7 @@ public sealed class GaragePurchaseTests : IDisposable
     public void The_track_screen_shows_the_stored_best_lap_and_the_level_details()
     {
         P.SetInt("nextpanel", 1);
-        P.SetString("Coast", "01:42");
+        P.SetString("Coastline", "01:42");
         var m = rig.Open().m;
         Assert.Equal("01:42", m.bestTime!.text);
         Assert.Equal("1. Harbour Loop", m.trackName!.text);

@@ -33,7 +33,7 @@ internal sealed class GarageRig : IDisposable
         Log.echoToConsole = false;
         ResourceStore.Clear();
         // Stand-in race scenes so launches can switch to them.
-        foreach (var name in new[] { "Coast", "Forest", "Desert", "City", "Canyon", "Snow", "MainMenu", "CarMenu" })
+        foreach (var name in new[] { "Coastline", "Dunes", "Pinewood", "Downtown", "RedCanyon", "Frostpeak", "MainMenu", "CarMenu" })
             SceneManager.Register(name, _ => { });
     }
 
