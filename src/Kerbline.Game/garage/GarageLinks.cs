@@ -21,18 +21,20 @@ internal static class GarageLinks
     public static void ShowInterstitial(int number) => _ = number;
 
     /// <summary>The vehicle physics controller's control scheme: keyboard 0, touch 1. A desktop game uses the keyboard.</summary>
-    public static void SetControllerTypeKeyboard() { }
+    public static void SetControllerTypeKeyboard() =>
+        Platform.Vehicle.CarController.controllerType = Platform.Vehicle.VehicleControllerType.Keyboard;
 
     /// <summary>
     /// Raises a vehicle template's car controller figures. Returns false when the template has no car controller.
     /// </summary>
     public static bool TuneTemplate(SceneObject template, float engineTorque, float maxSpeed, float brakeTorque)
     {
-        _ = template;
-        _ = engineTorque;
-        _ = maxSpeed;
-        _ = brakeTorque;
-        return false;
+        var car = template.GetComponentInChildren<Platform.Vehicle.CarController>(includeInactive: true);
+        if (car == null) return false;
+        car.engineTorque += engineTorque;
+        car.maxspeed += maxSpeed;
+        car.brakeTorque += brakeTorque;
+        return true;
     }
 
     /// <summary>The collider under the pointer, by a ray from the main camera; false when the ray hits nothing.</summary>

@@ -64,7 +64,7 @@ internal sealed class GarageRig : IDisposable
                 braking = 1.0f,
             });
             names.Add("Car" + i);
-            ResourceStore.Register("PlayerVehicles/car" + i, _ => { });
+            ResourceStore.Register("PlayerVehicles/car" + i, o => o.AddComponent<Kerbline.Game.Platform.Vehicle.CarController>());
         }
         m.menuTracks = GarageSetup.CareerTracks(careerData);
         m.menuTracks2 = GarageSetup.FreeTracks(freeData);

@@ -173,4 +173,53 @@ public sealed class GarageUpgradeTests : IDisposable
         Assert.False(Shown(m.nextArrow));
         Assert.True(Log.Contains("UPGRADES Checked"));
     }
+
+    static Kerbline.Game.Platform.Vehicle.CarController Car(string resource) =>
+        Kerbline.Engine.Resources.ResourceStore.Load("PlayerVehicles/" + resource)!.GetComponent<Kerbline.Game.Platform.Vehicle.CarController>()!;
+
+    [Fact]
+    public void Engine_and_brake_purchases_raise_the_template_figures_once()
+    {
+        var m = OpenOnCustomize(10000);
+        var car = Car("car0");
+        float torque = car.engineTorque, top = car.maxspeed, brake = car.brakeTorque;
+        m.UpgradeEngine(m.bodyColors[1].ID);
+        Assert.Equal(torque + 300f, car.engineTorque);
+        Assert.Equal(top + 20f, car.maxspeed);
+        m.UpgradeEngine(m.bodyColors[0].ID); // the other engine item replaces it: no second gain
+        rig.Click(m.apply);
+        Assert.Equal(torque + 300f, car.engineTorque);
+        m.Customize();
+        m.UpgradeBrake(m.bodyColors[2].ID);
+        Assert.Equal(brake + 2000f, car.brakeTorque);
+        Assert.False(Log.Contains("You haven't properly configured"));
+    }
+
+    [Fact]
+    public void A_race_launch_puts_the_stored_upgrades_into_a_fresh_template()
+    {
+        // A later run of the game: the upgrades are in the save, the template is built fresh.
+        P.SetInt("CurrentEngineCar0", 1);
+        P.SetInt("CurrentBrakesCar0", 3);
+        P.SetInt("nextpanel", 1);
+        var m = rig.Open().m;
+        var car = Car("car0");
+        float torque = car.engineTorque, brake = car.brakeTorque;
+        m.Play();
+        Assert.Equal(torque + 300f, car.engineTorque);
+        Assert.Equal(brake + 2000f, car.brakeTorque);
+    }
+
+    [Fact]
+    public void A_template_without_a_car_controller_is_logged_and_the_purchase_stands()
+    {
+        P.SetInt("Currency", 5000);
+        var m = rig.Open().m;
+        Kerbline.Engine.Resources.ResourceStore.Register("PlayerVehicles/car0", _ => { });
+        m.Customize();
+        m.UpgradeEngine(m.bodyColors[0].ID);
+        Assert.True(Log.Contains("You haven't properly configured rim customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [0] of this customization exists or isn't null."));
+        Assert.Equal(0, P.GetInt("CurrentEngineCar0", -1));
+        Assert.Equal(5000 - m.bodyColors[0].price, CurrencyStore.balance);
+    }
 }
