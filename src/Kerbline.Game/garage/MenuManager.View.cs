@@ -15,6 +15,7 @@ public sealed partial class MenuManager
         Show(nextArrow, arrows);
         Show(prevArrow, arrows);
         vehicleStats?.SetActive(state is State.VehicleSelect or State.Customize);
+        priceTag?.SetActive(state is State.VehicleSelect or State.TrackSelect);
 
         switch (state)
         {

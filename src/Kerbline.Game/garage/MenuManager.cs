@@ -76,6 +76,8 @@ public sealed partial class MenuManager : Behaviour
     public string playerCarString = "";
     public SceneObject? currentPlayerCar;
     public SceneObject? popUpPanel;
+    /// <summary>The price, lock and caption group shared by the vehicle and track screens.</summary>
+    public SceneObject? priceTag;
 
     /// <summary>Daily reward day 7 gives this slot.</summary>
     public const int Day7Slot = 35;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Garage;
+using Kerbline.Game.Garage.Data;
+
+namespace Kerbline.Game.Content.Scenes.CarMenu;
+
+/// <summary>
+/// The garage scene "CarMenu": a showroom with the chosen car on a turntable and the garage screens on one
+/// canvas. Every pressable widget is named after the handler it calls (the race button is "Play"), so
+/// scripts and tests press them by name; duplicates are told apart by their panel ("TrackPanel/Buy").
+/// </summary>
+public static partial class CarMenuScene
+{
+    public const string Name = "CarMenu";
+
+    /// <summary>Registers the scene; the build yields progress so a background load shows a real bar.</summary>
+    public static void Register()
+    {
+        if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, Build);
+    }
+
+    static IEnumerable<float> Build(Scene scene)
+    {
+        GarageTables tables;
+        try
+        {
+            tables = GarageTables.Load();
+        }
+        catch (GarageDataException e)
+        {
+            Log.Error("CarMenu: " + e.Message);
+            BuildDataError(e.Message);
+            yield break;
+        }
+        yield return 0.1f;
+
+        var root = new SceneObject("Garage");
+        root.SetActive(false); // goes live once every reference is in place
+        var m = root.AddComponent<MenuManager>();
+        m.selectedEngineID = m.selectedBrakeID = m.selectedNosID = m.selectedHandleID = -1;
+        m.menuTracks = GarageSetup.CareerTracks(tables.career);
+        m.menuTracks2 = GarageSetup.FreeTracks(tables.free);
+        yield return 0.2f;
+
+        var stage = BuildShowroom();
+        m.menuVehicles = BuildVehicles(stage, tables.vehicles);
+        var names = new List<string>(tables.vehicles.Count);
+        foreach (var v in tables.vehicles) names.Add(v.name);
+        m.bodyColors = GarageSetup.Upgrades(tables.upgrades, names);
+        yield return 0.4f;
+
+        TrackPictures.Attach(m.menuTracks, m.menuTracks2);
+        yield return 0.6f;
+
+        var ui = new GarageScreens(m);
+        ui.BuildAll();
+        yield return 0.95f;
+
+        root.SetActive(true);
+        yield return 1f;
+    }
+
+    /// <summary>A garage without its data files says so on screen and lets the player leave.</summary>
+    static void BuildDataError(string message)
+    {
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Engine.Render.Camera>().clearFlags = Engine.Render.CameraClearFlags.SolidColor;
+        var canvas = UiBuilder.Canvas("GarageCanvas");
+        var t = canvas.transform;
+        UiBuilder.Label(t, "Title", "THE GARAGE COULD NOT OPEN", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -160), new Vector2(1100, 60), bold: true);
+        var msg = UiBuilder.Label(t, "Message", message, UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 20), new Vector2(1000, 200), color: UiTheme.textMuted);
+        msg.wrap = true;
+        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", () => SceneManager.LoadSceneAsync("MainMenu"), UiAnchor.Bottom, new Vector2(0, 120), new Vector2(260, 60));
+    }
+}

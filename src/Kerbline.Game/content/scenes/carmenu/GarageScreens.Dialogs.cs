@@ -1,0 +1,55 @@
+using System.Numerics;
+using Kerbline.Engine.UI;
+
+namespace Kerbline.Game.Content.Scenes.CarMenu;
+
+internal sealed partial class GarageScreens
+{
+    void BuildLoading()
+    {
+        var g = UiBuilder.Group(canvas, "LoadingPanel");
+        m.loadingPanel = g.sceneObject;
+        UiBuilder.Backdrop(g.transform, "Backdrop", Color.Hex("#05070CFF"));
+        var t = g.transform;
+        UiBuilder.Label(t, "Title", "LOADING", 44, UiAnchor.Center, new Vector2(0, 60), new Vector2(600, 60), bold: true);
+        UiBuilder.Label(t, "Hint", "Hold Shift for nitro, Space for the handbrake", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 30), color: UiTheme.textMuted);
+        m.loadingBar = UiBuilder.Bar(t, "LoadingBar", 0f, UiTheme.accent, UiAnchor.Center, new Vector2(0, -50), new Vector2(640, 14));
+        g.sceneObject.SetActive(false);
+    }
+
+    void BuildPopUp()
+    {
+        var g = UiBuilder.Group(canvas, "PopUp");
+        m.popUpPanel = g.sceneObject;
+        UiBuilder.Backdrop(g.transform);
+        var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(540, 270));
+        UiBuilder.Label(d.transform, "Title", "NOT ENOUGH COINS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(480, 40), color: Gold, bold: true);
+        var msg = UiBuilder.Label(d.transform, "Message", "The entry fee of this championship is more than you have. Win races to earn coins.", UiTheme.bodySize,
+            UiAnchor.Center, new Vector2(0, 4), new Vector2(470, 90), color: UiTheme.textMuted);
+        msg.wrap = true;
+        UiBuilder.Button(d.transform, "ClosePopUp", "OK", m.ClosePopUp, UiAnchor.Bottom, new Vector2(0, 24), new Vector2(200, 56));
+        g.sceneObject.SetActive(false);
+    }
+
+    void BuildPrompt()
+    {
+        var g = UiBuilder.Group(canvas, "PromptPanel");
+        m.promptPanel = g.sceneObject;
+        UiBuilder.Backdrop(g.transform);
+        var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 280));
+        m.promptTitle = UiBuilder.Label(d.transform, "PromptTitle", "", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(500, 40), bold: true);
+        m.promptText = UiBuilder.Label(d.transform, "PromptText", "", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 6), new Vector2(490, 90), color: UiTheme.textMuted);
+        m.promptText.wrap = true;
+        m.accept = UiBuilder.Button(d.transform, "Accept", "OK", null, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(230, 56), ButtonStyle.Success);
+        m.cancel = UiBuilder.Button(d.transform, "Cancel", "CANCEL", null, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), ButtonStyle.Ghost);
+        g.sceneObject.SetActive(false);
+    }
+
+    void BuildCelebration()
+    {
+        var g = UiBuilder.Group(canvas, "WinParticles");
+        g.sceneObject.AddComponent<ConfettiBurst>();
+        g.sceneObject.SetActive(false);
+        m.winParticles = g.sceneObject;
+    }
+}

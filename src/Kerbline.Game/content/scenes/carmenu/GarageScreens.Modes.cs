@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Garage;
+
+namespace Kerbline.Game.Content.Scenes.CarMenu;
+
+internal sealed partial class GarageScreens
+{
+    static readonly string[] ChampionshipNames = { "BRONZE CUP", "SILVER CUP", "GOLD CUP", "PLATINUM CUP" };
+    static readonly Color[] ChampionshipColors = { Color.Hex("#C98A4BFF"), Color.Hex("#B8C2D0FF"), Color.Hex("#FFC940FF"), Color.Hex("#8FE3FFFF") };
+
+    /// <summary>A dimmed full-screen overlay that starts hidden; clicks do not reach what lies beneath.</summary>
+    RectTransform Overlay(string name)
+    {
+        var g = UiBuilder.Group(canvas, name);
+        UiBuilder.Backdrop(g.transform);
+        g.sceneObject.SetActive(false);
+        return g;
+    }
+
+    static Button Card(Transform parent, string name, string title, string subtitle, Color tint, Action onClick, Vector2 pos, Vector2 size)
+    {
+        var b = UiBuilder.Button(parent, name, "", onClick, UiAnchor.Center, pos, size, ButtonStyle.Secondary);
+        var label = b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
+        label.text = title;
+        label.fontSize = 28;
+        label.rectTransform.anchoredPosition = new Vector2(0, -size.Y * 0.18f);
+        var band = UiBuilder.Image(b.transform, "Band", tint, UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, 8));
+        band.cornerRadius = 4;
+        band.raycastTarget = false;
+        var sub = UiBuilder.Label(b.transform, "Subtitle", subtitle, UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, 18), new Vector2(size.X - 30, 50), color: UiTheme.textMuted);
+        sub.wrap = true;
+        sub.raycastTarget = false;
+        return b;
+    }
+
+    void BuildModeChooser()
+    {
+        var o = Overlay("ModeSelection");
+        m.modeSelection = o.sceneObject;
+        var t = o.transform;
+        UiBuilder.Label(t, "Title", "CHOOSE A MODE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 60), bold: true);
+        Card(t, "TrackSelect", "CAREER", "101 levels that open one after another", UiTheme.accent, m.TrackSelect, new Vector2(-330, -10), new Vector2(300, 300));
+        Card(t, "OnFreeSelection", "FREE RIDE", "Any track, your race type, laps and rivals", UiTheme.success, m.OnFreeSelection, new Vector2(0, -10), new Vector2(300, 300));
+        Card(t, "OnChampionSelection", "CHAMPIONSHIPS", "Four knock-out cups of eight drivers", Gold, m.OnChampionSelection, new Vector2(330, -10), new Vector2(300, 300));
+        UiBuilder.Button(t, "Close", "CLOSE", () => m.modeSelection!.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+    }
+
+    void BuildFreeMode()
+    {
+        var o = Overlay("FreeMode");
+        m.freeMode = o.sceneObject;
+        var t = o.transform;
+        UiBuilder.Label(t, "Title", "FREE RIDE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -100), new Vector2(800, 60), bold: true);
+        UiBuilder.Label(t, "Hint", "Pick a track, then the kind of race", UiTheme.bodySize, UiAnchor.Top, new Vector2(0, -150), new Vector2(800, 30), color: UiTheme.textMuted);
+        Action<int>[] handlers = { m.FreeTrack1, m.FreeTrack2, m.FreeTrack3, m.FreeTrack4, m.FreeTrack5 };
+        var subs = new SceneObject[5];
+        for (int k = 0; k < 5 && k < m.menuTracks2.Count; k++)
+        {
+            var track = m.menuTracks2[k];
+            var h = handlers[k];
+            int n = k + 1;
+            var b = UiBuilder.Button(t, "FreeTrack" + n, "", () => h(0), UiAnchor.Center, new Vector2(-460 + k * 230, -10), new Vector2(214, 250), ButtonStyle.Secondary);
+            var label = b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
+            label.text = track.name;
+            label.fontSize = 22;
+            label.rectTransform.anchoredPosition = new Vector2(0, -78);
+            var pic = UiBuilder.Image(b.transform, "Map", Color.white, UiAnchor.Top, new Vector2(0, -12), new Vector2(190, 107), track.image);
+            pic.cornerRadius = 8;
+            pic.raycastTarget = false;
+            UiBuilder.Label(b.transform, "Length", track.trackLength, UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, 18), new Vector2(190, 22), color: UiTheme.textMuted).raycastTarget = false;
+            subs[k] = BuildRaceTypeChooser(n, track.name, h);
+        }
+        (m.track1Sub, m.track2Sub, m.track3Sub, m.track4Sub, m.track5Sub) = (subs[0], subs[1], subs[2], subs[3], subs[4]);
+        UiBuilder.Button(t, "Back", "BACK", m.Back, UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+        BuildFreeSettings();
+    }
+
+    /// <summary>Free track N's race-type chooser; a pick closes it and opens the race settings.</summary>
+    SceneObject BuildRaceTypeChooser(int n, string trackName, Action<int> handler)
+    {
+        var o = Overlay("Track" + n + "Sub");
+        var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 470));
+        var t = dialog.transform;
+        UiBuilder.Label(t, "Title", trackName.ToUpperInvariant(), UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -24), new Vector2(500, 40), bold: true);
+        UiBuilder.Label(t, "Hint", "Choose the race type", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -64), new Vector2(500, 24), color: UiTheme.textMuted);
+        string[] names = { "Circuit", "LapKnockout", "Elimination", "SpeedTrap", "Checkpoints" };
+        string[] captions = { "CIRCUIT", "LAP KNOCKOUT", "ELIMINATION", "SPEED TRAP", "CHECKPOINTS" };
+        for (int i = 0; i < 5; i++)
+        {
+            int choice = i + 1;
+            UiBuilder.Button(t, names[i], captions[i], () => { o.sceneObject.SetActive(false); handler(choice); }, UiAnchor.Top,
+                new Vector2(0, -104 - i * 62), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+        }
+        UiBuilder.Button(t, "Close", "\u2715", () => o.sceneObject.SetActive(false), UiAnchor.TopRight, new Vector2(-12, -12), new Vector2(44, 44), ButtonStyle.Ghost);
+        return o.sceneObject;
+    }
+
+    void BuildFreeSettings()
+    {
+        var o = Overlay("FreeSettings");
+        m.trackSelectionSub2 = o.sceneObject;
+        var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 420));
+        var t = dialog.transform;
+        UiBuilder.Label(t, "Title", "RACE SETTINGS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -24), new Vector2(500, 40), bold: true);
+        m.LapCount = Stepper(t, "LapCount", "LAPS", -90, m.AdjustLaps, "AdjustLaps", out var laps);
+        m.lapCount2 = laps;
+        Stepper(t, "OpponentRow", "OPPONENTS", -160, m.AdjustAiCount, "AdjustAiCount", out var ai);
+        m.aiCount2 = ai;
+        Stepper(t, "DifficultyRow", "DIFFICULTY", -230, m.AdjustAiDifficulty, "AdjustAiDifficulty", out var diff);
+        m.aiDifficulty2 = diff;
+        UiBuilder.Button(t, "Play2", "RACE", m.Play2, UiAnchor.Bottom, new Vector2(90, 28), new Vector2(240, 60), ButtonStyle.Success, 26);
+        UiBuilder.Button(t, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(-150, 28), new Vector2(180, 60), ButtonStyle.Ghost);
+    }
+
+    static SceneObject Stepper(Transform parent, string name, string caption, float y, Action<int> adjust, string handler, out Text value)
+    {
+        var row = UiBuilder.Group(parent, name, UiAnchor.StretchTop, new Vector2(0, y), new Vector2(-48, 56));
+        UiBuilder.Label(row.transform, "Label", caption, UiTheme.bodySize, UiAnchor.Left, Vector2.Zero, new Vector2(200, 50), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+        UiBuilder.Button(row.transform, handler + "Down", "\u2212", () => adjust(-1), UiAnchor.Right, new Vector2(-180, 0), new Vector2(56, 50), ButtonStyle.Secondary, 30);
+        value = UiBuilder.Label(row.transform, "Value", "", 26, UiAnchor.Right, new Vector2(-66, 0), new Vector2(110, 50), bold: true);
+        UiBuilder.Button(row.transform, handler + "Up", "+", () => adjust(1), UiAnchor.Right, Vector2.Zero, new Vector2(56, 50), ButtonStyle.Secondary, 30);
+        return row.sceneObject;
+    }
+
+    void BuildChampionships()
+    {
+        var o = Overlay("ChampSelection");
+        m.champModeSelection = o.sceneObject;
+        var t = o.transform;
+        UiBuilder.Label(t, "Title", "CHAMPIONSHIPS", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 60), bold: true);
+        Action<int>[] handlers = { m.Champ1, m.Champ2, m.Champ3, m.Champ4 };
+        var subs = new SceneObject[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var h = handlers[k];
+            int n = k + 1;
+            Card(t, "Champ" + n, ChampionshipNames[k], "Entry $ " + MenuManager.Thousands(MenuManager.ChampionshipFee(n)) + "  \u2022  3 rounds",
+                ChampionshipColors[k], () => h(0), new Vector2(-405 + k * 270, -10), new Vector2(250, 280));
+            subs[k] = BuildBracketPanel(n);
+        }
+        (m.champ1Sub, m.champ2Sub, m.champ3Sub, m.champ4Sub) = (subs[0], subs[1], subs[2], subs[3]);
+        UiBuilder.Button(t, "Close", "CLOSE", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+    }
+
+    /// <summary>Championship N's bracket screen; the bracket itself is filled in by the tournament under "Bracket".</summary>
+    SceneObject BuildBracketPanel(int n)
+    {
+        var g = UiBuilder.Group(canvas, "Champ" + n + "Sub");
+        UiBuilder.Backdrop(g.transform, "Backdrop", Color.Hex("#070A12F2"));
+        var t = g.transform;
+        var band = UiBuilder.Image(t, "Band", ChampionshipColors[n - 1], UiAnchor.StretchTop, new Vector2(0, -96), new Vector2(0, 4));
+        band.raycastTarget = false;
+        UiBuilder.Label(t, "Title", ChampionshipNames[n - 1], UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(900, 60), color: ChampionshipColors[n - 1], bold: true);
+        UiBuilder.Label(t, "Subtitle", "Quarter-final, semi-final and final: win three one-on-one races", UiTheme.bodySize, UiAnchor.Top, new Vector2(0, -168), new Vector2(900, 30), color: UiTheme.textMuted);
+        UiBuilder.Group(t, "Bracket", UiAnchor.Center, new Vector2(0, -30), new Vector2(1100, 380));
+        UiBuilder.Button(t, "TournamentBack", "LEAVE CUP", m.TournamentBack, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(200, 56), ButtonStyle.Ghost);
+        g.sceneObject.SetActive(false);
+        return g.sceneObject;
+    }
+}

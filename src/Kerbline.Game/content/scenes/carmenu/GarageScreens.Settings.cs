@@ -1,0 +1,47 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Render;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Garage;
+
+namespace Kerbline.Game.Content.Scenes.CarMenu;
+
+internal sealed partial class GarageScreens
+{
+    void BuildSettings()
+    {
+        var g = UiBuilder.Group(canvas, "SettingsPanel");
+        m.settingsPanel = g.sceneObject;
+        UiBuilder.Backdrop(g.transform);
+        var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, new Vector2(0, -16), new Vector2(700, 560));
+        var t = d.transform;
+        var settings = g.sceneObject.AddComponent<GarageSettings>();
+
+        float y = -30;
+        Row(t, "DRIVER NAME", y);
+        m.playerName = UiBuilder.InputField(t, "PlayerName", "", "Your racing name", UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46), 16);
+        y -= 62;
+        Row(t, "MASTER VOLUME", y);
+        settings.volume = UiBuilder.Slider(t, "MasterVolume", 0f, 1f, 1f, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46));
+        y -= 62;
+        Row(t, "GRAPHICS", y);
+        var options = new List<string>(QualitySettings.names);
+        m.graphicLevel = UiBuilder.Dropdown(t, "GraphicsQuality", options, QualitySettings.GetQualityLevel(), null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46));
+        settings.quality = m.graphicLevel;
+        y -= 70;
+        UiBuilder.Label(t, "Driving", "DRIVE WITH", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+        y -= 30;
+        settings.arrowKeys = UiBuilder.Toggle(t, "ArrowKeys", "Arrow keys", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
+        settings.wasd = UiBuilder.Toggle(t, "Wasd", "W A S D keys", true, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        y -= 52;
+        settings.gamepad = UiBuilder.Toggle(t, "Gamepad", "Gamepad stick and triggers", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(636, 44));
+        y -= 66;
+        settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
+        settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        UiBuilder.Button(t, "Back", "DONE", m.Back, UiAnchor.Bottom, new Vector2(0, 26), new Vector2(220, 56));
+        g.sceneObject.SetActive(false);
+    }
+
+    static void Row(Transform t, string caption, float y) =>
+        UiBuilder.Label(t, caption.Replace(' ', '_'), caption, UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y - 11), new Vector2(300, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+}

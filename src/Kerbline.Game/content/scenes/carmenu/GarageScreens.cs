@@ -1,0 +1,207 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Garage;
+
+namespace Kerbline.Game.Content.Scenes.CarMenu;
+
+/// <summary>
+/// Builds the garage's canvas and hands every widget to the garage controller. Layout is in canvas units
+/// (1280x720, y up). Buttons are named after the handler they call.
+/// </summary>
+internal sealed partial class GarageScreens(MenuManager m)
+{
+    static readonly Color Gold = Color.Hex("#FFC940FF");
+    static readonly Color StatColor = Color.Hex("#3D7BFFFF");
+
+    Transform canvas = null!;
+
+    public void BuildAll()
+    {
+        var c = UiBuilder.Canvas("GarageCanvas");
+        canvas = c.transform;
+        // Order is drawing order: screens first, the overlays and dialogs above them.
+        BuildStats();
+        BuildVehicleScreen();
+        BuildTrackScreen();
+        BuildCustomizeScreen();
+        BuildPriceTag();
+        BuildArrows();
+        BuildTopBar();
+        BuildModeChooser();
+        BuildFreeMode();
+        BuildChampionships();
+        BuildSettings();
+        BuildLoading();
+        BuildPopUp();
+        BuildPrompt();
+        BuildCelebration();
+        m.mainPanel = UiBuilder.Group(canvas, "MainPanel").sceneObject;
+        m.mainPanel.SetActive(false);
+    }
+
+    void BuildTopBar()
+    {
+        var bar = UiBuilder.Image(canvas, "TopBar", Color.Hex("#0B0F18B0"), UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, 76));
+        bar.raycastTarget = false;
+        var t = bar.transform;
+        UiBuilder.Button(t, "Back", "\u2039  BACK", m.Back, UiAnchor.Left, new Vector2(24, 0), new Vector2(128, 46), ButtonStyle.Ghost);
+        m.menuState = UiBuilder.Label(t, "MenuState", "VEHICLE SELECT", 30, UiAnchor.Left, new Vector2(172, 0), new Vector2(420, 50), TextAnchor.MiddleLeft, bold: true);
+
+        UiBuilder.Button(t, "OpenSettings", "SETTINGS", m.OpenSettings, UiAnchor.Right, new Vector2(-24, 0), new Vector2(140, 46), ButtonStyle.Ghost);
+        var purse = UiBuilder.Panel(t, "Purse", UiAnchor.Right, new Vector2(-184, 0), new Vector2(230, 48), UiTheme.panelRaised, 24);
+        var coin = UiBuilder.Image(purse.transform, "Coin", Gold, UiAnchor.Left, new Vector2(8, 0), new Vector2(32, 32));
+        coin.cornerRadius = 16;
+        UiBuilder.Label(coin.transform, "Sign", "$", 20, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: Color.Hex("#5A3E00FF"), bold: true);
+        m.playerCurrency = UiBuilder.Label(purse.transform, "Currency", "$ 0 ", 24, UiAnchor.Stretch, new Vector2(20, 0), new Vector2(-56, 0), TextAnchor.MiddleRight, Gold, bold: true);
+    }
+
+    void BuildArrows()
+    {
+        m.prevArrow = Round(canvas, "PreviousArrow", "\u2039", m.PreviousArrow, UiAnchor.Left, new Vector2(418, -10));
+        m.nextArrow = Round(canvas, "NextArrow", "\u203A", m.NextArrow, UiAnchor.Right, new Vector2(-28, -10));
+    }
+
+    static Button Round(Transform parent, string name, string glyph, Action onClick, UiAnchor anchor, Vector2 pos)
+    {
+        var b = UiBuilder.Button(parent, name, glyph, onClick, anchor, pos, new Vector2(64, 64), ButtonStyle.Secondary, 40);
+        ((Image)b.targetGraphic!).cornerRadius = 32;
+        return b;
+    }
+
+    /// <summary>The stat card on the left: vehicle name and four bars, each with a marker at its fill end.</summary>
+    void BuildStats()
+    {
+        var card = UiBuilder.Panel(canvas, "VehicleStats", UiAnchor.Left, new Vector2(28, -6), new Vector2(370, 330));
+        m.vehicleStats = card.sceneObject;
+        var t = card.transform;
+        UiBuilder.Label(t, "Heading", "PERFORMANCE", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(24, -18), new Vector2(320, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+        m.vehicleName = UiBuilder.Label(t, "VehicleName", "", 30, UiAnchor.TopLeft, new Vector2(24, -44), new Vector2(330, 40), TextAnchor.MiddleLeft, bold: true);
+        m.vehicleName.shrinkToFit = true;
+        string[] labels = { "TOP SPEED", "ACCELERATION", "HANDLING", "BRAKING" };
+        var bars = new Image[4];
+        var edges = new RectTransform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -112 - i * 52;
+            UiBuilder.Label(t, "Stat" + i, labels[i], UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(24, y), new Vector2(320, 22), TextAnchor.MiddleLeft, UiTheme.textMuted);
+            bars[i] = UiBuilder.Bar(t, "Bar" + i, 0f, StatColor, UiAnchor.TopLeft, new Vector2(24, y - 26), new Vector2(322, 12));
+            var marker = UiBuilder.Image(bars[i].transform.parent!, "Edge", Color.white, UiAnchor.Left, Vector2.Zero, new Vector2(4, 22));
+            marker.cornerRadius = 2;
+            marker.raycastTarget = false;
+            marker.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            edges[i] = marker.rectTransform;
+        }
+        (m.speed, m.accel, m.handling, m.braking) = (bars[0], bars[1], bars[2], bars[3]);
+        (m.edgeRect1, m.edgeRect2, m.edgeRect3, m.edgeRect4) = (edges[0], edges[1], edges[2], edges[3]);
+    }
+
+    void BuildVehicleScreen()
+    {
+        var panel = UiBuilder.Group(canvas, "VehiclePanel");
+        m.vehicleSelectPanel = panel.sceneObject;
+        var t = panel.transform;
+        var plate = UiBuilder.Image(t, "NamePlate", Color.Hex("#0B0F1899"), UiAnchor.Top, new Vector2(210, -96), new Vector2(560, 64));
+        plate.cornerRadius = 32;
+        plate.raycastTarget = false;
+        m.CarNamePlate = UiBuilder.Label(plate.transform, "CarNamePlate", "", 40, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40, 0), bold: true);
+        m.CarNamePlate.shrinkToFit = true;
+
+        m.selectVehicleButton = UiBuilder.Button(t, "OnModeSelection", "SELECT", m.OnModeSelection, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
+        m.customizeButton = UiBuilder.Button(t, "Customize", "UPGRADE", m.Customize, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Secondary, 24);
+        m.buyVehicleButton = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 26);
+        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
+    }
+
+    /// <summary>Price, lock and caption: one group for the vehicle and track screens, above their buttons.</summary>
+    void BuildPriceTag()
+    {
+        var tag = UiBuilder.Panel(canvas, "PriceTag", UiAnchor.BottomRight, new Vector2(-28, 108), new Vector2(250, 66), UiTheme.panelRaised, 16);
+        m.priceTag = tag.sceneObject;
+        var t = tag.transform;
+        var lockBody = UiBuilder.Image(t, "Locked", Gold, UiAnchor.Left, new Vector2(16, -6), new Vector2(28, 22));
+        lockBody.cornerRadius = 5;
+        var shackle = UiBuilder.Image(lockBody.transform, "Shackle", Color.clear, UiAnchor.Top, new Vector2(0, 14), new Vector2(18, 22));
+        shackle.cornerRadius = 9;
+        shackle.outlineWidth = 4;
+        shackle.outlineColor = Gold;
+        shackle.raycastTarget = false;
+        m.locked = lockBody;
+        m.withText = UiBuilder.Label(t, "WithText", "LOCKED", 14, UiAnchor.TopRight, new Vector2(-16, -8), new Vector2(150, 18), TextAnchor.MiddleRight, UiTheme.textMuted, bold: true);
+        m.itemPrice = UiBuilder.Label(t, "ItemPrice", "", 28, UiAnchor.BottomRight, new Vector2(-16, 6), new Vector2(190, 36), TextAnchor.MiddleRight, Gold, bold: true);
+    }
+
+    void BuildTrackScreen()
+    {
+        var panel = UiBuilder.Group(canvas, "TrackPanel");
+        m.trackSelectPanel = panel.sceneObject;
+        var t = panel.transform;
+        UiBuilder.Backdrop(t, "Shade", Color.Hex("#05070CCC")).raycastTarget = false;
+
+        var pictureCard = UiBuilder.Panel(t, "Picture", UiAnchor.Left, new Vector2(110, 6), new Vector2(640, 400));
+        m.trackImage = UiBuilder.Image(pictureCard.transform, "TrackImage", Color.white, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -24));
+        m.trackImage.cornerRadius = 10;
+        m.trackImage.preserveAspect = true;
+        m.trackImage.raycastTarget = false;
+
+        var info = UiBuilder.Panel(t, "Details", UiAnchor.Right, new Vector2(-110, 6), new Vector2(390, 400));
+        var it = info.transform;
+        m.trackName = UiBuilder.Label(it, "TrackName", "", 30, UiAnchor.TopLeft, new Vector2(24, -20), new Vector2(350, 42), TextAnchor.MiddleLeft, bold: true);
+        m.trackName.shrinkToFit = true;
+        string[] rows = { "RACE TYPE", "LAPS", "OPPONENTS", "DIFFICULTY", "LENGTH", "BEST LAP" };
+        var values = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = -84 - i * 48;
+            var line = UiBuilder.Image(it, "Row" + i, new Color(1, 1, 1, i % 2 == 0 ? 0.035f : 0f), UiAnchor.StretchTop, new Vector2(0, y), new Vector2(-24, 44));
+            line.cornerRadius = 8;
+            line.raycastTarget = false;
+            UiBuilder.Label(line.transform, "Label", rows[i], UiTheme.smallSize, UiAnchor.Left, new Vector2(14, 0), new Vector2(160, 40), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+            values[i] = UiBuilder.Label(line.transform, "Value", "", UiTheme.bodySize, UiAnchor.Right, new Vector2(-14, 0), new Vector2(200, 40), TextAnchor.MiddleRight, bold: true);
+        }
+        (m.raceType, m.lapCount, m.aiCount, m.aiDifficulty, m.trackLength, m.bestTime) = (values[0], values[1], values[2], values[3], values[4], values[5]);
+
+        m.raceButton = UiBuilder.Button(t, "Play", "RACE", m.Play, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 28);
+        m.buyTrackButton = UiBuilder.Button(t, "Buy", "BUY LEVEL", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 24);
+    }
+
+    void BuildCustomizeScreen()
+    {
+        var panel = UiBuilder.Group(canvas, "CustomizePanel");
+        m.customizePanel = panel.sceneObject;
+        var t = panel.transform;
+        var card = UiBuilder.Panel(t, "ColorsPanel", UiAnchor.Right, new Vector2(-28, 10), new Vector2(820, 430));
+        m.colorsPanel = card.sceneObject;
+        string[] kinds = { "ENGINE", "BRAKES", "NITRO", "HANDLING" };
+        string[] handlers = { "UpgradeEngine", "UpgradeBrake", "UpgradeNOS", "UpgradeHandling" };
+        Action<int>[] calls = { m.UpgradeEngine, m.UpgradeBrake, m.UpgradeNOS, m.UpgradeHandling };
+        for (int k = 0; k < 4; k++)
+        {
+            float x = 24 + k * 196;
+            UiBuilder.Label(card.transform, "Kind" + k, kinds[k], UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(x, -22), new Vector2(180, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+            for (int j = 0; j < 2; j++)
+            {
+                int index = k * 2 + j;
+                if (index >= m.bodyColors.Count) continue;
+                var item = m.bodyColors[index];
+                int id = item.ID;
+                var call = calls[k];
+                var b = UiBuilder.Button(card.transform, handlers[k] + id, "", () => call(id), UiAnchor.TopLeft, new Vector2(x, -60 - j * 170), new Vector2(180, 156), ButtonStyle.Secondary);
+                var label = b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
+                label.text = item.name;
+                label.fontSize = 20;
+                label.wrap = true;
+                label.rectTransform.anchoredPosition = new Vector2(0, 22);
+                var stage = UiBuilder.Label(b.transform, "Stage", j == 0 ? "STAGE 1" : "STAGE 2", 14, UiAnchor.Top, new Vector2(0, -12), new Vector2(160, 18), color: Gold, bold: true);
+                stage.raycastTarget = false;
+                item.priceText = UiBuilder.Label(b.transform, "Price", "", 22, UiAnchor.Bottom, new Vector2(0, 14), new Vector2(160, 30), color: UiTheme.text, bold: true);
+                m.UpgradesBTN.Add(b);
+            }
+        }
+        m.apply = UiBuilder.Button(t, "ApplyCustomizationChanges", "APPLY", m.ApplyCustomizationChanges, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
+        m.buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Primary, 26);
+        var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(150, 52), UiTheme.panelRaised, 26);
+        UiBuilder.Label(cartIcon.transform, "Label", "UPGRADES", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
+        m.cart = cartIcon;
+    }
+}

@@ -1,0 +1,117 @@
+using Kerbline.Engine.Audio;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using Kerbline.Engine.Render;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Save;
+using PrefStore = Kerbline.Engine.Prefs.Prefs;
+
+namespace Kerbline.Game.Garage;
+
+/// <summary>
+/// The garage's settings panel: master volume, graphics quality, which controls drive the car, speed units
+/// and the frame-rate readout. Every change is stored at once and applied.
+/// </summary>
+public sealed class GarageSettings : Behaviour
+{
+    /// <summary>int: graphics quality level (index into the quality names).</summary>
+    public const string GraphicsQualityKey = "GraphicsQuality";
+    /// <summary>int: 1 shows speeds in mph, 0 in km/h.</summary>
+    public const string SpeedUnitsKey = "SpeedUnits";
+    /// <summary>int: 1 shows the frame rate.</summary>
+    public const string ShowFpsKey = "ShowFps";
+
+    public Slider? volume;
+    public Dropdown? quality;
+    public Toggle? arrowKeys, wasd, gamepad;
+    public Toggle? mph;
+    public Toggle? showFps;
+
+    static readonly InputAction[] driving = { InputAction.SteerLeft, InputAction.SteerRight, InputAction.Throttle, InputAction.Brake };
+
+    /// <summary>Puts the stored volume and quality into force (the game calls this at start, the panel on open).</summary>
+    public static void ApplyStored()
+    {
+        AudioListener.volume = PrefStore.GetFloat(ProfileKeys.MasterVolume, 1f);
+        if (PrefStore.HasKey(GraphicsQualityKey)) QualitySettings.SetQualityLevel(PrefStore.GetInt(GraphicsQualityKey));
+    }
+
+    protected override void Start()
+    {
+        ApplyStored();
+        volume?.SetValueWithoutNotify(PrefStore.GetFloat(ProfileKeys.MasterVolume, 1f));
+        quality?.SetValueWithoutNotify(QualitySettings.GetQualityLevel());
+        arrowKeys?.SetIsOnWithoutNotify(Uses(SteeringScheme.ArrowKeys));
+        wasd?.SetIsOnWithoutNotify(Uses(SteeringScheme.Wasd));
+        gamepad?.SetIsOnWithoutNotify(Uses(SteeringScheme.Gamepad));
+        mph?.SetIsOnWithoutNotify(PrefStore.GetInt(SpeedUnitsKey) == 1);
+        showFps?.SetIsOnWithoutNotify(PrefStore.GetInt(ShowFpsKey) == 1);
+
+        volume?.onValueChanged.AddListener(SetVolume);
+        quality?.onValueChanged.AddListener(SetQuality);
+        arrowKeys?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.ArrowKeys, on, arrowKeys));
+        wasd?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Wasd, on, wasd));
+        gamepad?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Gamepad, on, gamepad));
+        mph?.onValueChanged.AddListener(on => PrefStore.SetInt(SpeedUnitsKey, on ? 1 : 0));
+        showFps?.onValueChanged.AddListener(on => PrefStore.SetInt(ShowFpsKey, on ? 1 : 0));
+    }
+
+    public static void SetVolume(float v)
+    {
+        v = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        PrefStore.SetFloat(ProfileKeys.MasterVolume, v);
+        AudioListener.volume = v;
+    }
+
+    public static void SetQuality(int level)
+    {
+        QualitySettings.SetQualityLevel(level);
+        PrefStore.SetInt(GraphicsQualityKey, QualitySettings.GetQualityLevel());
+    }
+
+    /// <summary>Whether the driving controls include that scheme's bindings.</summary>
+    public static bool Uses(SteeringScheme scheme)
+    {
+        foreach (var b in InputBindings.Get(InputAction.SteerLeft))
+            if (SchemeOf(b) == scheme) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Switches a scheme on or off for steering, throttle and brake. The last scheme cannot be switched off:
+    /// the car would be left without controls.
+    /// </summary>
+    public static bool SetScheme(SteeringScheme scheme, bool on, Toggle? toggle = null)
+    {
+        var wanted = new bool[3];
+        for (int s = 0; s < 3; s++) wanted[s] = Uses((SteeringScheme)s);
+        wanted[(int)scheme] = on;
+        if (!wanted[0] && !wanted[1] && !wanted[2])
+        {
+            toggle?.SetIsOnWithoutNotify(true);
+            return false;
+        }
+        foreach (var action in driving)
+        {
+            var list = new List<InputBinding>();
+            foreach (var b in InputBindings.Defaults(action))
+            {
+                var bs = SchemeOf(b);
+                if (bs == null || wanted[(int)bs.Value]) list.Add(b);
+            }
+            InputBindings.Set(action, list);
+        }
+        return true;
+    }
+
+    static SteeringScheme? SchemeOf(InputBinding b)
+    {
+        if (b.kind != InputBindingKind.Key) return SteeringScheme.Gamepad;
+        return (KeyCode)b.code switch
+        {
+            KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.UpArrow or KeyCode.DownArrow => SteeringScheme.ArrowKeys,
+            KeyCode.A or KeyCode.D or KeyCode.W or KeyCode.S => SteeringScheme.Wasd,
+            _ => null,
+        };
+    }
+}
