@@ -17,6 +17,7 @@ public static class GameScenes
     {
         if (SceneManager.IsRegistered(Startup)) return;
         SceneManager.Register(Startup, 0, StartupScene.Build);
+        CarMenu.CarMenuScene.Register();
         TrackScenes.Register();
     }
 

@@ -4,7 +4,7 @@ namespace Kerbline.Game.Garage.Data;
 
 /// <summary>
 /// Reads the garage's view of the vehicle list from content's vehicles.json: the list "vehicles", each entry
-/// with name, resourceName (defaults to the name), price, unlocked, the four stat fractions (top level or
+/// with name, resourceName (defaults to the name), price, unlocked (default: owned when free), the four stat fractions (top level or
 /// under "stats") and upgradable. Other fields belong to the vehicle content and are passed over.
 /// </summary>
 public static class GarageVehicles
@@ -41,7 +41,8 @@ public static class GarageVehicles
                 name,
                 resource,
                 e.Has("price") ? e.Int("price", 0, 100_000_000) : 0,
-                e.Has("unlocked") && e.Bool("unlocked"),
+                // The free car is the one a new player owns, unless the entry says otherwise.
+                e.Has("unlocked") ? e.Bool("unlocked") : !e.Has("price") || e.Int("price", 0, 100_000_000) == 0,
                 stats.Fraction("speed"),
                 stats.Fraction("acceleration"),
                 stats.Fraction("handling"),

@@ -87,13 +87,14 @@ internal sealed partial class GarageScreens
         UiBuilder.Label(t, "Hint", "Choose the race type", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -64), new Vector2(500, 24), color: UiTheme.textMuted);
         string[] names = { "Circuit", "LapKnockout", "Elimination", "SpeedTrap", "Checkpoints" };
         string[] captions = { "CIRCUIT", "LAP KNOCKOUT", "ELIMINATION", "SPEED TRAP", "CHECKPOINTS" };
+        // The choices sit directly under the chooser so "Track2Sub/SpeedTrap" names one of them.
         for (int i = 0; i < 5; i++)
         {
             int choice = i + 1;
-            UiBuilder.Button(t, names[i], captions[i], () => { o.sceneObject.SetActive(false); handler(choice); }, UiAnchor.Top,
-                new Vector2(0, -104 - i * 62), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+            UiBuilder.Button(o.transform, names[i], captions[i], () => { o.sceneObject.SetActive(false); handler(choice); }, UiAnchor.Center,
+                new Vector2(0, 131 - i * 62), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
         }
-        UiBuilder.Button(t, "Close", "\u2715", () => o.sceneObject.SetActive(false), UiAnchor.TopRight, new Vector2(-12, -12), new Vector2(44, 44), ButtonStyle.Ghost);
+        UiBuilder.Button(o.transform, "Close", "\u2715", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(246, 201), new Vector2(44, 44), ButtonStyle.Ghost);
         return o.sceneObject;
     }
 

@@ -15,7 +15,8 @@ internal sealed partial class GarageScreens
         UiBuilder.Backdrop(g.transform);
         var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, new Vector2(0, -16), new Vector2(700, 560));
         var t = d.transform;
-        var settings = g.sceneObject.AddComponent<GarageSettings>();
+        // On the canvas, which is always shown: the stored settings apply whether or not the panel is opened.
+        var settings = canvas.sceneObject.AddComponent<GarageSettings>();
 
         float y = -30;
         Row(t, "DRIVER NAME", y);
@@ -38,7 +39,7 @@ internal sealed partial class GarageScreens
         y -= 66;
         settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
-        UiBuilder.Button(t, "Back", "DONE", m.Back, UiAnchor.Bottom, new Vector2(0, 26), new Vector2(220, 56));
+        UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -268), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
     }
 

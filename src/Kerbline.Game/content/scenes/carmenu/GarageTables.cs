@@ -9,11 +9,14 @@ internal sealed record GarageTables(
     IReadOnlyList<TrackData> free,
     IReadOnlyList<UpgradeItemData> upgrades)
 {
+    /// <summary>Folder to read the tables from instead of the installed data (tests use their own).</summary>
+    internal static string? folder;
+
     public static GarageTables Load()
     {
-        var vehicles = GarageVehicles.Load();
-        var upgrades = GarageData.LoadUpgrades();
+        var vehicles = GarageVehicles.Load(folder);
+        var upgrades = GarageData.LoadUpgrades(folder);
         GarageData.CheckUpgradeRows(upgrades, vehicles.Count);
-        return new GarageTables(vehicles, GarageData.LoadCareerLevels(), GarageData.LoadFreeTracks(), upgrades);
+        return new GarageTables(vehicles, GarageData.LoadCareerLevels(folder), GarageData.LoadFreeTracks(folder), upgrades);
     }
 }

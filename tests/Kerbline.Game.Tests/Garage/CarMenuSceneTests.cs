@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Content.Scenes.CarMenu;
+using Kerbline.Game.Garage;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Tests.Harness;
+using P = Kerbline.Engine.Prefs.Prefs;
+
+namespace Kerbline.Game.Tests.Garage;
+
+/// <summary>The real "CarMenu" scene, driven by pressing its buttons by name as the script runner does.</summary>
+public sealed class CarMenuSceneTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "kerbline-garage-" + Guid.NewGuid().ToString("N"));
+
+    public CarMenuSceneTests()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var f in new[] { "careerlevels.json", "freetracks.json", "upgrades.json" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "data", f), Path.Combine(folder, f));
+        var sb = new StringBuilder("{ \"vehicles\": [");
+        for (int i = 0; i < 46; i++)
+            sb.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture,
+                $"{{ \"name\": \"V{i}\", \"resourceName\": \"V{i}\", \"price\": {i * 1000}, \"stats\": {{ \"speed\": 0.3, \"acceleration\": 0.4, \"handling\": 0.5, \"braking\": 0.6 }} }}");
+        File.WriteAllText(Path.Combine(folder, "vehicles.json"), sb.Append("] }").ToString());
+        GarageTables.folder = folder;
+    }
+
+    public void Dispose()
+    {
+        GarageTables.folder = null;
+        Directory.Delete(folder, true);
+    }
+
+    static void Press(string path) => UiFinder.FindButton(path).onClick.Invoke();
+
+    [Fact]
+    public void Every_garage_reference_is_wired_and_the_first_visit_shows_the_vehicle_screen()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(3);
+        var m = MenuManager.instance;
+        Assert.NotNull(m);
+        foreach (var f in typeof(MenuManager).GetFields())
+        {
+            if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.Name is "async" or "currentPlayerCar") continue;
+            Assert.True(f.GetValue(m) != null, "MenuManager." + f.Name + " is not wired");
+        }
+        Assert.Equal(46, m!.menuVehicles.Count);
+        Assert.Equal(8, m.UpgradesBTN.Count);
+        Assert.Equal(MenuManager.State.VehicleSelect, m.state);
+        Assert.True(m.menuVehicles[0].unlocked);
+        Assert.True(m.menuVehicles[0].vehicle!.sceneObject.activeSelf);
+        Assert.NotNull(m.menuTracks[0].image);
+        Assert.Equal("V0", m.CarNamePlate!.text);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
+    public void Career_race_through_the_buttons_launches_level_0_on_its_track()
+    {
+        using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 2500));
+        h.RunFrames(2);
+        Press("NextArrow");
+        Press("VehiclePanel/Buy");
+        Press("Accept");
+        Assert.Equal(1500, CurrencyStore.balance);
+        Press("OnModeSelection");
+        Assert.Equal(1, P.GetInt("SelectedVehicle"));
+        Press("TrackSelect");
+        Assert.Equal(MenuManager.State.TrackSelect, MenuManager.instance!.state);
+        Press("Play");
+        Assert.Equal("V1", P.GetString("PlayerVehicle"));
+        Assert.Equal(0, P.GetInt("CurrentLevel", -1));
+        Assert.Equal("Circuit", P.GetString("RaceType"));
+        h.RunUntilScene(MenuManager.instance!.menuTracks[0].sceneName, 60);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
+    public void Free_ride_settings_and_launch_through_the_buttons()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        Press("OnModeSelection");
+        Press("OnFreeSelection");
+        Press("FreeTrack2");
+        Press("Track2Sub/SpeedTrap");
+        Assert.False(MenuManager.instance!.track2Sub!.activeSelf);
+        Press("AdjustLapsUp");
+        Press("AdjustAiCountDown");
+        Press("AdjustAiDifficultyUp");
+        Press("Play2");
+        Assert.Equal("SpeedTrap", P.GetString("RaceType"));
+        Assert.Equal(3, P.GetInt("Laps"));
+        Assert.Equal(1, P.GetInt("Opponents"));
+        Assert.Equal("Easy", P.GetString("AiDifficulty"));
+        h.RunUntilScene(MenuManager.instance!.menuTracks2[1].sceneName, 60);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
+    public void Settings_are_stored_when_changed()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        Press("OpenSettings");
+        var volume = (Slider)UiFinder.FindWidget("MasterVolume");
+        volume.value = 0.25f;
+        Assert.Equal(0.25f, P.GetFloat("MasterVolume"), 3);
+        var quality = (Dropdown)UiFinder.FindWidget("GraphicsQuality");
+        quality.value = 0;
+        Assert.Equal(0, P.GetInt(GarageSettings.GraphicsQualityKey, -1));
+        Assert.False(Kerbline.Engine.Render.RenderSettings.shadows);
+        var mph = (Toggle)UiFinder.FindWidget("SpeedUnits");
+        mph.isOn = true;
+        Assert.Equal(1, P.GetInt(GarageSettings.SpeedUnitsKey));
+        Press("SettingsPanel/Back");
+        Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
+    }
+}
