@@ -13,7 +13,7 @@ namespace Kerbline.Engine.Render;
 
 /// <summary>
 /// Draws the UI with Raylib. Fonts are rasterised per pixel-size bucket on first use (bilinear, so text
-/// between buckets stays smooth); sprites are uploaded once per version. Needs an open window.
+/// between buckets stays smooth); sprites upload through their textures, which the renderer tracks. Needs an open window.
 /// </summary>
 public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
@@ -21,7 +21,6 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     static readonly int[] codepoints = BuildCodepoints();
 
     readonly Dictionary<(UiFont font, int size), RlFont> fonts = new();
-    readonly Dictionary<Sprite, (RlTexture tex, int version)> textures = new();
     readonly List<UiRect> clips = new();
     bool warnedMissingFont;
 
@@ -145,33 +144,10 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         return rf.Texture.Id != 0;
     }
 
-    bool TryTexture(Sprite s, out RlTexture tex)
+    static bool TryTexture(Sprite s, out RlTexture tex)
     {
-        if (textures.TryGetValue(s, out var e) && e.version == s.version) { tex = e.tex; return tex.Id != 0; }
-        if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
-        tex = Load(s);
-        textures[s] = (tex, s.version);
+        tex = s.texture.GetGpu();
         return tex.Id != 0;
-    }
-
-    static unsafe RlTexture Load(Sprite s)
-    {
-        RlTexture tex;
-        if (s.path != null)
-        {
-            tex = Raylib.LoadTexture(s.path);
-            if (tex.Id == 0) Log.Error("UI: sprite " + s.path + " could not be loaded");
-        }
-        else
-        {
-            fixed (byte* p = s.pixels)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(img);
-            }
-        }
-        if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
     }
 
     static float Roundness(UiRect r, float radius) => Math.Clamp(2f * radius / MathF.Min(r.width, r.height), 0f, 1f);
@@ -198,8 +174,6 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     {
         foreach (var f in fonts.Values)
             if (f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
-        foreach (var t in textures.Values) if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex);
         fonts.Clear();
-        textures.Clear();
     }
 }

@@ -1,33 +1,32 @@
+using Kerbline.Engine.Render;
+
 namespace Kerbline.Engine.UI;
 
 /// <summary>
-/// A picture for images: a file (PNG and the other formats the painter reads) or pixels made in code.
-/// The painter uploads it once and again after <see cref="MarkChanged"/>.
+/// A picture for images: a PNG file, pixels made in code, or a texture the 3D side already has. The pixels
+/// live in a <see cref="Texture2D"/> (on the CPU until first drawn), so sizes are known headless too.
 /// </summary>
 public sealed class Sprite
 {
     public string name { get; }
+    /// <summary>The file it came from, if any.</summary>
     public string? path { get; }
-    /// <summary>RGBA bytes, row by row from the top, when made in code.</summary>
-    public byte[]? pixels { get; }
-    public int width { get; }
-    public int height { get; }
-    public int version { get; private set; }
+    public Texture2D texture { get; }
+    public int width => texture.width;
+    public int height => texture.height;
 
-    Sprite(string name, string? path, byte[]? pixels, int width, int height)
+    Sprite(string name, string? path, Texture2D texture)
     {
         this.name = name;
         this.path = path;
-        this.pixels = pixels;
-        this.width = width;
-        this.height = height;
+        this.texture = texture;
     }
 
-    /// <summary>A picture from a file; its size is known once the painter has loaded it (0 headless).</summary>
+    /// <summary>A picture from an image file; a missing or undecodable file is an error naming it.</summary>
     public static Sprite FromFile(string path)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException("sprite file not found: " + Path.GetFullPath(path), path);
-        return new Sprite(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path), null, 0, 0);
+        var full = Path.GetFullPath(path);
+        return new Sprite(Path.GetFileNameWithoutExtension(full), full, Prepare(Texture2D.Load(full)));
     }
 
     /// <summary>A picture from RGBA pixels (4 bytes each, top row first).</summary>
@@ -35,11 +34,18 @@ public sealed class Sprite
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("sprite " + name + ": " + rgba.Length + " bytes do not make " + width + "x" + height + " RGBA pixels");
-        return new Sprite(name, null, rgba, width, height);
+        return new Sprite(name, null, Prepare(Texture2D.FromPixels(name, width, height, rgba)));
     }
 
-    /// <summary>Call after changing <see cref="pixels"/> so the painter uploads them again.</summary>
-    public void MarkChanged() => version++;
+    /// <summary>Shows a texture that 3D materials use too (shared, not copied).</summary>
+    public static Sprite FromTexture(Texture2D texture) => new(texture.name, null, texture);
+
+    // UI pictures never tile; clamping keeps their edges clean.
+    static Texture2D Prepare(Texture2D t)
+    {
+        t.repeat = false;
+        return t;
+    }
 
     public override string ToString() => name;
 }

@@ -92,6 +92,17 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void Sprites_know_their_size_headless_and_bad_input_is_an_error_naming_it()
+    {
+        var s = Sprite.FromPixels("badge", 4, 2, new byte[4 * 2 * 4]);
+        Assert.Equal((4, 2), (s.width, s.height));
+        var e = Assert.Throws<ArgumentException>(() => Sprite.FromPixels("short", 4, 2, new byte[7]));
+        Assert.Contains("short", e.Message);
+        var missing = Assert.Throws<FileNotFoundException>(() => Sprite.FromFile("/nowhere/avatar.png"));
+        Assert.Contains("/nowhere/avatar.png", missing.Message);
+    }
+
+    [Fact]
     public void Image_fill_amount_is_kept_within_zero_and_one()
     {
         var canvas = NewCanvas();
