@@ -100,8 +100,13 @@ internal static unsafe class SceneRenderer
     {
         if (gpuReady) return;
         bool es = Rlgl.GetVersion() is GlVersion.OpenGlEs20 or GlVersion.OpenGl11 or GlVersion.OpenGl21;
-        litShader = LoadShader(es ? ShaderSources.LitVertex100 : ShaderSources.LitVertex330, es ? ShaderSources.LitFragment100 : ShaderSources.LitFragment330, "lit");
-        skyShader = LoadShader(es ? ShaderSources.SkyVertex100 : ShaderSources.SkyVertex330, es ? ShaderSources.SkyFragment100 : ShaderSources.SkyFragment330, "sky");
+        litShader = es
+            ? LoadShader(ShaderSources.LitVertex100, ShaderSources.LitFragment100, "lit")
+            : LoadShader(ShaderSources.LitVertex330, ShaderSources.LitFragment330, "lit", ShaderSources.LitVertex100, ShaderSources.LitFragment100);
+        skyShader = es
+            ? LoadShader(ShaderSources.SkyVertex100, ShaderSources.SkyFragment100, "sky")
+            : LoadShader(ShaderSources.SkyVertex330, ShaderSources.SkyFragment330, "sky", ShaderSources.SkyVertex100, ShaderSources.SkyFragment100);
+        skyReady = Good(skyShader);
 
         locSunDir = Raylib.GetShaderLocation(litShader, "sunDir");
         locSunColor = Raylib.GetShaderLocation(litShader, "sunColor");
@@ -140,13 +145,24 @@ internal static unsafe class SceneRenderer
         gpuReady = true;
     }
 
-    static Shader LoadShader(string vs, string fs, string what)
+    static bool skyReady;
+
+    /// <summary>Compiles a shader; when the driver refuses it, tries the GLSL 100 copy, and failing that keeps
+    /// Raylib's default (unlit) shader so the game still draws rather than stopping.</summary>
+    static Shader LoadShader(string vs, string fs, string what, string? vs100 = null, string? fs100 = null)
     {
         var s = Raylib.LoadShaderFromMemory(vs, fs);
-        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The " + what + " shader did not compile on this GPU driver (" + Rlgl.GetVersion() + ")");
-        return s;
+        if (Good(s)) return s;
+        if (vs100 != null && fs100 != null)
+        {
+            s = Raylib.LoadShaderFromMemory(vs100, fs100);
+            if (Good(s)) return s;
+        }
+        Log.Error("Renderer: the " + what + " shader did not compile on this driver (" + Rlgl.GetVersion() + "); drawing unlit");
+        return new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
     }
+
+    static bool Good(Shader s) => Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
 
     internal static void ShutdownGpu()
     {
@@ -156,8 +172,9 @@ internal static unsafe class SceneRenderer
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(skyMaterial.Maps);
         Raylib.MemFree(shadowMaterial.Maps);
-        Raylib.UnloadShader(litShader);
-        Raylib.UnloadShader(skyShader);
+        // Raylib's own default shader is not ours to free.
+        if (Good(litShader)) Raylib.UnloadShader(litShader);
+        if (Good(skyShader)) Raylib.UnloadShader(skyShader);
         Raylib.UnloadTexture(whiteTexture);
         Raylib.UnloadTexture(shadowTexture);
         gpuReady = false;
@@ -207,7 +224,7 @@ internal static unsafe class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         float maxDist = MaxDistance(cam);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(eye, cam);
+        if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
         SetFrameUniforms(eye, maxDist, cam.fog);
 
         blendedCount = 0;
