@@ -25,5 +25,5 @@ public static class ContentMaterials
     };
 
     /// <summary>A car's own paint: its body colour, glossy. Each car gets its own so recolouring one leaves the others.</summary>
-    public static Material Paint(Vector4 color, string name) => new(color) { name = name, specular = 0.55f };
+    public static Material Paint(Vector4 color, string name) => new(color) { name = name, specular = 0.3f };
 }

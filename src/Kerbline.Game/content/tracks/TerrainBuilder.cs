@@ -11,7 +11,7 @@ namespace Kerbline.Game.Content.Tracks;
 public sealed class TerrainBuilder
 {
     public const float Spacing = 10f;
-    public const float Margin = 380f;
+    public const float Margin = 550f;
     const float NearRange = 130f;
 
     readonly TrackProximity proximity;
@@ -19,6 +19,8 @@ public sealed class TerrainBuilder
     readonly int seed;
     readonly float averageHeight;
     readonly (float minX, float minZ, float maxX, float maxZ) bounds;
+    /// <summary>Every tenth centre-line point, for the rough distance of ground far from the road.</summary>
+    readonly List<Vector2> coarse = new();
 
     public TerrainBuilder(TrackProximity proximity, TrackEnvironment env, int seed)
     {
@@ -29,6 +31,16 @@ public sealed class TerrainBuilder
         foreach (var f in proximity.centreLine) sum += f.position.Y;
         averageHeight = sum / Math.Max(1, proximity.centreLine.Count);
         bounds = proximity.Bounds();
+        var line = proximity.centreLine;
+        for (int i = 0; i < line.Count; i += 10) coarse.Add(new Vector2(line[i].position.X, line[i].position.Z));
+    }
+
+    float FarDistance(float x, float z)
+    {
+        float best = float.MaxValue;
+        var p = new Vector2(x, z);
+        foreach (var c in coarse) best = MathF.Min(best, Vector2.DistanceSquared(p, c));
+        return MathF.Sqrt(best);
     }
 
     public (float minX, float minZ, float maxX, float maxZ) extent =>
@@ -47,17 +59,25 @@ public sealed class TerrainBuilder
     public float Height(float x, float z)
     {
         float d = proximity.Nearest(x, z, NearRange, out float roadH, out float w, out int idx);
-        if (idx < 0) { roadH = averageHeight; w = 12f; }
+        if (idx < 0)
+        {
+            roadH = averageHeight;
+            w = 12f;
+            d = MathF.Max(NearRange, FarDistance(x, z));
+        }
         float baseH = roadH + (averageHeight - roadH) * Smooth(40f, NearRange, d);
         float edge = TrackDimensions.BarrierOffset(w) + TrackDimensions.BarrierThickness;
         float e = MathF.Max(0, d - edge - 3f);
         float h = baseH - 0.6f;
         float n = ValueNoise.Fractal(x, z, 120f, seed);
+        // Distant ranges on a broader noise, so the horizon has shape.
+        float far = ValueNoise.Fractal(x, z, 340f, seed + 9);
+        far = Smooth(150, 520, e) * far * far;
         switch (env.theme)
         {
             case SceneryTheme.Coast:
             {
-                h += Smooth(0, 110, e) * (2f + 16f * n);
+                h += Smooth(0, 110, e) * (2f + 16f * n) + far * 140f;
                 // Cliffs: the land drops to the sea bed past the coast line.
                 float cliff = Smooth(0, 22, x - CoastLine(z));
                 h += (env.waterLevel - 9f - h) * cliff;
@@ -66,11 +86,11 @@ public sealed class TerrainBuilder
             case SceneryTheme.Desert:
             {
                 float ridge = MathF.Sin((x * 0.8f + z * 0.35f) / 28f + n * 5f) * 0.5f + 0.5f;
-                h += Smooth(0, 70, e) * (1.5f + ridge * ridge * 9f + 6f * n);
+                h += Smooth(0, 70, e) * (1.5f + ridge * ridge * 9f + 6f * n) + far * 90f;
                 break;
             }
             case SceneryTheme.Forest:
-                h += Smooth(0, 100, e) * (1.5f + 18f * n * n + 4f * n);
+                h += Smooth(0, 100, e) * (1.5f + 18f * n * n + 4f * n) + far * 220f;
                 break;
             case SceneryTheme.City:
                 h += Smooth(0, 200, e) * 1.5f * n;
@@ -78,11 +98,11 @@ public sealed class TerrainBuilder
             case SceneryTheme.Canyon:
             {
                 float jag = ValueNoise.Sample(x / 18f, z / 18f, seed + 5);
-                h += Smooth(4, 30, e) * (26f + 18f * n + 6f * jag);
+                h += Smooth(4, 30, e) * (26f + 18f * n + 6f * jag) + far * 120f;
                 break;
             }
             case SceneryTheme.Snow:
-                h += Smooth(0, 160, e) * (4f + 60f * n * n * n + 10f * n);
+                h += Smooth(0, 160, e) * (4f + 30f * n * n + 8f * n) + far * 420f;
                 break;
         }
         return h;
