@@ -48,4 +48,23 @@ public class TrackRaceSetupTests
         }
         h.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void Pop_ups_show_on_the_race_canvas_and_hide_again()
+    {
+        using var h = GameHarness.Boot(prefs: () => Prefs.SetString("PlayerVehicle", "Rookie"));
+        h.Load("Coastline");
+        var pop = RaceUiPopUp_Script.instance!;
+        Assert.NotNull(pop.TimeAdded_text);
+        Assert.False(pop.TimeAdded_text!.activeSelf);
+        pop.UpdateTime(7.5f);
+        Assert.True(pop.TimeAdded_text.activeSelf);
+        Assert.Equal("+ 7.5 Sec", SceneUi.GetText(pop.TimeAdded_text));
+        pop.UpdateSpeed("142");
+        Assert.Equal("142 kmh", SceneUi.GetText(pop.SpeedText!));
+        h.RunSeconds(1.1);
+        Assert.False(pop.TimeAdded_text.activeSelf);
+        Assert.False(pop.SpeedText!.activeSelf);
+        h.AssertNoScriptErrors();
+    }
 }

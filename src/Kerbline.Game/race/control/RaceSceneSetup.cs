@@ -3,6 +3,7 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
+using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
@@ -89,6 +90,28 @@ public static class RaceSceneSetup
         pop.TimeScript = new SceneObject("Stopwatch", obj.transform).AddComponent<time_calculate>();
         pop.FinalLapVo = Voice(obj.transform, "FinalLapVo", SoundClips.FinalLap);
         pop.CongrationalLAst2Players = Voice(obj.transform, "TwoRacersLeftVo", SoundClips.TwoRacersLeft);
+
+        // Above the race HUD, below full-screen panels.
+        var canvas = UiBuilder.Canvas("PopUpCanvas", 20).transform;
+        var gold = new Color(1f, 0.82f, 0.2f);
+        var cyan = new Color(0.35f, 0.9f, 1f);
+        pop.PosText = PopLabel(canvas, "PosText", 64f, new Vector2(0f, 150f), Color.white);
+        pop.TimeAdded_text = PopLabel(canvas, "TimeAdded", 40f, new Vector2(0f, 90f), new Color(0.4f, 1f, 0.45f));
+        pop.CheckPoint_text = PopLabel(canvas, "CheckPointCount", 34f, new Vector2(0f, 45f), Color.white);
+        pop.SpeedText = PopLabel(canvas, "TrapSpeed", 40f, new Vector2(0f, 90f), gold);
+        pop.BestTimePopUp = PopLabel(canvas, "BestLapPopUp", 40f, new Vector2(0f, -120f), cyan);
+        pop.BestTimeText_ = PopLabel(canvas, "BestLapLine", 20f, new Vector2(-16f, -108f), cyan, UiAnchor.TopRight, TextAnchor.MiddleRight);
+        pop.BestTimeText_.SetActive(true);
+        pop.LapText = PopLabel(canvas, "LapPopUp", 40f, new Vector2(0f, 200f), Color.white);
+    }
+
+    static SceneObject PopLabel(Transform canvas, string name, float size, Vector2 pos, Color color,
+        UiAnchor anchor = UiAnchor.Center, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = UiBuilder.Label(canvas, name, "", size, anchor, pos, new Vector2(520f, size * 1.4f), align, color, bold: true);
+        label.outlineWidth = 2f;
+        label.sceneObject.SetActive(false);
+        return label.sceneObject;
     }
 
     static SceneObject Voice(Transform parent, string name, string clip)
