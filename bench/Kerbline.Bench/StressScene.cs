@@ -28,7 +28,7 @@ internal static class StressScene
         var trunk = new Material(0.42f, 0.30f, 0.20f) { name = "Trunk" };
         var leaves = new Material(0.22f, 0.52f, 0.22f) { name = "Leaves" };
         var rock = new Material(0.55f, 0.53f, 0.50f) { name = "Rock" };
-        var crate = new Material(0.78f, 0.62f, 0.38f) { name = "Crate" };
+        var crate = new Material(0.78f, 0.62f, 0.38f) { name = "Crate", texture = CrateTexture() };
         var carBody = BuildCar();
         var carMats = new Material[carColours.Length];
         for (int i = 0; i < carMats.Length; i++) carMats[i] = new Material(carColours[i]) { specular = 0.8f, name = "Paint" };
@@ -60,6 +60,22 @@ internal static class StressScene
         for (int i = 0; i < Movers; i++)
             list.Add(new Instance(carBody, carMats[i % carMats.Length], Vector3.Zero, 0f, Vector3.One, true));
         return list;
+    }
+
+    /// <summary>Planks with a dark frame, made from pixels (exercises textured materials).</summary>
+    static Texture2D CrateTexture()
+    {
+        const int n = 32;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                bool frame = x < 3 || y < 3 || x >= n - 3 || y >= n - 3 || Math.Abs(x - y) < 2;
+                byte v = frame ? (byte)120 : (byte)(215 + ((y / 8) % 2) * 25);
+                int i = (y * n + x) * 4;
+                px[i] = v; px[i + 1] = v; px[i + 2] = v; px[i + 3] = 255;
+            }
+        return Texture2D.FromPixels("Crate", n, n, px);
     }
 
     /// <summary>Where mover <paramref name="i"/> is at time <paramref name="t"/>: cars lapping a ring road.</summary>

@@ -86,7 +86,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             // Prime both stream buffers with silence so playback starts at once; the source then keeps it fed.
             Span<short> silence = stackalloc short[AudioSystem.streamChunkFrames];
             silence.Clear();
-            while (Raylib.IsAudioStreamProcessed(v.stream)) PushStream(voice, silence);
+            for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.stream); k++) PushStream(voice, silence);
             Raylib.PlayAudioStream(v.stream);
         }
         else Raylib.PlaySound(v.sound);

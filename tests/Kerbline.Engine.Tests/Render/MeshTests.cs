@@ -86,4 +86,18 @@ public class MeshTests
         Assert.True(new Material(1, 1, 1) { transparent = true }.isTransparent);
         Assert.Equal(Vector4.One, new Material(new Vector4(2, 1, 1, 1)).color);
     }
+
+    [Fact]
+    public void Textures_from_pixels_check_their_size_and_keep_a_private_copy()
+    {
+        var px = new byte[2 * 2 * 4];
+        px[4] = 200; // pixel (1, 0) red
+        var tex = Texture2D.FromPixels("t", 2, 2, px);
+        px[4] = 0;
+        Assert.Equal((byte)200, tex.GetPixel(1, 0).r);
+        Assert.Throws<ArgumentException>(() => Texture2D.FromPixels("t", 3, 2, px));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.FromPixels("t", 0, 2, px));
+        var missing = Path.Combine(Path.GetTempPath(), "kerbline-missing-" + Guid.NewGuid() + ".png");
+        Assert.Contains(missing, Assert.Throws<FileNotFoundException>(() => Texture2D.Load(missing)).Message);
+    }
 }
