@@ -20,6 +20,9 @@ public sealed class FontMetrics
     public bool isApproximate { get; }
 
     readonly float unitsToSize;
+    // Text is mostly Latin, punctuation and arrows: a flat table makes each glyph's advance one array read.
+    const int DenseRange = 0x2600;
+    float[]? dense;
 
     FontMetrics(ushort[] advances, float unitsToSize, float ascent, float lineGap, bool approximate)
     {
@@ -32,10 +35,25 @@ public sealed class FontMetrics
     }
 
     /// <summary>Metrics good enough for layout when no font file is at hand: 0.55 em glyphs, 0.28 em spaces.</summary>
-    public static FontMetrics Approximate() => new(Array.Empty<ushort>(), 0f, 0.78f, 0.1f, true);
+    public static FontMetrics Approximate() => new FontMetrics(Array.Empty<ushort>(), 0f, 0.78f, 0.1f, true).BuildDense();
+
+    FontMetrics BuildDense()
+    {
+        var d = new float[DenseRange];
+        for (int c = 0; c < DenseRange; c++) d[c] = Lookup(c);
+        dense = d;
+        return this;
+    }
 
     /// <summary>Advance of one codepoint as a fraction of the font size (0 for a missing glyph's notdef is avoided: the notdef advance is used).</summary>
     public float Advance(int codepoint)
+    {
+        var d = dense;
+        if (d != null && (uint)codepoint < DenseRange) return d[codepoint];
+        return Lookup(codepoint);
+    }
+
+    float Lookup(int codepoint)
     {
         if (isApproximate)
         {
@@ -96,7 +114,7 @@ public sealed class FontMetrics
         var m = new FontMetrics(adv, 1f / height, asc / height, gap / height, false);
         ReadCmap(d, cmap, m.glyphOfCodepoint);
         if (m.glyphOfCodepoint.Count == 0) throw new InvalidDataException("no Unicode character map");
-        return m;
+        return m.BuildDense();
     }
 
     static void ReadCmap(ReadOnlySpan<byte> d, int cmap, Dictionary<int, ushort> map)
