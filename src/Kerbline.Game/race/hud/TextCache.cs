@@ -51,6 +51,15 @@ public sealed class TextCache
         return text = string.Concat(prefix, HudFormat.N0(rounded), suffix);
     }
 
+    /// <summary>prefix + value with exactly two decimals + suffix ("Longest Drift : 3.25 s").</summary>
+    public string Hundredths(string prefix, float value, string suffix)
+    {
+        double rounded = Math.Round((double)value, 2, MidpointRounding.AwayFromZero);
+        if (kind == 7 && ReferenceEquals(prefixKey, prefix) && ReferenceEquals(suffixKey, suffix) && rounded.Equals(number)) return text!;
+        kind = 7; prefixKey = prefix; suffixKey = suffix; number = rounded;
+        return text = string.Concat(prefix, rounded.ToString("0.00", CultureInfo.InvariantCulture), suffix);
+    }
+
     /// <summary>A whole number with an optional suffix ("142", "3").</summary>
     public string Whole(int value, string suffix = "")
     {

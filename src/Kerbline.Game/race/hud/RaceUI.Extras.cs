@@ -1,0 +1,64 @@
+using Kerbline.Engine.Core;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Race.Hud;
+
+// Beyond the race rules: the live lap delta and the frame-rate counter.
+public sealed partial class RaceUI
+{
+    readonly LapDeltaTracker deltaTracker = new();
+    readonly TextCache fpsC = new();
+    float deltaShownUntil = -1f;
+    float fpsAccum;
+    int fpsFrames;
+
+    /// <summary>How long a lap delta stays on screen, seconds.</summary>
+    public float lapDeltaSeconds = 2.5f;
+
+    void UpdateExtras()
+    {
+        UpdateLapDelta();
+        UpdateFrameRate();
+    }
+
+    static bool HasLapDelta(RaceType t) => t is RaceType.Circuit or RaceType.LapKnockout or RaceType.TimeTrial or RaceType.SpeedTrap;
+
+    void UpdateLapDelta()
+    {
+        var rm = RaceManager.instance;
+        if (lapDelta == null || player == null || rm == null) return;
+        if (!HasLapDelta(rm.raceType) || !rm.raceStarted || player.finishedRace || player.knockedOut)
+        {
+            if (lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil) lapDelta.sceneObject.SetActive(false);
+            return;
+        }
+        int nodes = player.path.Count;
+        float fraction = nodes > 0 ? (float)player.currentNodeNumber / nodes : 0f;
+        if (deltaTracker.Step(player.lap, fraction, player.lapTimeCounter, out float delta))
+        {
+            lapDelta.text = HudFormat.Delta(delta);
+            lapDelta.color = delta < 0f ? HudTheme.DeltaAhead : HudTheme.DeltaBehind;
+            lapDelta.sceneObject.SetActive(true);
+            deltaShownUntil = Time.time + lapDeltaSeconds;
+        }
+        else if (lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil)
+        {
+            lapDelta.sceneObject.SetActive(false);
+        }
+    }
+
+    void UpdateFrameRate()
+    {
+        if (frameRate == null) return;
+        bool show = HudSettings.showFps;
+        if (frameRate.sceneObject.activeSelf != show) frameRate.sceneObject.SetActive(show);
+        if (!show) return;
+        fpsAccum += Time.unscaledDeltaTime;
+        fpsFrames++;
+        if (fpsAccum < 0.5f) return;
+        int fps = (int)MathF.Round(fpsFrames / fpsAccum);
+        fpsAccum = 0f;
+        fpsFrames = 0;
+        frameRate.text = fpsC.Whole(fps, " FPS");
+    }
+}

@@ -1,0 +1,218 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Race.Hud;
+
+// The in-race HUD: labels per race type, drift panel, gauges and the wrong-way warning.
+public sealed partial class RaceUI
+{
+    readonly RaceHudTexts hudTexts = new();
+    readonly DriftHudTexts driftTexts = new();
+    readonly TextCache speedC = new(), gearC = new(), speed3dC = new(), gear3dC = new();
+    readonly List<SceneObject> panelScratch = new();
+    string? bestKeyScene, bestKey;
+    HudInputs inputs;
+
+    public void CheckpointSpots() => checkPointSpots?.SetActive(true);
+    public void SpeedTrapPoints() => speedTrapSpots?.SetActive(true);
+    public void MainCanvas() => canvas?.SetActive(true);
+
+    void ClearUI()
+    {
+        foreach (var row in startingGrid)
+        {
+            Set(row.position, "");
+            Set(row.name, "");
+            Set(row.vehicleName, "");
+        }
+        for (int i = 0; i < racingUI.inRaceStandings.Count; i++)
+        {
+            var label = racingUI.inRaceStandings[i].position;
+            if (label == null) continue;
+            label.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.transform.parent?.sceneObject.SetActive(false);
+        }
+        foreach (var row in raceResults)
+        {
+            Set(row.position, "");
+            Set(row.name, "");
+            Set(row.totalTime, "");
+            Set(row.vehicleName, "");
+            Set(row.bestLapTime, "");
+        }
+        Set(racingUI.raceInfo, "");
+        Set(racingUI.countdown, "");
+        Set(racingUI.finishedText, "");
+        Set(rewardTexts.rewardCurrency, "");
+        Set(rewardTexts.rewardVehicle, "");
+        Set(rewardTexts.rewardTrack, "");
+    }
+
+    void ConfigureUiBasedOnRaceType()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        bool drift = rm.raceType == RaceType.Drift;
+        driftUI.driftPanel?.SetActive(drift);
+        raceResultsPanel?.SetActive(!drift);
+        driftResultsPanel?.SetActive(drift);
+        if (!drift) return;
+        Set(driftUI.goldPoints, HudFormat.N0(Math.Round(rm.goldDriftPoints, MidpointRounding.AwayFromZero)));
+        Set(driftUI.silverPoints, HudFormat.N0(Math.Round(rm.silverDriftPoints, MidpointRounding.AwayFromZero)));
+        Set(driftUI.bronzePoints, HudFormat.N0(Math.Round(rm.bronzeDriftPoints, MidpointRounding.AwayFromZero)));
+    }
+
+    void UpdateUI()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null || player == null) return;
+        switch (rm.raceType)
+        {
+            case RaceType.TimeTrial: TimeTrialUI(rm); break;
+            case RaceType.Checkpoints: CheckpointRaceUI(rm); break;
+            case RaceType.Elimination: EliminationRaceUI(rm); break;
+            case RaceType.Drift: DriftRaceUI(rm); break;
+            default: DefaultUI(rm); break;
+        }
+        switch (rm.raceState)
+        {
+            case RaceState.StartingGrid:
+                ShowStartingGrid();
+                break;
+            case RaceState.Racing:
+                ShowInRaceStandings();
+                WrongwayUI();
+                break;
+            case RaceState.Complete:
+                if (rm.raceType == RaceType.Drift) ShowDriftResults();
+                else
+                {
+                    ShowRaceResults();
+                    HudLinks.PlayerEngineOff();
+                }
+                break;
+            case RaceState.Replay:
+                ShowReplayUI();
+                break;
+        }
+    }
+
+    void DefaultUI(RaceManager rm) => WriteRaceTexts(rm, RaceType.Circuit);
+    void TimeTrialUI(RaceManager rm) => WriteRaceTexts(rm, RaceType.TimeTrial);
+    void CheckpointRaceUI(RaceManager rm) => WriteRaceTexts(rm, RaceType.Checkpoints);
+    void EliminationRaceUI(RaceManager rm) => WriteRaceTexts(rm, RaceType.Elimination);
+
+    void DriftRaceUI(RaceManager rm)
+    {
+        WriteRaceTexts(rm, RaceType.Drift);
+        var d = driftpointcontroller;
+        if (d == null) return;
+        driftTexts.Compute(d.totalDriftPoints, d.currentDriftPoints, d.driftMultiplier);
+        Set(driftUI.totalDriftPoints, driftTexts.total);
+        Set(driftUI.currentDriftPoints, driftTexts.current);
+        Set(driftUI.driftMultiplier, driftTexts.multiplier);
+    }
+
+    void WriteRaceTexts(RaceManager rm, RaceType layout)
+    {
+        var p = player!;
+        inputs.rank = p.rank;
+        inputs.racersLeft = RankManager.instance?.racerCount ?? 0;
+        inputs.lap = p.lap;
+        inputs.totalLaps = rm.totalLaps;
+        inputs.checkpoint = p.checkpoint;
+        inputs.checkpointsPerLap = p.checkpoints.Count;
+        inputs.currentLapTime = p.currentLapTime;
+        inputs.totalRaceTime = p.totalRaceTime;
+        inputs.prevLapTime = p.prevLapTime;
+        inputs.storedBest = StoredBest();
+        inputs.eliminationTime = layout == RaceType.Elimination ? RaceManager.FormatTime(rm.eliminationCounter) : null;
+        hudTexts.Compute(layout, inputs);
+        SetIf(racingUI.rank, hudTexts.rank);
+        SetIf(racingUI.lap, hudTexts.lap);
+        SetIf(racingUI.currentLapTime, hudTexts.currentLapTime);
+        SetIf(racingUI.totalTime, hudTexts.totalTime);
+        SetIf(racingUI.previousLapTime, hudTexts.previousLapTime);
+        SetIf(racingUI.bestLapTime, hudTexts.bestLapTime);
+    }
+
+    /// <summary>The track's stored best lap, read anew each frame (the pop-ups may have just written it).</summary>
+    string? StoredBest()
+    {
+        string scene = SceneManager.activeScene.name;
+        if (!ReferenceEquals(scene, bestKeyScene))
+        {
+            bestKeyScene = scene;
+            bestKey = HudKeys.BestTimePrefix + scene;
+        }
+        return Prefs.HasKey(bestKey!) ? Prefs.GetString(bestKey!) : null;
+    }
+
+    void WrongwayUI()
+    {
+        bool wrong = player != null && player.goingWrongway;
+        Set(racingUI.wrongwayText, wrong ? HudFormat.WrongWay : "");
+        if (racingUI.wrongwayImage != null) racingUI.wrongwayImage.enabled = wrong;
+    }
+
+    void VehicleGUI()
+    {
+        var car = HudLinks.PlayerCar();
+        if (!car.present) return;
+        float shown = HudSettings.ToDisplaySpeed(car.speedKmh);
+        int whole = (int)MathF.Round(shown);
+        if (vehicleUI.currentSpeed != null) vehicleUI.currentSpeed.text = speedC.Whole(whole);
+        if (vehicleUI.currentGear != null) vehicleUI.currentGear.text = GearText(gearC, car.gear);
+        if (vehicleUI.needle != null)
+        {
+            vehicleUI.needleRotation = NeedleGauge.Rotation(shown, vehicleUI.minNeedleAngle, vehicleUI.maxNeedleAngle, vehicleUI.rotationMultiplier);
+            var e = vehicleUI.needle.localEulerAngles;
+            vehicleUI.needle.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, -vehicleUI.needleRotation);
+        }
+        if (vehicleUI.nitroBar != null) vehicleUI.nitroBar.fillAmount = Math.Clamp(car.nitro, 0f, 1f);
+        if (vehicleUI.speedText3D == null) vehicleUI.speedText3D = SceneObject.Find("3DSpeedText")?.GetComponent<Text>();
+        if (vehicleUI.gearText3D == null) vehicleUI.gearText3D = SceneObject.Find("3DGearText")?.GetComponent<Text>();
+        if (vehicleUI.speedText3D != null) vehicleUI.speedText3D.text = speed3dC.Whole(whole, HudSettings.UnitName);
+        if (vehicleUI.gearText3D != null) vehicleUI.gearText3D.text = GearText(gear3dC, car.gear);
+    }
+
+    /// <summary>Gear as drivers read it: "R" in reverse, "N" in neutral.</summary>
+    static string GearText(TextCache c, int gear) => gear switch
+    {
+        < 0 => c.Fixed("R"),
+        0 => c.Fixed("N"),
+        _ => c.Whole(gear),
+    };
+
+    public void DisableRacePanelChildren()
+    {
+        var finished = racingUI.finishedText;
+        if (finished == null || racePanel == null) return;
+        panelScratch.Clear();
+        CollectActive(racePanel.transform, panelScratch);
+        foreach (var o in panelScratch)
+            if (o != racePanel && o != finished.sceneObject) o.SetActive(false);
+        // The finish text must stay visible even though its parents were under the panel too.
+        for (var t = finished.transform; t != null && t != racePanel.transform; t = t.parent) t.sceneObject.SetActive(true);
+    }
+
+    static void CollectActive(Transform t, List<SceneObject> into)
+    {
+        if (!t.sceneObject.activeSelf) return;
+        into.Add(t.sceneObject);
+        for (int i = 0; i < t.childCount; i++) CollectActive(t.GetChild(i), into);
+    }
+
+    static void Set(Text? label, string value)
+    {
+        if (label != null && !ReferenceEquals(label.text, value)) label.text = value;
+    }
+
+    static void SetIf(Text? label, string? value)
+    {
+        if (value != null) Set(label, value);
+    }
+}

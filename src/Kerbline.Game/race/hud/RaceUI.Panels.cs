@@ -1,0 +1,228 @@
+using System.Globalization;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Timing;
+
+namespace Kerbline.Game.Race.Hud;
+
+// Panels per race state, the grid, standings and results tables, rewards, fail texts and the finish.
+public sealed partial class RaceUI
+{
+    readonly TextCache[] resultNameCaches = new TextCache[16];
+    readonly TextCache driftTotalC = new(), driftTimeC = new(), driftBestC = new(), driftLongestC = new();
+
+    public void UpdateUIPanels()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        var state = rm.raceState;
+        var set = PanelSet.For(state);
+        if (startingGridPanel != null)
+        {
+            startingGridPanel.SetActive(set.startingGrid);
+            if (state == RaceState.StartingGrid) StartRoutine(Timer());
+            if (state == RaceState.Racing)
+            {
+                HudLinks.FirstCameraTrigger();
+                HudLinks.SetPermanentThrottle(true);
+            }
+        }
+        racePanel?.SetActive(set.race);
+        pausePanel?.SetActive(set.pause);
+        failRacePanel?.SetActive(set.fail);
+        raceCompletePanel?.SetActive(set.complete);
+        replayPanel?.SetActive(set.replay);
+        RefreshPauseMenu(state == RaceState.Paused);
+
+        if (state == RaceState.Complete)
+        {
+            var b = CompleteButtons.For(Prefs.GetInt(HudKeys.NextButtonTour), Prefs.GetInt(HudKeys.NextButton));
+            if (b.hideAllTourButtons)
+                foreach (var t in nextBtnTour) t?.SetActive(false);
+            if (b.tourButton >= 1) nextBtnTour[b.tourButton - 1]?.SetActive(true);
+            if (b.restartAndHome is bool rh)
+            {
+                restartBtn?.SetActive(rh);
+                homeBtn?.SetActive(rh);
+            }
+            if (b.coins is bool c) coins?.SetActive(c);
+            nextBtn?.SetActive(b.next);
+            HudLinks.Progress("Level Complete");
+        }
+        else if (state == RaceState.KnockedOut)
+        {
+            HudLinks.Progress("KnockoutLevel Failed");
+        }
+    }
+
+    void ShowStartingGrid()
+    {
+        var ranks = RankManager.instance;
+        if (startingGrid.Count == 0 || ranks == null) return;
+        var list = ranks.rankedRacers;
+        int total = ranks.totalRacerCount;
+        for (int i = 0; i < list.Count && i < total && i < startingGrid.Count; i++)
+        {
+            var s = list[i];
+            if (s == null || s.isDestroyed) break;
+            var row = startingGrid[i];
+            SetWhole(row.position, s.rank);
+            Set(row.name, s.racerDetails.racerName);
+            Set(row.vehicleName, s.racerDetails.vehicleName);
+        }
+    }
+
+    void ShowInRaceStandings()
+    {
+        var ranks = RankManager.instance;
+        var rows = racingUI.inRaceStandings;
+        if (rows.Count == 0 || ranks == null || ranks.totalRacerCount < 2) return;
+        bool speedTrap = RaceManager.instance?.raceType == RaceType.SpeedTrap;
+        var list = ranks.rankedRacers;
+        for (int i = 0; i < ranks.totalRacerCount && i < list.Count; i++)
+        {
+            if (i >= rows.Count) continue;
+            var s = list[i];
+            if (s == null || s.isDestroyed) break;
+            var row = rows[i];
+            if (row.name != null)
+            {
+                string n = speedTrap
+                    ? Cache(i).Prefixed(s.racerDetails.racerName, SpeedTrapSuffix(i, s.speedRecord))
+                    : s.racerDetails.racerName;
+                Set(row.name, n);
+            }
+            var color = s == player ? racingUI.playerColor : racingUI.normalColor;
+            if (row.position != null) row.position.color = color;
+            if (row.name != null) row.name.color = color;
+        }
+    }
+
+    readonly TextCache[] speedSuffix = new TextCache[16];
+    readonly float[] speedSuffixValue = new float[16];
+
+    string SpeedTrapSuffix(int i, float record)
+    {
+        if (i >= speedSuffix.Length) return " [" + HudFormat.Default(record * 2f) + " kph]";
+        var c = speedSuffix[i] ??= new TextCache();
+        if (c.current != null && speedSuffixValue[i].Equals(record)) return c.current;
+        speedSuffixValue[i] = record;
+        return c.Fixed(" [" + HudFormat.Default(record * 2f) + " kph]");
+    }
+
+    TextCache Cache(int i) => i < resultNameCaches.Length ? resultNameCaches[i] ??= new TextCache() : new TextCache();
+
+    public void RefreshInRaceStandings()
+    {
+        var ranks = RankManager.instance;
+        if (ranks == null || ranks.totalRacerCount < 2) return;
+        var rows = racingUI.inRaceStandings;
+        for (int i = 0; i < rows.Count && i < ranks.totalRacerCount; i++)
+            rows[i].position?.transform.parent?.sceneObject.SetActive(true);
+    }
+
+    void ShowRaceResults()
+    {
+        var ranks = RankManager.instance;
+        if (raceResults.Count == 0 || ranks == null) return;
+        bool speedTrap = RaceManager.instance?.raceType == RaceType.SpeedTrap;
+        var list = ranks.rankedRacers;
+        for (int i = 0; i < list.Count && i < ranks.totalRacerCount && i < raceResults.Count; i++)
+        {
+            var s = list[i];
+            if (s == null || s.isDestroyed) break;
+            var row = raceResults[i];
+            SetWhole(row.position, s.rank);
+            if (row.name != null)
+                Set(row.name, speedTrap ? ResultSpeedName(i, s) : s.racerDetails.racerName);
+            Set(row.totalTime, HudFormat.ResultTotal(s.knockedOut, s.finishedRace, s.totalRaceTime));
+            Set(row.bestLapTime, HudFormat.ResultBest(s.bestLapTime));
+            Set(row.vehicleName, s.racerDetails.vehicleName);
+        }
+    }
+
+    readonly float[] resultSpeedKey = new float[16];
+    readonly int[] resultTracksKey = new int[16];
+
+    string ResultSpeedName(int i, Statistics s)
+    {
+        if (i >= resultNameCaches.Length) return HudFormat.SpeedTrapResultName(s.racerDetails.racerName, s.speedRecord, numberoftracks);
+        var c = Cache(i);
+        if (c.current != null && resultSpeedKey[i].Equals(s.speedRecord) && resultTracksKey[i] == numberoftracks
+            && c.current.StartsWith(s.racerDetails.racerName, StringComparison.Ordinal))
+            return c.current;
+        resultSpeedKey[i] = s.speedRecord;
+        resultTracksKey[i] = numberoftracks;
+        return c.Fixed(HudFormat.SpeedTrapResultName(s.racerDetails.racerName, s.speedRecord, numberoftracks));
+    }
+
+    void ShowDriftResults()
+    {
+        var d = driftpointcontroller;
+        if (d == null) return;
+        Set(driftResults.totalPoints, driftTotalC.Points("Total Points : ", d.totalDriftPoints, ""));
+        Set(driftResults.driftRaceTime, driftTimeC.Prefixed("Time : ", player?.totalRaceTime));
+        Set(driftResults.bestDrift, driftBestC.Points("Best Drift : ", d.bestDrift, " pts"));
+        Set(driftResults.longestDrift, driftLongestC.Hundredths("Longest Drift : ", d.longestDrift, " s"));
+        int rank = player?.rank ?? 0;
+        driftResults.gold?.sceneObject.SetActive(rank == 1);
+        driftResults.silver?.sceneObject.SetActive(rank == 2);
+        driftResults.bronze?.sceneObject.SetActive(rank > 2);
+    }
+
+    public void SetRewardText(string currency, string vehicleUnlock, string trackUnlock)
+    {
+        if (!string.IsNullOrEmpty(currency)) Set(rewardTexts.rewardCurrency, HudFormat.RewardCurrency(currency));
+        if (!string.IsNullOrEmpty(vehicleUnlock)) Set(rewardTexts.rewardVehicle, HudFormat.RewardUnlock(vehicleUnlock));
+        if (!string.IsNullOrEmpty(trackUnlock)) Set(rewardTexts.rewardTrack, HudFormat.RewardUnlock(trackUnlock));
+    }
+
+    public void SetFailRace(string title, string reason)
+    {
+        Set(failTitle, title);
+        Set(failReason, reason);
+    }
+
+    public void SetFinishedText(string word) => Set(racingUI.finishedText, word);
+
+    public void FinishSound()
+    {
+        finishSound?.Play();
+        fireWorks?.SetActive(true);
+        confettiCam?.SetActive(true);
+    }
+
+    public void PositionParent()
+    {
+        if (position != null && completePanel != null) position.transform.SetParent(completePanel, false);
+    }
+
+    public void WinnerPanel()
+    {
+        tourWinnerPanel?.SetActive(true);
+        int tour = Prefs.GetInt(HudKeys.IsTour);
+        string? prize = HudFormat.WinnerPrize(tour);
+        if (prize == null) return;
+        Set(coinsWinnerTour, prize);
+        HudLinks.Progress(HudFormat.WinnerEvent(tour)!);
+    }
+
+    static void SetWhole(Text? label, int value)
+    {
+        if (label == null) return;
+        // Small whole numbers come from a fixed table so the per-frame grid and results do not allocate.
+        label.text = value is >= 0 and < 64 ? SmallNumbers[value] : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static readonly string[] SmallNumbers = MakeSmallNumbers();
+
+    static string[] MakeSmallNumbers()
+    {
+        var a = new string[64];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+}

@@ -1,0 +1,119 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Timing;
+
+namespace Kerbline.Game.Race.Hud;
+
+/// <summary>
+/// The race screen of a race scene: starting grid, HUD, standings, pause, fail and complete panels,
+/// results, rewards, countdown, fades and every way out of the race. Reads the race, never decides it.
+/// </summary>
+public sealed partial class RaceUI : Behaviour
+{
+    public static RaceUI? instance;
+
+    Statistics? player;
+    DriftPointController? driftpointcontroller;
+
+    public SceneObject? startingGridPanel;
+    public List<RacerInfoUI> startingGrid = new();
+    public SceneObject? racePanel;
+    public SceneObject? pausePanel;
+    public RacingUI racingUI = new();
+    public DriftingUI driftUI = new();
+    public VehicleUI vehicleUI = new();
+    public SceneObject? failRacePanel;
+    public Text? failTitle;
+    public Text? failReason;
+    public SceneObject? raceCompletePanel;
+    public SceneObject? raceResultsPanel;
+    public SceneObject? driftResultsPanel;
+    public List<RacerInfoUI> raceResults = new();
+    public DriftResults driftResults = new();
+    public Rewards rewardTexts = new();
+    public SceneObject? replayPanel;
+    public Image? progressBar;
+    public Image? screenFade;
+    public float fadeSpeed = 0.5f;
+    public bool fadeOnStart = true;
+    public bool fadeOnExit = true;
+    public string menuScene = "CarMenu";
+    public List<string> raceInfos = new();
+    public SceneObject?[] imgCountdown = new SceneObject?[5];
+    public SceneObject? checkPointSpots;
+    public SceneObject? speedTrapSpots;
+    public SceneObject? positionFinal;
+    public Kerbline.Engine.Audio.AudioSource? finishSound;
+    public SceneObject? fireWorks;
+    public SceneObject? confettiCam;
+    public SceneObject? nextBtn;
+    public SceneObject?[] nextBtnTour = new SceneObject?[4];
+    public SceneObject? restartBtn;
+    public SceneObject? restartBtnFail;
+    public SceneObject? homeBtn;
+    public SceneObject? coins;
+    public SceneObject? tourWinnerPanel;
+    public Text? coinsWinnerTour;
+    public SceneObject? startTypeAnim;
+    public Kerbline.Engine.Anim.Animator? _completePanelAnim;
+    public Kerbline.Engine.Anim.Animator? _extraCarSidePanel;
+    public SceneObject? miniMap;
+    public SceneObject? carRewardCanvas;
+    public SceneObject? blueprnt_close_btn;
+    public SceneObject? Select_blueprint;
+    bool is_clicked_;
+    int[]? blueprint_received;
+    string? receivednameIs;
+    public SceneObject? blueCong;
+    public SceneObject? position;
+    public Transform? completePanel;
+    public int numberoftracks;
+    public SceneObject? canvas;
+
+    /// <summary>Live delta to this race's best lap, shown for a moment at each quarter of the lap.</summary>
+    public Text? lapDelta;
+    /// <summary>Frame-rate counter, shown when the settings ask for it.</summary>
+    public Text? frameRate;
+
+    protected internal override void Awake() => instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected internal override void Start()
+    {
+        HudLinks.Progress("Game Play");
+        if (fadeOnStart && screenFade != null) StartRoutine(ScreenFadeOut(fadeSpeed));
+        ClearUI();
+        ConfigureUiBasedOnRaceType();
+        UpdateUIPanels();
+    }
+
+    protected internal override void Update()
+    {
+        if (player == null)
+        {
+            var found = SceneObject.FindWithTag("Player");
+            if (found == null) return;
+            player = found.GetComponent<Statistics>();
+            if (player != null) driftpointcontroller = found.GetComponent<DriftPointController>();
+            return;
+        }
+        if (player.isDestroyed)
+        {
+            // The car changer gate swaps the player's car: look for the new one.
+            player = null;
+            driftpointcontroller = null;
+            return;
+        }
+        UpdateUI();
+        VehicleGUI();
+        UpdateExtras();
+    }
+
+    /// <summary>The player's progress, once found.</summary>
+    internal Statistics? playerStatistics => player;
+}
