@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Race.Hud;
@@ -14,6 +15,21 @@ public sealed partial class RaceUI
 
     /// <summary>How long a lap delta stays on screen, seconds.</summary>
     public float lapDeltaSeconds = 2.5f;
+
+    void RefreshPauseMenu(bool paused)
+    {
+        if (paused) pauseSettings?.Refresh();
+    }
+
+    /// <summary>Esc or P pauses and resumes, as the pause button does.</summary>
+    void PauseKeys()
+    {
+        if (leaving) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        var rm = RaceManager.instance;
+        if (rm == null || (rm.raceState != RaceState.Racing && rm.raceState != RaceState.Paused)) return;
+        PauseResume();
+    }
 
     void UpdateExtras()
     {

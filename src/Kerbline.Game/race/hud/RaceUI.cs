@@ -62,9 +62,9 @@ public sealed partial class RaceUI : Behaviour
     public SceneObject? carRewardCanvas;
     public SceneObject? blueprnt_close_btn;
     public SceneObject? Select_blueprint;
-    bool is_clicked_;
-    int[]? blueprint_received;
-    string? receivednameIs;
+    internal bool is_clicked_; // the blueprint award (race end of career levels) uses these
+    internal int[]? blueprint_received;
+    internal string? receivednameIs;
     public SceneObject? blueCong;
     public SceneObject? position;
     public Transform? completePanel;
@@ -75,15 +75,17 @@ public sealed partial class RaceUI : Behaviour
     public Text? lapDelta;
     /// <summary>Frame-rate counter, shown when the settings ask for it.</summary>
     public Text? frameRate;
+    /// <summary>The settings block of the pause menu.</summary>
+    public PauseSettings? pauseSettings;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         HudLinks.Progress("Game Play");
         if (fadeOnStart && screenFade != null) StartRoutine(ScreenFadeOut(fadeSpeed));
@@ -92,8 +94,9 @@ public sealed partial class RaceUI : Behaviour
         UpdateUIPanels();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
+        PauseKeys();
         if (player == null)
         {
             var found = SceneObject.FindWithTag("Player");

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Race.Hud;
+
+/// <summary>
+/// The minimap: the track outline from the race path seen from above (forward up) and one dot per
+/// racer, the player's larger and in the accent colour. The outline is built once; dots only move.
+/// </summary>
+public sealed class MiniMap : Behaviour
+{
+    public float padding = 14f;
+    public float outlineDot = 4f;
+    const int PerSegment = 3;
+
+    readonly List<Image> racerDots = new();
+    readonly List<Vector3> nodes = new();
+    RectTransform? area;
+    Vector2 min, max;
+    float scale;
+    Vector2 offset;
+    bool built;
+
+    /// <summary>Number of outline dots drawn (for checks).</summary>
+    public int outlineCount { get; private set; }
+
+    protected override void Update()
+    {
+        var rm = RaceManager.instance;
+        if (!built)
+        {
+            if (rm?.pathContainer == null) return;
+            BuildOutline(rm.pathContainer);
+        }
+        PlaceRacers();
+    }
+
+    void BuildOutline(Transform container)
+    {
+        built = true;
+        nodes.Clear();
+        Collect(container, nodes);
+        area = sceneObject.GetComponent<RectTransform>();
+        if (nodes.Count < 2 || area == null) return;
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var n in nodes)
+        {
+            var p = Flat(n);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var box = area.sizeDelta - new Vector2(padding * 2f);
+        var extent = Vector2.Max(max - min, new Vector2(1f));
+        scale = MathF.Min(box.X / extent.X, box.Y / extent.Y);
+        offset = (area.sizeDelta - extent * scale) * 0.5f;
+        var outline = new SceneObject("Outline", transform);
+        outline.AddComponent<RectTransform>().Stretch();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var a = nodes[i];
+            var b = nodes[(i + 1) % nodes.Count];
+            for (int k = 0; k < PerSegment; k++)
+            {
+                var p = Map(Vector3.Lerp(a, b, k / (float)PerSegment));
+                HudWidgets.Plate("O", outline.transform, HudWidgets.Box.At(0f, 0f, p.X - outlineDot * 0.5f, p.Y - outlineDot * 0.5f, outlineDot, outlineDot),
+                    new Color(1f, 1f, 1f, 0.55f), outlineDot * 0.5f);
+                outlineCount++;
+            }
+        }
+    }
+
+    static void Collect(Transform t, List<Vector3> into)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            into.Add(c.position);
+            Collect(c, into);
+        }
+    }
+
+    // Seen from above with forward (-Z) up and right (+X) right.
+    static Vector2 Flat(Vector3 p) => new(p.X, -p.Z);
+
+    Vector2 Map(Vector3 world) => offset + (Flat(world) - min) * scale;
+
+    /// <summary>Where a world position lands on the map, in the map's own units (lower-left origin).</summary>
+    public Vector2 MapPoint(Vector3 world) => Map(world);
+
+    void PlaceRacers()
+    {
+        var ranks = RankManager.instance;
+        if (ranks == null || scale <= 0f) return;
+        var list = ranks.rankedRacers;
+        while (racerDots.Count < list.Count)
+        {
+            var dot = HudWidgets.Plate("Racer" + racerDots.Count, transform, HudWidgets.Box.At(0f, 0f, 0f, 0f, 10f, 10f), HudTheme.Cyan, 5f);
+            dot.outlineWidth = 1.5f;
+            dot.outlineColor = HudTheme.Outline;
+            racerDots.Add(dot);
+        }
+        // The player is drawn last so it stays on top of the pack.
+        int playerIndex = -1;
+        for (int i = 0; i < racerDots.Count; i++)
+        {
+            var dot = racerDots[i];
+            bool has = i < list.Count && list[i] != null && !list[i].isDestroyed;
+            if (dot.enabled != has) dot.enabled = has;
+            if (!has) continue;
+            var s = list[i];
+            bool isPlayer = s.CompareTag("Player");
+            if (isPlayer) playerIndex = i;
+            float size = isPlayer ? 15f : 10f;
+            var p = Map(s.transform.position);
+            var rt = dot.rectTransform;
+            rt.anchoredPosition = p - new Vector2(size * 0.5f);
+            rt.sizeDelta = new Vector2(size);
+            dot.cornerRadius = size * 0.5f;
+            dot.color = isPlayer ? HudTheme.Accent : s.knockedOut ? new Color(0.5f, 0.5f, 0.55f, 0.6f) : HudTheme.Cyan;
+        }
+        if (playerIndex >= 0)
+        {
+            var t = racerDots[playerIndex].transform;
+            if (t.GetSiblingIndex() != t.parent!.childCount - 1) t.SetSiblingIndex(t.parent.childCount - 1);
+        }
+    }
+}

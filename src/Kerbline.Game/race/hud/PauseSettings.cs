@@ -1,0 +1,81 @@
+using System.Globalization;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Engine.UI;
+using static Kerbline.Game.Race.Hud.HudWidgets;
+
+namespace Kerbline.Game.Race.Hud;
+
+/// <summary>
+/// The settings offered in the pause menu: master volume, camera view, speed units and the frame-rate
+/// counter. Each change is stored in the preferences at once.
+/// </summary>
+public sealed class PauseSettings : Behaviour
+{
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string CameraViewKey = "CameraView";
+    public static readonly string[] CameraViews = { "Chase", "Far", "Hood" };
+
+    /// <summary>Raised when the player picks another camera view; the camera follows it.</summary>
+    public static event Action<int>? cameraViewChanged;
+
+    Text? volumeText, cameraText, unitsText, fpsText;
+
+    public static float volume => Math.Clamp(Prefs.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
+    public static int cameraView => Math.Clamp(Prefs.GetInt(CameraViewKey), 0, CameraViews.Length - 1);
+
+    public void Build(Transform card, float top)
+    {
+        Row(card, top, "Volume", out volumeText);
+        Button("VolumeDown", card, Box.At(0.5f, 1f, 92f, top, 52f, 44f), "-", () => StepVolume(-0.1f));
+        Button("VolumeUp", card, Box.At(0.5f, 1f, 176f, top, 52f, 44f), "+", () => StepVolume(0.1f));
+        Row(card, top - 56f, "Camera", out cameraText);
+        Button("CameraView", card, Box.At(0.5f, 1f, 134f, top - 56f, 136f, 44f), "CHANGE", NextCamera);
+        Row(card, top - 112f, "Speed units", out unitsText);
+        Button("SpeedUnits", card, Box.At(0.5f, 1f, 134f, top - 112f, 136f, 44f), "SWITCH", ToggleUnits);
+        Row(card, top - 168f, "Frame rate", out fpsText);
+        Button("ShowFps", card, Box.At(0.5f, 1f, 134f, top - 168f, 136f, 44f), "SWITCH", ToggleFps);
+        Refresh();
+    }
+
+    static void Row(Transform card, float y, string caption, out Text value)
+    {
+        Label(caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", card, Box.At(0.5f, 1f, -150f, y, 180f, 40f), caption, 22f, TextAnchor.MiddleLeft, HudTheme.TextDim);
+        value = Label(caption.Replace(" ", "", StringComparison.Ordinal) + "Value", card, Box.At(0.5f, 1f, -10f, y, 110f, 40f), "", 22f, TextAnchor.MiddleCenter, bold: true);
+    }
+
+    public void StepVolume(float by)
+    {
+        float v = MathF.Round(Math.Clamp(volume + by, 0f, 1f) * 10f) / 10f;
+        Prefs.SetFloat(MasterVolumeKey, v);
+        Refresh();
+    }
+
+    public void NextCamera()
+    {
+        int v = (cameraView + 1) % CameraViews.Length;
+        Prefs.SetInt(CameraViewKey, v);
+        cameraViewChanged?.Invoke(v);
+        Refresh();
+    }
+
+    public void ToggleUnits()
+    {
+        Prefs.SetInt(HudSettings.SpeedUnitsKey, HudSettings.mph ? 0 : 1);
+        Refresh();
+    }
+
+    public void ToggleFps()
+    {
+        Prefs.SetInt(HudSettings.ShowFpsKey, HudSettings.showFps ? 0 : 1);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (volumeText != null) volumeText.text = ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        if (cameraText != null) cameraText.text = CameraViews[cameraView];
+        if (unitsText != null) unitsText.text = HudSettings.mph ? "mph" : "km/h";
+        if (fpsText != null) fpsText.text = HudSettings.showFps ? "On" : "Off";
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+using static Kerbline.Game.Race.Hud.HudWidgets;
+
+namespace Kerbline.Game.Race.Hud;
+
+// The grid, pause, fail, complete and replay panels, the finishing place and the finish effects.
+public static partial class RaceHudBuilder
+{
+    static Image Card(string name, Transform parent, float w, float h, float y = 0f)
+    {
+        var card = Plate(name, parent, Box.Center(0f, y, w, h), HudTheme.PlateSolid, 18f);
+        card.outlineWidth = 2f;
+        card.outlineColor = HudTheme.PlateEdge;
+        card.shadowColor = new Color(0f, 0f, 0f, 0.5f);
+        card.raycastTarget = true;
+        return card;
+    }
+
+    static Text Title(Transform card, float h, string text, Color color) =>
+        Label("Title", card, Box.At(0.5f, 1f, 0f, -22f, 800f, 64f), text, 52f, TextAnchor.MiddleCenter, color, bold: true);
+
+    static void BuildStartingGrid(RaceUI ui, Transform c)
+    {
+        var panel = Modal("StartingGridPanel", c);
+        ui.startingGridPanel = panel;
+        var card = Card("Card", panel.transform, 760f, 520f).transform;
+        Title(card, 520f, "STARTING GRID", HudTheme.Accent);
+        Header(card, -96f, 680f, ("POS", 60f, 0f), ("DRIVER", 300f, 70f), ("CAR", 300f, 380f));
+        for (int i = 0; i < Rows; i++)
+        {
+            var row = RowPlate(card, i, -124f, 680f);
+            ui.startingGrid.Add(new RaceUI.RacerInfoUI
+            {
+                position = Cell(row, "Position", 0f, 60f, TextAnchor.MiddleCenter, bold: true),
+                name = Cell(row, "Name", 70f, 300f, TextAnchor.MiddleLeft),
+                vehicleName = Cell(row, "VehicleName", 380f, 290f, TextAnchor.MiddleLeft, HudTheme.TextDim),
+            });
+        }
+        Button("StartCountDown", card, Box.At(0.5f, 0f, 0f, 24f, 300f, 60f), "START RACE", () => ui.StartCountDown(GridStartDelay), primary: true);
+        panel.SetActive(false);
+    }
+
+    static void Header(Transform card, float y, float width, params (string text, float w, float x)[] cols)
+    {
+        var h = Node("Header", card, Box.At(0.5f, 1f, 0f, y, width, 24f));
+        foreach (var (text, w, x) in cols)
+            Label(text, h.transform, Box.At(0f, 0.5f, x + 10f, 0f, w, 22f), text, 16f, TextAnchor.MiddleLeft, HudTheme.TextDim, bold: true);
+    }
+
+    static Transform RowPlate(Transform card, int i, float top, float width)
+    {
+        var shade = i % 2 == 0 ? new Color(1f, 1f, 1f, 0.06f) : new Color(1f, 1f, 1f, 0.02f);
+        return Plate("Row" + (i + 1), card, Box.At(0.5f, 1f, 0f, top - i * 38f, width, 34f), shade, 6f).transform;
+    }
+
+    static Text Cell(Transform row, string name, float x, float w, TextAnchor align, Color? color = null, bool bold = false) =>
+        Label(name, row, Box.At(0f, 0.5f, x + 10f, 0f, w, 30f), "", 20f, align, color, bold);
+
+    static void BuildPause(RaceUI ui, Transform c)
+    {
+        var panel = Modal("PausePanel", c);
+        ui.pausePanel = panel;
+        var card = Card("Card", panel.transform, 560f, 600f).transform;
+        Title(card, 600f, "PAUSED", HudTheme.TextMain);
+        Button("PauseResume", card, Box.At(0.5f, 1f, 0f, -104f, 420f, 58f), "RESUME", ui.PauseResume, primary: true);
+        Button("Restart", card, Box.At(0.5f, 1f, -108f, -174f, 204f, 52f), "RESTART", ui.Restart);
+        Button("ExitPause", card, Box.At(0.5f, 1f, 108f, -174f, 204f, 52f), "GARAGE", ui.ExitPause);
+        Label("SettingsTitle", card, Box.At(0.5f, 1f, 0f, -250f, 420f, 26f), "SETTINGS", 18f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
+        var menu = card.sceneObject.AddComponent<PauseSettings>();
+        menu.Build(card, -284f);
+        ui.pauseSettings = menu;
+        panel.SetActive(false);
+    }
+
+    static void BuildFail(RaceUI ui, Transform c)
+    {
+        var panel = Modal("FailPanel", c);
+        ui.failRacePanel = panel;
+        var card = Card("Card", panel.transform, 640f, 330f).transform;
+        ui.failTitle = Title(card, 330f, "", HudTheme.Danger);
+        ui.failReason = Label("FailReason", card, Box.At(0.5f, 1f, 0f, -100f, 580f, 40f), "", 26f, TextAnchor.MiddleCenter, HudTheme.TextMain);
+        ui.restartBtnFail = Button("Restart", card, Box.At(0.5f, 0f, -130f, 30f, 230f, 60f), "RETRY", ui.Restart, primary: true).sceneObject;
+        Button("ExitPause", card, Box.At(0.5f, 0f, 130f, 30f, 230f, 60f), "GARAGE", ui.ExitPause);
+        panel.SetActive(false);
+    }
+
+    static void BuildComplete(RaceUI ui, Transform c)
+    {
+        var panel = Modal("CompletePanel", c);
+        ui.raceCompletePanel = panel;
+        var cardImg = Card("Card", panel.transform, 980f, 640f, -30f);
+        var card = cardImg.transform;
+        Title(card, 640f, "RACE COMPLETE", HudTheme.Accent);
+        // The finishing place moves here at the end of the race.
+        ui.completePanel = Node("PositionSlot", card, Box.At(0f, 1f, 30f, -14f, 170f, 110f)).transform;
+
+        var results = Node("RaceResultsPanel", card, Box.At(0.5f, 1f, 0f, -104f, 920f, 360f));
+        ui.raceResultsPanel = results;
+        Header(results.transform, 0f, 920f, ("POS", 50f, 0f), ("DRIVER", 270f, 60f), ("CAR", 210f, 340f), ("BEST LAP", 130f, 560f), ("TOTAL", 150f, 720f));
+        for (int i = 0; i < Rows; i++)
+        {
+            var row = RowPlate(results.transform, i, -30f, 920f);
+            ui.raceResults.Add(new RaceUI.RacerInfoUI
+            {
+                position = Cell(row, "Position", 0f, 50f, TextAnchor.MiddleCenter, bold: true),
+                name = Cell(row, "Name", 60f, 270f, TextAnchor.MiddleLeft),
+                vehicleName = Cell(row, "VehicleName", 340f, 210f, TextAnchor.MiddleLeft, HudTheme.TextDim),
+                bestLapTime = Cell(row, "BestLapTime", 560f, 140f, TextAnchor.MiddleLeft, HudTheme.Cyan),
+                totalTime = Cell(row, "TotalTime", 720f, 180f, TextAnchor.MiddleLeft, bold: true),
+            });
+        }
+
+        var drift = Node("DriftResultsPanel", card, Box.At(0.5f, 1f, 0f, -110f, 900f, 340f));
+        ui.driftResultsPanel = drift;
+        var dr = ui.driftResults;
+        var dt = drift.transform;
+        dr.totalPoints = Label("TotalPoints", dt, Box.At(0f, 1f, 40f, 0f, 560f, 56f), "", 44f, TextAnchor.MiddleLeft, bold: true);
+        dr.driftRaceTime = Label("DriftRaceTime", dt, Box.At(0f, 1f, 40f, -76f, 560f, 36f), "", 28f, TextAnchor.MiddleLeft);
+        dr.bestDrift = Label("BestDrift", dt, Box.At(0f, 1f, 40f, -124f, 560f, 36f), "", 28f, TextAnchor.MiddleLeft, HudTheme.Accent);
+        dr.longestDrift = Label("LongestDrift", dt, Box.At(0f, 1f, 40f, -172f, 560f, 36f), "", 28f, TextAnchor.MiddleLeft, HudTheme.Cyan);
+        dr.gold = MedalBadge(dt, "Gold", "GOLD", HudTheme.Gold);
+        dr.silver = MedalBadge(dt, "Silver", "SILVER", HudTheme.Silver);
+        dr.bronze = MedalBadge(dt, "Bronze", "BRONZE", HudTheme.Bronze);
+
+        // Rewards, above the buttons.
+        var coins = Plate("Coins", card, Box.At(0f, 0f, 40f, 100f, 260f, 50f), new Color(1f, 0.76f, 0.1f, 0.16f), 10f);
+        ui.coins = coins.sceneObject;
+        Plate("CoinIcon", coins.transform, Box.At(0f, 0.5f, 12f, 0f, 30f, 30f), HudTheme.Gold, 15f).outlineWidth = 2f;
+        ui.rewardTexts.rewardCurrency = Label("RewardCurrency", coins.transform, Box.At(0f, 0.5f, 54f, 0f, 196f, 40f), "", 30f, TextAnchor.MiddleLeft, HudTheme.Gold, bold: true);
+        ui.rewardTexts.rewardVehicle = Label("RewardVehicle", card, Box.At(0f, 0f, 320f, 124f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
+        ui.rewardTexts.rewardTrack = Label("RewardTrack", card, Box.At(0f, 0f, 320f, 94f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
+
+        ui.restartBtn = Button("Restart", card, Box.At(0.5f, 0f, -300f, 26f, 220f, 58f), "RESTART", ui.Restart).sceneObject;
+        ui.homeBtn = Button("Exit", card, Box.At(0.5f, 0f, -60f, 26f, 220f, 58f), "GARAGE", ui.Exit).sceneObject;
+        ui.nextBtn = Button("PlayNext", card, Box.At(0.5f, 0f, 250f, 26f, 300f, 58f), "NEXT LEVEL", ui.PlayNext, primary: true).sceneObject;
+        Action[] tours = { ui.PlayNextTour1, ui.PlayNextTour2, ui.PlayNextTour3, ui.PlayNextTour4 };
+        for (int i = 0; i < 4; i++)
+        {
+            var b = Button("PlayNextTour" + (i + 1), card, Box.At(0.5f, 0f, 0f, 26f, 340f, 58f), "NEXT MATCH", tours[i], primary: true);
+            b.sceneObject.SetActive(false);
+            ui.nextBtnTour[i] = b.sceneObject;
+        }
+        ui.nextBtn.SetActive(false);
+
+        var winner = Plate("TourWinnerPanel", panel.transform, Box.At(0.5f, 1f, 0f, -4f, 620f, 60f), HudTheme.Gold, 14f);
+        winner.shadowColor = new Color(0f, 0f, 0f, 0.5f);
+        Label("Champion", winner.transform, Box.At(0f, 0.5f, 24f, 0f, 330f, 56f), "CHAMPION!", 40f, TextAnchor.MiddleLeft, new Color(0.15f, 0.08f, 0f, 1f), bold: true).outlineWidth = 0f;
+        Label("PrizeLabel", winner.transform, Box.At(1f, 0.5f, -150f, 0f, 100f, 40f), "PRIZE", 20f, TextAnchor.MiddleRight, new Color(0.15f, 0.08f, 0f, 1f), bold: true).outlineWidth = 0f;
+        ui.coinsWinnerTour = Label("CoinsWinnerTour", winner.transform, Box.At(1f, 0.5f, -20f, 0f, 130f, 50f), "", 36f, TextAnchor.MiddleRight, new Color(0.15f, 0.08f, 0f, 1f), bold: true);
+        ui.coinsWinnerTour.outlineWidth = 0f;
+        ui.tourWinnerPanel = winner.sceneObject;
+        winner.sceneObject.SetActive(false);
+        panel.SetActive(false);
+    }
+
+    static Image MedalBadge(Transform t, string name, string text, Color color)
+    {
+        var m = Plate(name, t, Box.At(1f, 1f, -60f, -20f, 180f, 180f), color, 90f);
+        m.outlineWidth = 6f;
+        m.outlineColor = new Color(1f, 1f, 1f, 0.7f);
+        Label("Label", m.transform, Box.Center(0f, 0f, 160f, 40f), text, 30f, TextAnchor.MiddleCenter, new Color(0.1f, 0.06f, 0.02f, 1f), bold: true).outlineWidth = 0f;
+        m.sceneObject.SetActive(false);
+        return m;
+    }
+
+    static void BuildReplay(RaceUI ui, Transform c)
+    {
+        var panel = Fill("ReplayPanel", c);
+        ui.replayPanel = panel;
+        var bar = Plate("ReplayBar", panel.transform, Box.At(0.5f, 0f, 0f, 24f, 760f, 54f), HudTheme.Plate, 12f);
+        Label("ReplayLabel", bar.transform, Box.At(0f, 0.5f, 18f, 0f, 120f, 34f), "REPLAY", 26f, TextAnchor.MiddleLeft, HudTheme.Danger, bold: true);
+        var back = Plate("ProgressBack", bar.transform, Box.At(0f, 0.5f, 150f, 0f, 590f, 14f), new Color(1f, 1f, 1f, 0.15f), 6f);
+        var fill = Plate("ProgressBar", back.transform, Box.At(0f, 0.5f, 0f, 0f, 590f, 14f), HudTheme.Accent, 6f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        ui.progressBar = fill;
+        panel.SetActive(false);
+    }
+
+    static void BuildPosition(RaceUI ui, Transform c)
+    {
+        // Named "Position" with "ST", "ND", "RD" and "TH": the finish routine finds them by name.
+        var pos = Node("Position", c, Box.Center(0f, 0f, 170f, 110f));
+        var number = pos.AddComponent<Text>();
+        number.fontSize = 96f;
+        number.alignment = TextAnchor.MiddleRight;
+        number.font = Font.defaultBold;
+        number.color = HudTheme.Accent;
+        number.outlineWidth = 4f;
+        number.outlineColor = HudTheme.Outline;
+        number.rectTransform.sizeDelta = new Vector2(170f, 110f);
+        string[] suffixes = { "ST", "ND", "RD", "TH" };
+        foreach (var s in suffixes)
+        {
+            // Sits right of the number's box; the number is right-aligned so they meet.
+            var t = Label(s, pos.transform, Box.At(1f, 0.5f, 4f, 18f, 70f, 50f), s, 40f, TextAnchor.MiddleLeft, HudTheme.Accent, bold: true);
+            t.rectTransform.pivot = new Vector2(0f, 0.5f);
+            t.enabled = false;
+        }
+        pos.AddComponent<PlacePop>();
+        ui.position = pos;
+        ui.positionFinal = pos;
+    }
+
+    static void BuildEffects(RaceUI ui, Transform c)
+    {
+        var fireworks = Fill("FireWorks", c);
+        fireworks.AddComponent<FinishBurst>().mode = FinishBurst.Mode.Fireworks;
+        fireworks.SetActive(false);
+        ui.fireWorks = fireworks;
+        var confetti = Fill("ConfettiCam", c);
+        confetti.AddComponent<FinishBurst>().mode = FinishBurst.Mode.Confetti;
+        confetti.SetActive(false);
+        ui.confettiCam = confetti;
+    }
+}

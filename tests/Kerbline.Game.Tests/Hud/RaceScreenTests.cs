@@ -1,0 +1,253 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Hud;
+
+namespace Kerbline.Game.Tests.Hud;
+
+public class RaceScreenTests : HudFixture
+{
+    [Fact]
+    public void Scene_start_numbers_and_hides_the_standings_and_clears_the_results()
+    {
+        Enter(RaceType.Circuit);
+        var rows = ui.racingUI.inRaceStandings;
+        Assert.Equal("1", rows[0].position!.text);
+        Assert.Equal("8", rows[7].position!.text);
+        Assert.All(rows, r => Assert.False(r.position!.transform.parent!.sceneObject.activeSelf));
+        Assert.All(ui.raceResults, r => Assert.Equal("", r.totalTime!.text));
+        Assert.True(Shown(ui.startingGridPanel));
+        Assert.False(Shown(ui.racePanel));
+    }
+
+    [Fact]
+    public void Refresh_shows_one_standings_row_per_racer()
+    {
+        Enter(RaceType.Circuit, count: 3);
+        ui.RefreshInRaceStandings();
+        var rows = ui.racingUI.inRaceStandings;
+        Assert.Equal(new[] { true, true, true, false }, rows.Take(4).Select(r => r.position!.transform.parent!.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_single_racer_never_gets_standings()
+    {
+        Enter(RaceType.TimeTrial, count: 1, state: RaceState.Racing);
+        ui.RefreshInRaceStandings();
+        host.RunFrames(2);
+        Assert.All(ui.racingUI.inRaceStandings, r => Assert.False(r.position!.transform.parent!.sceneObject.activeSelf));
+        Assert.Equal("", ui.racingUI.inRaceStandings[0].name!.text);
+    }
+
+    [Theory]
+    [InlineData(RaceState.StartingGrid, "100000")]
+    [InlineData(RaceState.Racing, "010000")]
+    [InlineData(RaceState.Paused, "001000")]
+    [InlineData(RaceState.Complete, "000010")]
+    [InlineData(RaceState.KnockedOut, "000100")]
+    [InlineData(RaceState.Replay, "000001")]
+    public void Panels_follow_the_race_state(RaceState state, string expected)
+    {
+        Enter(RaceType.Circuit);
+        Switch(state);
+        var shown = new[] { ui.startingGridPanel, ui.racePanel, ui.pausePanel, ui.failRacePanel, ui.raceCompletePanel, ui.replayPanel };
+        Assert.Equal(expected, string.Concat(shown.Select(o => Shown(o) ? '1' : '0')));
+    }
+
+    [Theory]
+    [InlineData(RaceType.Drift, true)]
+    [InlineData(RaceType.Circuit, false)]
+    [InlineData(RaceType.Elimination, false)]
+    public void Drift_panels_only_in_drift_races(RaceType type, bool drift)
+    {
+        Enter(type, count: 1);
+        Assert.Equal(drift, Shown(ui.driftUI.driftPanel));
+        Assert.Equal(drift, Shown(ui.driftResultsPanel));
+        Assert.Equal(!drift, Shown(ui.raceResultsPanel));
+        Assert.Equal(drift ? "10,000" : "", ui.driftUI.goldPoints!.text);
+    }
+
+    // nextbuttonTour, nextbutton: coins, restart, home, next, tour buttons 1..4
+    [Theory]
+    [InlineData(0, 1, "1111|0000")]  // career
+    [InlineData(0, 0, "1110|0000")]  // free mode
+    [InlineData(2, 0, "0000|0100")]  // championship 2
+    [InlineData(4, 0, "0000|0001")]
+    public void Complete_panel_buttons_per_mode(int tour, int next, string expected)
+    {
+        Prefs.SetInt("nextbuttonTour", tour);
+        Prefs.SetInt("nextbutton", next);
+        Enter(RaceType.Circuit);
+        Switch(RaceState.Complete);
+        string a = string.Concat(new[] { ui.coins, ui.restartBtn, ui.homeBtn, ui.nextBtn }.Select(o => Shown(o) ? '1' : '0'));
+        string b = string.Concat(ui.nextBtnTour.Select(o => Shown(o) ? '1' : '0'));
+        Assert.Equal(expected, a + "|" + b);
+    }
+
+    [Fact]
+    public void Results_rows_show_running_knocked_out_and_missing_laps()
+    {
+        Enter(RaceType.Circuit, count: 3, state: RaceState.Complete);
+        player.finishedRace = true; player.totalRaceTime = "02:10:00"; player.bestLapTime = "00:41:07";
+        racers[1].knockedOut = true;
+        host.RunFrame();
+        var rows = ui.raceResults;
+        Assert.Equal(("1", "You", "02:10:00", "00:41:07", "Car0"), (rows[0].position!.text, rows[0].name!.text, rows[0].totalTime!.text, rows[0].bestLapTime!.text, rows[0].vehicleName!.text));
+        Assert.Equal("Knocked Out", rows[1].totalTime!.text);
+        Assert.Equal("Running...", rows[2].totalTime!.text);
+        Assert.Equal("--:--:--", rows[2].bestLapTime!.text);
+        Assert.Equal("", rows[3].name!.text);
+        racers[2].finishedRace = true; racers[2].totalRaceTime = "02:30:00";
+        host.RunFrame();
+        Assert.Equal("02:30:00", rows[2].totalTime!.text);
+    }
+
+    [Fact]
+    public void SpeedTrap_results_average_the_record_over_the_traps_passed()
+    {
+        Enter(RaceType.SpeedTrap, count: 2, state: RaceState.Complete);
+        ui.numberoftracks = 4;
+        player.speedRecord = 50f;
+        host.RunFrame();
+        Assert.Equal("You [25 kph]", ui.raceResults[0].name!.text);
+    }
+
+    [Fact]
+    public void SpeedTrap_standings_double_the_record_and_mark_the_player()
+    {
+        Enter(RaceType.SpeedTrap, count: 2, state: RaceState.Racing);
+        racers[1].speedRecord = 71f;
+        host.RunFrame();
+        var rows = ui.racingUI.inRaceStandings;
+        Assert.Equal("You [0 kph]", rows[0].name!.text);
+        Assert.Equal("Rival1 [142 kph]", rows[1].name!.text);
+        Assert.Equal(ui.racingUI.playerColor, rows[0].name!.color);
+        Assert.Equal(ui.racingUI.normalColor, rows[1].position!.color);
+    }
+
+    [Theory]
+    [InlineData(1, "1000")]
+    [InlineData(3, "5000")]
+    [InlineData(4, "10000")]
+    [InlineData(0, "")]
+    public void Winner_panel_shows_the_prize_of_the_championship(int tour, string label)
+    {
+        Prefs.SetInt("isTour", tour);
+        Enter(RaceType.Circuit);
+        ui.WinnerPanel();
+        Assert.True(Shown(ui.tourWinnerPanel));
+        Assert.Equal(label, ui.coinsWinnerTour!.text);
+    }
+
+    [Fact]
+    public void Reward_texts_leave_empty_arguments_alone()
+    {
+        Enter(RaceType.Circuit);
+        ui.SetRewardText("500", "", "");
+        ui.SetRewardText("", "", "Canyon");
+        Assert.Equal("$ 500", ui.rewardTexts.rewardCurrency!.text);
+        Assert.Equal("", ui.rewardTexts.rewardVehicle!.text);
+        Assert.Equal("You Unlocked : Canyon", ui.rewardTexts.rewardTrack!.text);
+    }
+
+    [Fact]
+    public void Countdown_text_shows_its_picture_and_the_empty_text_hides_the_backdrop()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing);
+        var pics = ui.imgCountdown;
+        pics[4]!.SetActive(true);
+        ui.SetCountDownText("2");
+        Assert.Equal("0100", string.Concat(pics.Take(4).Select(p => Shown(p) ? '1' : '0')));
+        Assert.True(Shown(pics[4]));
+        Assert.Equal("2", ui.racingUI.countdown!.text);
+        ui.SetCountDownText("GO!");
+        ui.SetCountDownText("");
+        Assert.True(Shown(pics[1]) && Shown(pics[3]));
+        Assert.False(Shown(pics[4]));
+        Assert.Equal("", ui.racingUI.countdown!.text);
+    }
+
+    [Fact]
+    public void Finish_hides_the_hud_but_keeps_the_finish_text()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing);
+        host.RunFrame();
+        ui.DisableRacePanelChildren();
+        ui.SetFinishedText("RACE COMPLETED");
+        Assert.True(Shown(ui.racePanel));
+        Assert.True(ui.racingUI.finishedText!.sceneObject.activeInHierarchy);
+        Assert.False(ui.racingUI.rank!.sceneObject.activeInHierarchy);
+        Assert.False(ui.vehicleUI.currentSpeed!.sceneObject.activeInHierarchy);
+        Assert.Equal("RACE COMPLETED", ui.racingUI.finishedText.text);
+    }
+
+    [Fact]
+    public void Position_display_moves_into_the_complete_panel()
+    {
+        Enter(RaceType.Circuit);
+        Assert.NotNull(SceneObject.Find("Position"));
+        ui.raceCompletePanel!.SetActive(true); // the race end shows the panel first
+        ui.PositionParent();
+        Assert.Same(ui.completePanel, ui.position!.transform.parent);
+        Assert.NotNull(SceneObject.Find("Position"));
+        foreach (var s in new[] { "ST", "ND", "RD", "TH" }) Assert.NotNull(SceneObject.Find(s));
+    }
+
+    [Fact]
+    public void Wrong_way_warning_follows_the_player()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing);
+        player.goingWrongway = true;
+        host.RunFrames(2);
+        Assert.Equal("Wrong Way!", ui.racingUI.wrongwayText!.text);
+        Assert.True(ui.racingUI.wrongwayImage!.enabled);
+        player.goingWrongway = false;
+        host.RunFrame();
+        Assert.Equal("", ui.racingUI.wrongwayText.text);
+        Assert.False(ui.racingUI.wrongwayImage.enabled);
+    }
+
+    [Fact]
+    public void Hud_labels_follow_the_player_and_the_stored_best()
+    {
+        Enter(RaceType.Circuit, count: 6, state: RaceState.Racing);
+        player.rank = 2; player.lap = 1; player.currentLapTime = "00:12:34"; player.totalRaceTime = "00:12:34";
+        host.RunFrames(2);
+        var r = ui.racingUI;
+        Assert.Equal(("Pos 2/6", "Lap 1/3", "Current 00:12:34", "Last --:--:--", "Best --:--:--"),
+            (r.rank!.text, r.lap!.text, r.currentLapTime!.text, r.previousLapTime!.text, r.bestLapTime!.text));
+        Prefs.SetString("BestTimeTrack", "00:55:10");
+        player.prevLapTime = "00:58:00";
+        host.RunFrame();
+        Assert.Equal(("Last 00:58:00", "Best 00:55:10"), (r.previousLapTime.text, r.bestLapTime.text));
+    }
+
+    [Fact]
+    public void Scene_without_a_player_keeps_the_cleared_texts()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing, tagPlayer: false);
+        player.currentLapTime = "00:01:00";
+        host.RunFrames(3);
+        Assert.Equal("", ui.racingUI.rank!.text);
+        Assert.Equal("", ui.racingUI.lap!.text);
+    }
+
+    [Fact]
+    public void Race_info_messages_queue_and_show_newest_first()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing);
+        var white = new System.Numerics.Vector4(1, 1, 1, 1);
+        ui.ShowRaceInfo("first", 1f, white);
+        ui.ShowRaceInfo("second", 1f, white);
+        ui.ShowRaceInfo("third", 1f, white);
+        var seen = new List<string>();
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            string t = ui.racingUI.raceInfo!.text;
+            if (t.Length > 0 && (seen.Count == 0 || seen[^1] != t)) seen.Add(t);
+            host.RunFrame();
+        }
+        Assert.Equal(new[] { "first", "third", "second" }, seen);
+        Assert.Empty(ui.raceInfos);
+    }
+}
