@@ -54,7 +54,7 @@ public abstract class HudFixture : IDisposable
                 racers.Add(s);
                 ranks.rankedRacers.Add(s);
             }
-            ranks.racerCount = count;
+            ranks.Rank();
         });
         SceneManager.Register("CarMenu", _ => new SceneObject("Garage"));
         SceneManager.LoadScene("Track");

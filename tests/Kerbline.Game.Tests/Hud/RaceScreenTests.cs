@@ -88,18 +88,19 @@ public class RaceScreenTests : HudFixture
     public void Results_rows_show_running_knocked_out_and_missing_laps()
     {
         Enter(RaceType.Circuit, count: 3, state: RaceState.Complete);
-        player.finishedRace = true; player.totalRaceTime = "02:10:00"; player.bestLapTime = "00:41:07";
+        player.finishedRace = true; player.bestLapTime = "00:41:07";
         racers[1].knockedOut = true;
-        host.RunFrame();
+        host.RunFrames(2); // places are re-ranked at the end of a frame
         var rows = ui.raceResults;
-        Assert.Equal(("1", "You", "02:10:00", "00:41:07", "Car0"), (rows[0].position!.text, rows[0].name!.text, rows[0].totalTime!.text, rows[0].bestLapTime!.text, rows[0].vehicleName!.text));
-        Assert.Equal("Knocked Out", rows[1].totalTime!.text);
-        Assert.Equal("Running...", rows[2].totalTime!.text);
-        Assert.Equal("--:--:--", rows[2].bestLapTime!.text);
+        // Knocked-out racers rank last.
+        Assert.Equal(("1", "You", player.totalRaceTime, "00:41:07", "Car0"), (rows[0].position!.text, rows[0].name!.text, rows[0].totalTime!.text, rows[0].bestLapTime!.text, rows[0].vehicleName!.text));
+        Assert.Equal(("Rival2", "Running...", "--:--:--"), (rows[1].name!.text, rows[1].totalTime!.text, rows[1].bestLapTime!.text));
+        Assert.Equal(("3", "Rival1", "Knocked Out"), (rows[2].position!.text, rows[2].name!.text, rows[2].totalTime!.text));
         Assert.Equal("", rows[3].name!.text);
-        racers[2].finishedRace = true; racers[2].totalRaceTime = "02:30:00";
+        racers[2].finishedRace = true;
         host.RunFrame();
-        Assert.Equal("02:30:00", rows[2].totalTime!.text);
+        Assert.Equal(racers[2].totalRaceTime, rows[1].totalTime!.text);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", rows[1].totalTime!.text);
     }
 
     [Fact]
@@ -197,11 +198,12 @@ public class RaceScreenTests : HudFixture
     public void Wrong_way_warning_follows_the_player()
     {
         Enter(RaceType.Circuit, state: RaceState.Racing);
+        host.RunFrame();
+        // The racer's own guard rewrites the flag each frame after the HUD has read it.
         player.goingWrongway = true;
-        host.RunFrames(2);
+        host.RunFrame();
         Assert.Equal("Wrong Way!", ui.racingUI.wrongwayText!.text);
         Assert.True(ui.racingUI.wrongwayImage!.enabled);
-        player.goingWrongway = false;
         host.RunFrame();
         Assert.Equal("", ui.racingUI.wrongwayText.text);
         Assert.False(ui.racingUI.wrongwayImage.enabled);
@@ -211,7 +213,9 @@ public class RaceScreenTests : HudFixture
     public void Hud_labels_follow_the_player_and_the_stored_best()
     {
         Enter(RaceType.Circuit, count: 6, state: RaceState.Racing);
-        player.rank = 2; player.lap = 1; player.currentLapTime = "00:12:34"; player.totalRaceTime = "00:12:34";
+        (ranks.rankedRacers[0], ranks.rankedRacers[1]) = (ranks.rankedRacers[1], ranks.rankedRacers[0]);
+        ranks.Rank();
+        player.lapTimeCounter = 12.34f;
         host.RunFrames(2);
         var r = ui.racingUI;
         Assert.Equal(("Pos 2/6", "Lap 1/3", "Current 00:12:34", "Last --:--:--", "Best --:--:--"),
@@ -220,13 +224,13 @@ public class RaceScreenTests : HudFixture
         player.prevLapTime = "00:58:00";
         host.RunFrame();
         Assert.Equal(("Last 00:58:00", "Best 00:55:10"), (r.previousLapTime.text, r.bestLapTime.text));
+        Assert.Equal("Total 00:00:00", r.totalTime!.text); // the race has not started: the total clock stands
     }
 
     [Fact]
     public void Scene_without_a_player_keeps_the_cleared_texts()
     {
         Enter(RaceType.Circuit, state: RaceState.Racing, tagPlayer: false);
-        player.currentLapTime = "00:01:00";
         host.RunFrames(3);
         Assert.Equal("", ui.racingUI.rank!.text);
         Assert.Equal("", ui.racingUI.lap!.text);

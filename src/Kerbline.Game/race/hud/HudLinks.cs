@@ -1,4 +1,6 @@
 using Kerbline.Engine.Core;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Race.Hud;
@@ -10,31 +12,49 @@ namespace Kerbline.Game.Race.Hud;
 internal static class HudLinks
 {
     /// <summary>Analytics progression event, status start.</summary>
-    public static void Progress(string text)
+    public static void Progress(string text) => AnalyticsLink.ProgressionStart(text);
+
+    public static void ShowInterstitial(int id) => AdsLink.ShowInterstitial(id);
+    public static void ShowBanner() => AdsLink.ShowBanner();
+    public static void HideBanner() => AdsLink.HideBanner();
+
+    public static void PlayButtonSound() => SoundManager.instance?.PlaySound("startsound");
+
+    public static float ReplayProgress() => ReplayManager.instance?.progress ?? 0f;
+
+    /// <summary>The scene camera's first camera move when the grid closes; scenes without one skip it.</summary>
+    public static void FirstCameraTrigger() => SceneObject.Find("CamScript")?.SendMessage("Cam1Anim");
+
+    static SceneObject? PlayerObject() => SceneObject.FindWithTag("Player");
+
+    public static Statistics? PlayerStatistics() => PlayerObject()?.GetComponent<Statistics>();
+
+    /// <summary>Speed from the car's body until the vehicle controller reports its own speed, gear and nitro.</summary>
+    public static PlayerCarReading PlayerCar()
     {
-        _ = text;
+        var car = PlayerObject();
+        if (car == null) return default;
+        float kmh = VehicleLink.BodySpeed(car) * 3.6f;
+        return new PlayerCarReading(true, kmh, kmh < 0.5f ? 0 : 1, 0f);
     }
-
-    // The ad facade does not exist yet: its requests are skipped.
-    public static void ShowInterstitial(int id) => _ = id;
-    public static void ShowBanner() { }
-    public static void HideBanner() { }
-
-    public static void PlayButtonSound() { }
-
-    public static float ReplayProgress() => 0f;
-
-    public static void FirstCameraTrigger() { }
-
-    public static Statistics? PlayerStatistics() => SceneObject.FindWithTag("Player")?.GetComponent<Statistics>();
-
-    public static PlayerCarReading PlayerCar() => default;
 
     public static void PlayerEngineOff() { }
 
-    public static void SetPermanentThrottle(bool on) => _ = on;
+    public static void SetPermanentThrottle(bool on)
+    {
+        var car = PlayerObject();
+        if (car != null) VehicleLink.SetPermanentThrottle(car, on);
+    }
 
-    public static void SetPlayerFrontWheels(bool enabled) => _ = enabled;
+    public static void SetPlayerFrontWheels(bool enabled)
+    {
+        var car = PlayerObject();
+        if (car != null) VehicleLink.SetFrontWheelsEnabled(car, enabled);
+    }
 
-    public static void SetPlayerKinematic(bool kinematic) => _ = kinematic;
+    public static void SetPlayerKinematic(bool kinematic)
+    {
+        var car = PlayerObject();
+        if (car != null) VehicleLink.SetKinematic(car, kinematic);
+    }
 }
