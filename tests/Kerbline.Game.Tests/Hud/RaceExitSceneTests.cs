@@ -47,6 +47,7 @@ public class RaceExitSceneTests : HudFixture
         host.RunFrames(2);
         Assert.Equal("Track", SceneManager.activeScene.name);
         Assert.NotSame(before, RaceUiInstance());
+        Assert.NotSame(before, ui); // the fixture's builder ran again
     }
 
     static object? RaceUiInstance() => Kerbline.Game.Race.Hud.RaceUI.instance;

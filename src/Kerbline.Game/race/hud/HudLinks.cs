@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
@@ -12,7 +13,7 @@ namespace Kerbline.Game.Race.Hud;
 internal static class HudLinks
 {
     /// <summary>Analytics progression event, status start.</summary>
-    public static void Progress(string text) => AnalyticsLink.ProgressionStart(text);
+    public static void Progress(string text) => GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, text);
 
     public static void ShowInterstitial(int id) => AdsLink.ShowInterstitial(id);
     public static void ShowBanner() => AdsLink.ShowBanner();

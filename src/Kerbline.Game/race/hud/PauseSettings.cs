@@ -12,7 +12,7 @@ namespace Kerbline.Game.Race.Hud;
 /// </summary>
 public sealed class PauseSettings : Behaviour
 {
-    public const string MasterVolumeKey = "MasterVolume";
+    public const string MasterVolumeKey = Kerbline.Game.Save.ProfileKeys.MasterVolume;
     public const string CameraViewKey = "CameraView";
     public static readonly string[] CameraViews = { "Chase", "Far", "Hood" };
 

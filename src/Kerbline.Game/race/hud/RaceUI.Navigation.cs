@@ -10,6 +10,15 @@ public sealed partial class RaceUI
 {
     ExitSink? exitSink;
     bool leaving;
+    Routine? fadeRoutine;
+
+    /// <summary>Fade from black, as a replay start or the scene start asks; replaces a fade in progress.</summary>
+    public void StartScreenFadeOut(float speed)
+    {
+        if (screenFade == null) return;
+        StopRoutine(fadeRoutine);
+        fadeRoutine = StartRoutine(ScreenFadeOut(speed));
+    }
 
     public void ButtonSFX() => HudLinks.PlayButtonSound();
 
@@ -131,7 +140,8 @@ public sealed partial class RaceUI
         leaving = true;
         if (fadeOnExit && screenFade != null)
         {
-            StartRoutine(ScreenFadeIn(fadeSpeed * 2f, scene));
+            StopRoutine(fadeRoutine);
+            fadeRoutine = StartRoutine(ScreenFadeIn(fadeSpeed * 2f, scene));
             if (hidePositionFinal) positionFinal?.SetActive(false);
         }
         else SceneManager.LoadScene(scene);

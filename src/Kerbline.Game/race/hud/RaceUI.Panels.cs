@@ -180,6 +180,15 @@ public sealed partial class RaceUI
         if (!string.IsNullOrEmpty(trackUnlock)) Set(rewardTexts.rewardTrack, HudFormat.RewardUnlock(trackUnlock));
     }
 
+    /// <summary>The race end shows the complete panel before the state becomes Complete.</summary>
+    public void ShowRaceCompletePanel() => raceCompletePanel?.SetActive(true);
+
+    /// <summary>The best-time trigger writes the record at once; the next frame's HUD writes it again.</summary>
+    public void SetBestLapLabel(string text) => Set(racingUI.bestLapTime, text);
+
+    /// <summary>The speed-trap trigger counts each trap the player passes.</summary>
+    public void CountSpeedTrapPass() => numberoftracks++;
+
     public void SetFailRace(string title, string reason)
     {
         Set(failTitle, title);

@@ -88,7 +88,7 @@ public sealed partial class RaceUI : Behaviour
     protected override void Start()
     {
         HudLinks.Progress("Game Play");
-        if (fadeOnStart && screenFade != null) StartRoutine(ScreenFadeOut(fadeSpeed));
+        if (fadeOnStart && screenFade != null) StartScreenFadeOut(fadeSpeed);
         ClearUI();
         ConfigureUiBasedOnRaceType();
         UpdateUIPanels();
