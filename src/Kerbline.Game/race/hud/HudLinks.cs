@@ -31,10 +31,9 @@ internal static class HudLinks
     public static Statistics? PlayerStatistics() => PlayerObject()?.GetComponent<Statistics>();
 
     /// <summary>Speed from the car's body until the vehicle controller reports its own speed, gear and nitro.</summary>
-    public static PlayerCarReading PlayerCar()
+    public static PlayerCarReading PlayerCar(SceneObject? car)
     {
-        var car = PlayerObject();
-        if (car == null) return default;
+        if (car == null || car.isDestroyed) return default;
         float kmh = VehicleLink.BodySpeed(car) * 3.6f;
         return new PlayerCarReading(true, kmh, kmh < 0.5f ? 0 : 1, 0f);
     }

@@ -14,7 +14,8 @@ public sealed class MiniMap : Behaviour
 {
     public float padding = 14f;
     public float outlineDot = 4f;
-    const int PerSegment = 3;
+    /// <summary>Most dots the outline is drawn with, whatever the track's length.</summary>
+    public int maxOutlineDots = 220;
 
     readonly List<Image> racerDots = new();
     readonly List<Vector3> nodes = new();
@@ -59,17 +60,16 @@ public sealed class MiniMap : Behaviour
         offset = (area.sizeDelta - extent * scale) * 0.5f;
         var outline = new SceneObject("Outline", transform);
         outline.AddComponent<RectTransform>().Stretch();
-        for (int i = 0; i < nodes.Count; i++)
+        // Evenly spaced samples along the closed path, so the outline reads as a line at any node spacing.
+        int samples = Math.Min(maxOutlineDots, nodes.Count * 3);
+        for (int k = 0; k < samples; k++)
         {
-            var a = nodes[i];
-            var b = nodes[(i + 1) % nodes.Count];
-            for (int k = 0; k < PerSegment; k++)
-            {
-                var p = Map(Vector3.Lerp(a, b, k / (float)PerSegment));
-                HudWidgets.Plate("O", outline.transform, HudWidgets.Box.At(0f, 0f, p.X - outlineDot * 0.5f, p.Y - outlineDot * 0.5f, outlineDot, outlineDot),
-                    new Color(1f, 1f, 1f, 0.55f), outlineDot * 0.5f);
-                outlineCount++;
-            }
+            float u = k * nodes.Count / (float)samples;
+            int i = (int)u;
+            var p = Map(Vector3.Lerp(nodes[i], nodes[(i + 1) % nodes.Count], u - i));
+            HudWidgets.Plate("O", outline.transform, HudWidgets.Box.At(0f, 0f, p.X - outlineDot * 0.5f, p.Y - outlineDot * 0.5f, outlineDot, outlineDot),
+                new Color(1f, 1f, 1f, 0.55f), outlineDot * 0.5f);
+            outlineCount++;
         }
     }
 

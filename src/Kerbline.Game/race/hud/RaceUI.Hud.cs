@@ -14,6 +14,7 @@ public sealed partial class RaceUI
     readonly TextCache speedC = new(), gearC = new(), speed3dC = new(), gear3dC = new();
     readonly List<SceneObject> panelScratch = new();
     string? bestKeyScene, bestKey;
+    int next3dLookup;
     HudInputs inputs;
 
     public void CheckpointSpots() => checkPointSpots?.SetActive(true);
@@ -160,7 +161,7 @@ public sealed partial class RaceUI
 
     void VehicleGUI()
     {
-        var car = HudLinks.PlayerCar();
+        var car = HudLinks.PlayerCar(player!.sceneObject);
         if (!car.present) return;
         float shown = HudSettings.ToDisplaySpeed(car.speedKmh);
         int whole = (int)MathF.Round(shown);
@@ -173,8 +174,14 @@ public sealed partial class RaceUI
             vehicleUI.needle.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, -vehicleUI.needleRotation);
         }
         if (vehicleUI.nitroBar != null) vehicleUI.nitroBar.fillAmount = Math.Clamp(car.nitro, 0f, 1f);
-        if (vehicleUI.speedText3D == null) vehicleUI.speedText3D = SceneObject.Find("3DSpeedText")?.GetComponent<Text>();
-        if (vehicleUI.gearText3D == null) vehicleUI.gearText3D = SceneObject.Find("3DGearText")?.GetComponent<Text>();
+        // The in-world texts may appear later (a car swap); a name search over the whole scene is costly,
+        // so it is repeated twice a second rather than every frame.
+        if ((vehicleUI.speedText3D == null || vehicleUI.gearText3D == null) && Time.frameCount >= next3dLookup)
+        {
+            next3dLookup = Time.frameCount + 30;
+            vehicleUI.speedText3D ??= SceneObject.Find("3DSpeedText")?.GetComponent<Text>();
+            vehicleUI.gearText3D ??= SceneObject.Find("3DGearText")?.GetComponent<Text>();
+        }
         if (vehicleUI.speedText3D != null) vehicleUI.speedText3D.text = speed3dC.Whole(whole, HudSettings.UnitName);
         if (vehicleUI.gearText3D != null) vehicleUI.gearText3D.text = GearText(gear3dC, car.gear);
     }
