@@ -254,4 +254,19 @@ public class RaceScreenTests : HudFixture
         Assert.Equal(new[] { "first", "third", "second" }, seen);
         Assert.Empty(ui.raceInfos);
     }
+
+    [Fact]
+    public void Gauges_read_the_players_car_at_rest()
+    {
+        Enter(RaceType.Circuit, state: RaceState.Racing, configure: _ => { });
+        var car = player.sceneObject.AddComponent<Kerbline.Game.Platform.Vehicle.CarController>();
+        car.nitroCapacity = 0.4f;
+        host.RunFrames(2);
+        var v = ui.vehicleUI;
+        Assert.Equal("0", v.currentSpeed!.text);
+        Assert.Equal("1", v.currentGear!.text);
+        Assert.Equal(20f, v.needle!.localEulerAngles.Z, 2);
+        Assert.Equal(0.4f, v.nitroBar!.fillAmount, 3);
+        Assert.Equal(0, Kerbline.Engine.Hosting.GameLoop.exceptionCount);
+    }
 }

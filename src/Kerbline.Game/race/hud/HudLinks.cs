@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 
@@ -30,15 +31,20 @@ internal static class HudLinks
 
     public static Statistics? PlayerStatistics() => PlayerObject()?.GetComponent<Statistics>();
 
-    /// <summary>Speed from the car's body until the vehicle controller reports its own speed, gear and nitro.</summary>
+    /// <summary>The player's car as the gauges read it: speed (km/h), gear (-1 reverse, 1 first) and nitro.</summary>
     public static PlayerCarReading PlayerCar(SceneObject? car)
     {
         if (car == null || car.isDestroyed) return default;
-        float kmh = VehicleLink.BodySpeed(car) * 3.6f;
-        return new PlayerCarReading(true, kmh, kmh < 0.5f ? 0 : 1, 0f);
+        var cc = car.GetComponent<CarController>() ?? car.GetComponentInChildren<CarController>();
+        if (cc == null) return default;
+        return new PlayerCarReading(true, cc.speed, cc.reversing ? -1 : cc.currentGear + 1, cc.nitroCapacity);
     }
 
-    public static void PlayerEngineOff() { }
+    public static void PlayerEngineOff()
+    {
+        var car = CarController.activePlayerVehicle;
+        if (car != null && !car.isDestroyed) car.engineRunning = false;
+    }
 
     public static void SetPermanentThrottle(bool on)
     {
