@@ -107,6 +107,13 @@ public static partial class RaceHudBuilder
         r.countdown = Label("Countdown", p, Box.Center(0f, 60f, 200f, 200f), "", 150f, TextAnchor.MiddleCenter, Color.clear, bold: true);
         r.countdown.outlineWidth = 0f;
 
+        var banner = Plate("StartTypeAnim", p, Box.Center(0f, 230f, 560f, 72f), new Color(0.04f, 0.07f, 0.12f, 0.85f), 12f);
+        banner.outlineWidth = 2f; banner.outlineColor = HudTheme.Accent;
+        var bannerText = Label("Caption", banner.transform, Box.Center(0f, 0f, 530f, 60f), "", 40f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
+        banner.sceneObject.AddComponent<RaceTypeBanner>().caption = bannerText;
+        banner.sceneObject.SetActive(false);
+        ui.startTypeAnim = banner.sceneObject;
+
         r.finishedText = Label("FinishedText", p, Box.Center(0f, 80f, 1000f, 110f), "", 84f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
         r.finishedText.outlineWidth = 4f;
 

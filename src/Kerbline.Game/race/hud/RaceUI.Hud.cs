@@ -19,7 +19,12 @@ public sealed partial class RaceUI
 
     public void CheckpointSpots() => checkPointSpots?.SetActive(true);
     public void SpeedTrapPoints() => speedTrapSpots?.SetActive(true);
-    public void MainCanvas() => canvas?.SetActive(true);
+    public void MainCanvas()
+    {
+        canvas?.SetActive(true);
+        // The count ends on "1"; the race starting gets its "GO!" (time trials show theirs through the countdown text).
+        if (RaceManager.instance?.raceType != RaceType.TimeTrial && imgCountdown.Length > 3) imgCountdown[3]?.SetActive(true);
+    }
 
     void ClearUI()
     {
