@@ -10,6 +10,10 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(args[1..]);
+            case "frame-race":
+                return FrameRaceBench.Run(args[1..]);
+            case "hud-shots":
+                return HudShots.Run(args[1..]);
             case "look":
                 return LookShot.Run(args[1..]);
             case "prefs":

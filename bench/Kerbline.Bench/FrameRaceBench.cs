@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Bench;
+
+/// <summary>
+/// `frame-race`: the heaviest race scene with six cars racing, HUD and minimap on, in the window at 1280x720
+/// with V-sync off. Prints median and 99th-percentile frame times, resident memory, and the managed bytes
+/// allocated per steady frame.
+/// </summary>
+internal static class FrameRaceBench
+{
+    const int Warmup = 180;
+    const int Measured = 900;
+
+    internal static int Run(string[] args)
+    {
+        string? shot = null;
+        int track = HeaviestTrack;
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--screenshot") shot = args[i + 1];
+            if (args[i] == "--track") track = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+
+        GameLoop.Reset();
+        Log.echoToConsole = false;
+        Kerbline.Engine.Prefs.Prefs.UseMemory();
+        var built = RaceBenchScene.Register("FrameRace", track, RaceType.Circuit, 6);
+        var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, title: "Kerbline frame-race bench"));
+        var times = new List<double>(Measured);
+        long allocStart = 0, allocEnd = 0;
+        int frame = 0;
+        host.afterFrame = ms =>
+        {
+            if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= Warmup && frame < Warmup + Measured) times.Add(ms);
+            frame++;
+            if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        };
+        host.Open();
+        long rss;
+        try
+        {
+            SceneManager.LoadScene("FrameRace");
+            host.RunOneFrame();
+            RaceBenchScene.StartRacing(built);
+            while (frame < Warmup + Measured)
+            {
+                host.RunOneFrame();
+                if (shot != null && frame == Warmup + Measured / 2) host.Screenshot(shot);
+            }
+            using var self = Process.GetCurrentProcess();
+            self.Refresh();
+            rss = self.WorkingSet64;
+        }
+        finally { host.Close(); }
+
+        Console.WriteLine("frame-race-median: " + F(Percentile(times, 0.5)) + " ms");
+        Console.WriteLine("frame-race-p99: " + F(Percentile(times, 0.99)) + " ms");
+        Console.WriteLine("frame-race-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
+        Console.WriteLine("frame-race-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
+        return 0;
+    }
+
+    /// <summary>The track with the most scenery and road (Downtown's blocks), the one with the most to draw.</summary>
+    const int HeaviestTrack = 3;
+
+    static double Percentile(List<double> values, double q)
+    {
+        var s = values.ToArray();
+        Array.Sort(s);
+        return s.Length == 0 ? 0 : s[Math.Clamp((int)Math.Ceiling(q * s.Length) - 1, 0, s.Length - 1)];
+    }
+
+    static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+}
