@@ -10,18 +10,18 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(args[1..]);
+            case "look":
+                return LookShot.Run(args[1..]);
             case "frame-race":
                 return FrameRaceBench.Run(args[1..]);
             case "hud-shots":
                 return HudShots.Run(args[1..]);
-            case "look":
-                return LookShot.Run(args[1..]);
             case "prefs":
                 return PrefsBench.Run();
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] | hud-shots DIR [--width W --height H]");
                 return 2;
         }
     }
