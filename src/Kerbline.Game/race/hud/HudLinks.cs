@@ -20,7 +20,18 @@ internal static class HudLinks
     public static void ShowBanner() => AdsLink.ShowBanner();
     public static void HideBanner() => AdsLink.HideBanner();
 
-    public static void PlayButtonSound() => SoundManager.instance?.PlaySound("startsound");
+    public const string ButtonSound = "startsound";
+    public const string ButtonClip = "ui_click";
+    public const string FinishClip = "finish_fanfare";
+
+    /// <summary>The button click is a named sound of the race's sound manager.</summary>
+    public static void PlayButtonSound()
+    {
+        var sounds = SoundManager.instance;
+        if (sounds == null) return;
+        sounds.namedSounds.TryAdd(ButtonSound, ButtonClip);
+        sounds.PlaySound(ButtonSound);
+    }
 
     public static float ReplayProgress() => ReplayManager.instance?.progress ?? 0f;
 

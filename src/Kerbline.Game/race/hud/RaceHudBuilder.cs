@@ -19,8 +19,11 @@ public static partial class RaceHudBuilder
     {
         var root = new SceneObject("RaceUI", parent);
         var ui = root.AddComponent<RaceUI>();
-        root.AddComponent<Kerbline.Engine.Audio.AudioSource>().playOnAwake = false;
-        ui.finishSound = root.GetComponent<Kerbline.Engine.Audio.AudioSource>();
+        var fanfare = root.AddComponent<Kerbline.Engine.Audio.AudioSource>();
+        fanfare.playOnAwake = false;
+        fanfare.spatialBlend = 0f;
+        fanfare.clip = Kerbline.Game.Platform.Racing.SoundClips.Get(HudLinks.FinishClip);
+        ui.finishSound = fanfare;
 
         var canvasObj = new SceneObject("RaceCanvas", root.transform);
         var canvas = canvasObj.AddComponent<Canvas>();
