@@ -48,9 +48,10 @@ public static partial class RaceHudBuilder
         fadeCanvas.keyboardNavigation = false;
         fadeCanvasObj.AddComponent<RectTransform>().Stretch();
         ui.screenFade = FillPlate("ScreenFade", fadeCanvasObj.transform, new Color(0f, 0f, 0f, 0f));
-        ui.screenFade.raycastTarget = true;
+        // Input is never held under the fade: a second press while leaving is ignored by the handlers instead.
+        ui.screenFade.raycastTarget = false;
         ui.screenFade.sceneObject.SetActive(false);
-        ui.frameRate = Label("FrameRate", fadeCanvasObj.transform, Box.At(1f, 1f, -8f, -4f, 120f, 24f), "", 16f, TextAnchor.UpperRight, HudTheme.TextDim);
+        ui.frameRate = Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim);
         ui.frameRate.sceneObject.SetActive(false);
         return ui;
     }
