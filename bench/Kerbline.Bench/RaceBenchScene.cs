@@ -29,6 +29,7 @@ internal static class RaceBenchScene
     /// <summary>Registers scene <c>name</c> built on track <paramref name="trackIndex"/>.</summary>
     internal static Built Register(string name, int trackIndex, RaceType type, int cars)
     {
+        Kerbline.Game.Content.Ui.UiFonts.Load();
         var built = new Built();
         var def = TrackScenes.Definitions[trackIndex]();
         SceneManager.Register(name, scene =>
@@ -79,6 +80,8 @@ internal static class RaceBenchScene
     /// <summary>After the scene is live: rank the racers and start the race at once (no grid, no countdown).</summary>
     internal static void StartRacing(Built b)
     {
+        var chase = SceneObject.Find("Camera")?.GetComponent<Camera>();
+        foreach (var c in Camera.allCameras) if (c != chase) c.enabled = false;
         RankManager.instance?.RefreshRacerCount();
         b.ui.RefreshInRaceStandings();
         b.rm.SwitchRaceState(RaceState.Racing);

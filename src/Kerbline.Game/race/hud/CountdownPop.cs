@@ -9,14 +9,9 @@ public sealed class CountdownPop : Behaviour
 {
     public float life = 0.95f;
     float t;
-    Text? text;
-    Color baseColor;
+    CanvasGroup? group;
 
-    protected override void Awake()
-    {
-        text = GetComponent<Text>();
-        if (text != null) baseColor = text.color;
-    }
+    protected override void Awake() => group = GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
 
     protected override void OnEnable()
     {
@@ -37,11 +32,11 @@ public sealed class CountdownPop : Behaviour
 
     void Apply()
     {
-        float grow = t < 0.22f ? 1.7f - 0.7f * (t / 0.22f) : 1f;
+        float grow = t < 0.22f ? 1.6f - 0.6f * (t / 0.22f) : 1f;
         transform.localScale = new Vector3(grow, grow, 1f);
-        if (text == null) return;
+        if (group == null) return;
         float fadeStart = life * 0.6f;
-        float a = t < fadeStart ? 1f : 1f - (t - fadeStart) / (life - fadeStart);
-        text.color = baseColor.WithAlpha(baseColor.a * Math.Clamp(a, 0f, 1f));
+        group.alpha = t < fadeStart ? 1f : Math.Clamp(1f - (t - fadeStart) / (life - fadeStart), 0f, 1f);
+        group.blocksRaycasts = false;
     }
 }

@@ -93,25 +93,31 @@ public static partial class RaceHudBuilder
         r.wrongwayImage = wrongImg;
         r.wrongwayText = Label("WrongwayText", p, Box.Center(0f, 150f, 440f, 80f), "", 54f, TextAnchor.MiddleCenter, bold: true);
 
-        // Countdown pictures: the number pops and fades by itself.
-        var backdrop = Plate("CountdownBackdrop", p, Box.Center(0f, 60f, 250f, 250f), new Color(0.03f, 0.05f, 0.1f, 0.55f), 125f);
-        backdrop.outlineWidth = 5f; backdrop.outlineColor = HudTheme.Accent;
+        // Countdown pictures: each number pops inside its ring and fades by itself.
         string[] words = { "3", "2", "1", "GO!" };
         for (int i = 0; i < 4; i++)
         {
-            var pic = Label("Countdown" + (i == 3 ? "Go" : words[i]), p, Box.Center(0f, 60f, 420f, 200f), words[i], i == 3 ? 150f : 170f,
-                TextAnchor.MiddleCenter, i == 3 ? HudTheme.DeltaAhead : HudTheme.Accent, bold: true);
-            pic.outlineWidth = 4f;
-            pic.sceneObject.AddComponent<CountdownPop>();
-            pic.sceneObject.SetActive(false);
-            ui.imgCountdown[i] = pic.sceneObject;
+            bool go = i == 3;
+            var ring = Plate("Countdown" + (go ? "Go" : words[i]), p, Box.Center(0f, 60f, go ? 300f : 230f, 230f), new Color(0.03f, 0.05f, 0.1f, 0.55f), 115f);
+            ring.outlineWidth = 6f;
+            ring.outlineColor = go ? HudTheme.DeltaAhead : HudTheme.Accent;
+            var number = Label("Number", ring.transform, Box.Center(0f, 4f, go ? 290f : 220f, 200f), words[i], go ? 120f : 160f,
+                TextAnchor.MiddleCenter, go ? HudTheme.DeltaAhead : HudTheme.Accent, bold: true);
+            number.outlineWidth = 4f;
+            ring.sceneObject.AddComponent<CountdownPop>();
+            ring.sceneObject.SetActive(false);
+            ui.imgCountdown[i] = ring.sceneObject;
         }
-        ui.imgCountdown[4] = backdrop.sceneObject;
+        // Start lights above the count; they go out when the count is cleared.
+        var lights = Plate("StartLights", p, Box.Center(0f, 232f, 250f, 70f), new Color(0.03f, 0.05f, 0.1f, 0.8f), 14f);
+        lights.sceneObject.AddComponent<StartLights>().Build(lights.transform);
+        lights.sceneObject.SetActive(false);
+        ui.imgCountdown[4] = lights.sceneObject;
         // The label carries the count for the race logic; the pictures above are what players see.
         r.countdown = Label("Countdown", p, Box.Center(0f, 60f, 200f, 200f), "", 150f, TextAnchor.MiddleCenter, Color.clear, bold: true);
         r.countdown.outlineWidth = 0f;
 
-        var banner = Plate("StartTypeAnim", p, Box.Center(0f, 230f, 560f, 72f), new Color(0.04f, 0.07f, 0.12f, 0.85f), 12f);
+        var banner = Plate("StartTypeAnim", p, Box.Center(0f, 232f, 560f, 72f), new Color(0.04f, 0.07f, 0.12f, 0.85f), 12f);
         banner.outlineWidth = 2f; banner.outlineColor = HudTheme.Accent;
         var bannerText = Label("Caption", banner.transform, Box.Center(0f, 0f, 530f, 60f), "", 40f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
         banner.sceneObject.AddComponent<RaceTypeBanner>().caption = bannerText;
@@ -193,10 +199,10 @@ public static partial class RaceHudBuilder
         var needle = Node("Needle", d, Box.Center(0f, 0f, 10f, 10f));
         needle.AddComponent<NeedleView>().Build(98f);
         v.needle = needle.transform;
-        v.currentSpeed = Label("CurrentSpeed", d, Box.Center(0f, -18f, 150f, 64f), "0", 60f, TextAnchor.MiddleCenter, bold: true);
-        var unit = Label("SpeedUnit", d, Box.Center(0f, -58f, 80f, 22f), "KPH", 16f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
+        v.currentSpeed = Label("CurrentSpeed", d, Box.Center(0f, -62f, 110f, 50f), "0", 46f, TextAnchor.MiddleCenter, bold: true);
+        var unit = Label("SpeedUnit", d, Box.Center(0f, -94f, 80f, 18f), "KPH", 14f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
         unit.sceneObject.AddComponent<SpeedUnitLabel>().label = unit;
-        var gearPlate = Plate("GearPlate", d, Box.Center(0f, 40f, 48f, 44f), HudTheme.Accent, 8f);
+        var gearPlate = Plate("GearPlate", d, Box.Center(0f, 46f, 44f, 42f), HudTheme.Accent, 8f);
         v.currentGear = Label("CurrentGear", gearPlate.transform, Box.Center(0f, 0f, 44f, 40f), "N", 32f, TextAnchor.MiddleCenter, new Color(0.08f, 0.05f, 0.02f, 1f), bold: true);
         v.currentGear.outlineWidth = 0f;
 

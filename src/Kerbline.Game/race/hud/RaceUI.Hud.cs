@@ -23,7 +23,11 @@ public sealed partial class RaceUI
     {
         canvas?.SetActive(true);
         // The count ends on "1"; the race starting gets its "GO!" (time trials show theirs through the countdown text).
-        if (RaceManager.instance?.raceType != RaceType.TimeTrial && imgCountdown.Length > 3) imgCountdown[3]?.SetActive(true);
+        if (RaceManager.instance?.raceType != RaceType.TimeTrial && imgCountdown.Length > 4)
+        {
+            imgCountdown[3]?.SetActive(true);
+            imgCountdown[4]?.GetComponent<StartLights>()?.Show("GO!");
+        }
     }
 
     void ClearUI()

@@ -41,6 +41,8 @@ public sealed partial class RaceUI
         var label = racingUI.countdown;
         if (label == null) return;
         label.text = value;
+        // The start lights (entry 4) follow the count; clearing the count puts them out.
+        if (value.Length > 0 && imgCountdown.Length > 4) imgCountdown[4]?.GetComponent<StartLights>()?.Show(value);
         int picture = HudFormat.CountdownPicture(value);
         if (picture >= 0) imgCountdown[picture]?.SetActive(true);
         else if (value.Length == 0 && imgCountdown.Length > 4) imgCountdown[4]?.SetActive(false);
