@@ -35,6 +35,8 @@ internal static class HudShots
             {
                 RaceBenchScene.StartRacing(b);
                 RunSeconds(host, 9);
+                var car = b.racers[0].GetComponent<Kerbline.Game.Platform.Vehicle.CarController>();
+                Console.WriteLine("hud-shots " + type + ": player at " + b.racers[0].transform.position + ", " + (car?.speed ?? -1f).ToString("0") + " km/h, camera at " + b.camera.transform.position);
                 b.racers[0].prevLapTime = "01:02:35";
                 Prefs.SetString("BestTimeHudShot", "00:58:12");
                 if (type is RaceType.Circuit) b.ui.ShowRaceInfo("Final Lap!", 5f, new System.Numerics.Vector4(1, 1, 1, 1));

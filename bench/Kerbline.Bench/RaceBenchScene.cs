@@ -21,6 +21,7 @@ internal static class RaceBenchScene
         public RaceManager rm = null!;
         public RaceUI ui = null!;
         public readonly List<Statistics> racers = new();
+        public Camera camera = null!;
     }
 
     static readonly string[] Names = { "You", "Kaito", "Mara", "Jonas", "Priya", "Leon", "Ines", "Tomas" };
@@ -70,7 +71,8 @@ internal static class RaceBenchScene
             }
 
             var cam = new SceneObject("Camera") { tag = "MainCamera" };
-            cam.AddComponent<Camera>().farClipPlane = 1200f;
+            built.camera = cam.AddComponent<Camera>();
+            built.camera.farClipPlane = 1200f;
             var chase = cam.AddComponent<ChaseCamera>();
             chase.target = built.racers[0].transform;
         });
@@ -80,8 +82,7 @@ internal static class RaceBenchScene
     /// <summary>After the scene is live: rank the racers and start the race at once (no grid, no countdown).</summary>
     internal static void StartRacing(Built b)
     {
-        var chase = SceneObject.Find("Camera")?.GetComponent<Camera>();
-        foreach (var c in Camera.allCameras) if (c != chase) c.enabled = false;
+        foreach (var c in Camera.allCameras) if (c != b.camera) c.enabled = false;
         RankManager.instance?.RefreshRacerCount();
         b.ui.RefreshInRaceStandings();
         b.rm.SwitchRaceState(RaceState.Racing);

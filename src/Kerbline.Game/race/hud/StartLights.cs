@@ -11,6 +11,15 @@ public sealed class StartLights : Behaviour
     static readonly Color Go = new(0.2f, 1f, 0.4f, 1f);
 
     readonly Image[] lamps = new Image[3];
+    float hideAt = -1f;
+
+    protected override void OnEnable() => hideAt = -1f;
+
+    protected override void Update()
+    {
+        // Green lights go out by themselves, also where nothing clears the count (time trials).
+        if (hideAt >= 0f && Time.time >= hideAt) sceneObject.SetActive(false);
+    }
 
     public void Build(Transform parent)
     {
@@ -31,5 +40,6 @@ public sealed class StartLights : Behaviour
         if (!sceneObject.activeSelf) sceneObject.SetActive(true);
         for (int i = 0; i < 3; i++)
             if (lamps[i] != null) lamps[i].color = go ? Go : i < lit ? Red : Off;
+        hideAt = go ? Time.time + 1.6f : -1f;
     }
 }
