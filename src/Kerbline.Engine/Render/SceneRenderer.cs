@@ -25,6 +25,7 @@ internal static unsafe class SceneRenderer
 
     static readonly List<MeshRenderer> renderers = new();
     static readonly List<BlobShadow> shadows = new();
+    static readonly List<MeshRenderer> opaque = new();
     static Blended[] blended = new Blended[64];
     static int blendedCount;
 
@@ -227,24 +228,18 @@ internal static unsafe class SceneRenderer
         if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
         SetFrameUniforms(eye, maxDist, cam.fog);
 
-        blendedCount = 0;
-        int mask = cam.cullingMask;
-        for (int i = 0; i < renderers.Count; i++)
+        Collect(cam.cullingMask, eye, maxDist, frustum);
+        for (int i = 0; i < opaque.Count; i++)
         {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            var mat = r.material;
-            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
-            if (!Passes(r, mask, eye, maxDist, frustum, out float d)) { RenderStats.culled++; continue; }
-            if (mat.isTransparent) { PushBlended(r, d); continue; }
-            DrawRenderer(r, mesh, mat);
+            var r = opaque[i];
+            DrawRenderer(r, r.mesh!, r.material!);
         }
+        opaque.Clear();
 
-        if (RenderSettings.shadows && shadows.Count > 0) DrawShadows(eye, mask, frustum);
+        if (RenderSettings.shadows && shadows.Count > 0) DrawShadows(eye, cam.cullingMask, frustum);
 
         if (blendedCount > 0)
         {
-            new Span<Blended>(blended, 0, blendedCount).Sort(new FarthestFirst());
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedCount; i++)
             {
@@ -253,11 +248,44 @@ internal static unsafe class SceneRenderer
                 blended[i].renderer = null!;
             }
             Rlgl.EnableDepthMask();
+            blendedCount = 0;
         }
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!full) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Splits the renderers this view sees into the opaque list and the blended list, farthest first.</summary>
+    static void Collect(int mask, Vector3 eye, float maxDist, in Frustum frustum)
+    {
+        opaque.Clear();
+        blendedCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            var mat = r.material;
+            if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
+            if (!Passes(r, mask, eye, maxDist, frustum, out float d)) { RenderStats.culled++; continue; }
+            if (mat.isTransparent) PushBlended(r, d);
+            else opaque.Add(r);
+        }
+        if (blendedCount > 1) new Span<Blended>(blended, 0, blendedCount).Sort(new FarthestFirst());
+    }
+
+    /// <summary>What <paramref name="cam"/> would draw, in drawing order: opaque renderers, then blended ones
+    /// farthest first. For checks; the lists are cleared by the next draw.</summary>
+    internal static (List<MeshRenderer> opaque, List<MeshRenderer> blended) VisibleSet(Camera cam)
+    {
+        var eye = cam.transform.position;
+        Collect(cam.cullingMask, eye, MaxDistance(cam), Frustum.From(cam.worldToCameraMatrix * cam.projectionMatrix));
+        var o = new List<MeshRenderer>(opaque);
+        var b = new List<MeshRenderer>(blendedCount);
+        for (int i = 0; i < blendedCount; i++) b.Add(blended[i].renderer);
+        opaque.Clear();
+        blendedCount = 0;
+        return (o, b);
     }
 
     static void Clear(Camera cam)

@@ -89,4 +89,34 @@ public class CullingTests : EngineFixture
         parent.transform.position = new Vector3(10, 0, 0);
         Assert.Equal(new Vector3(10, 0, -5), box.boundsCenter);
     }
+
+    [Fact]
+    public void Transparent_renderers_draw_after_opaque_ones_farthest_first()
+    {
+        Build();
+        box.transform.position = new Vector3(0, 0, -15);
+        var ghost = new Material(1, 1, 1, 0.4f);
+        MeshRenderer Ghost(string name, float z)
+        {
+            var r = new SceneObject(name).AddComponent<MeshRenderer>();
+            r.mesh = Primitives.cube;
+            r.material = ghost;
+            r.transform.position = new Vector3(0, 0, z);
+            return r;
+        }
+        var near = Ghost("Near", -10);
+        var far = Ghost("Far", -30);
+        var mid = Ghost("Mid", -20);
+        Ghost("Behind", 12);
+
+        var (opaque, blended) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(new[] { box }, opaque);
+        Assert.Equal(new[] { far, mid, near }, blended);
+
+        // Fading the ghost back to opaque moves it into the opaque pass.
+        ghost.color = Vector4.One;
+        (opaque, blended) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(4, opaque.Count);
+        Assert.Empty(blended);
+    }
 }
