@@ -1,7 +1,9 @@
+using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Platform.Analytics;
+using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game;
@@ -18,5 +20,6 @@ public static class GameBoot
         GalleryScene.Register();
         RaceContent.Register();
         RaceSceneSetup.Install();
+        ScriptRunner.autopilotHook = Autopilot.Set;
     }
 }

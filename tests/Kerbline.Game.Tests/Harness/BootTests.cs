@@ -20,18 +20,11 @@ public class BootTests
     }
 
     [Fact]
-    public void Startup_goes_on_to_the_first_playable_scene()
+    public void Startup_goes_on_to_the_garage_until_a_main_menu_exists()
     {
         using var h = GameHarness.Boot(GameScenes.Startup);
-        var next = GameScenes.FirstPlayableScene();
-        if (next == null)
-        {
-            h.RunSeconds(2);
-            Assert.Equal(GameScenes.Startup, h.activeScene);
-            Assert.True(Log.Contains("no playable scene"));
-            return;
-        }
-        h.RunUntilScene(next, 20);
+        Assert.Equal("CarMenu", GameScenes.FirstPlayableScene());
+        h.RunUntilScene("CarMenu", 20);
         h.AssertNoScriptErrors();
     }
 }

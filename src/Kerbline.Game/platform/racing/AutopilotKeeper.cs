@@ -1,0 +1,48 @@
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Game.Platform.Racing;
+
+/// <summary>Kept across scene loads; puts the computer driver on whichever car the player has now.</summary>
+public sealed class AutopilotKeeper : Behaviour
+{
+    static AutopilotKeeper? keeper;
+    SceneObject? driven;
+
+    public static void Ensure()
+    {
+        if (keeper != null && !keeper.isDestroyed) return;
+        var o = new SceneObject("Autopilot");
+        SceneObject.DontDestroyOnLoad(o);
+        keeper = o.AddComponent<AutopilotKeeper>();
+    }
+
+    public static void ApplyNow() => keeper?.Apply();
+
+    protected override void Update() => Apply();
+
+    void Apply()
+    {
+        var car = Autopilot.PlayerCar();
+        if (Autopilot.enabled)
+        {
+            if (car == null || car == driven) return;
+            VehicleLink.SetPlayerControl(car, false);
+            VehicleLink.SetComputerDriver(car, true);
+            driven = car;
+        }
+        else if (driven != null)
+        {
+            if (SceneObject.IsAlive(driven))
+            {
+                VehicleLink.SetComputerDriver(driven, false);
+                VehicleLink.SetPlayerControl(driven, true);
+            }
+            driven = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (keeper == this) keeper = null;
+    }
+}

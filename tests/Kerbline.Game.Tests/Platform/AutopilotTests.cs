@@ -1,0 +1,37 @@
+using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+using Kerbline.Game.Save;
+using Kerbline.Game.Tests.Harness;
+
+namespace Kerbline.Game.Tests.Platform;
+
+[Collection("RaceScene")]
+public class AutopilotTests
+{
+    [Fact]
+    public void Autopilot_takes_the_player_car_of_each_new_race_and_hands_it_back_when_off()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetInt(RaceKeys.Opponents, 1);
+            Prefs.SetString(RaceKeys.PlayerVehicle, "Rookie");
+        });
+        Assert.Null(Autopilot.Set(true));
+        h.Load("Downtown");
+        h.RunFrames(3);
+        var first = RaceManager.instance!.player!;
+        Assert.True(first.GetComponent<ComputerDriver>()!.enabled);
+
+        // A new race scene spawns a new player car; the autopilot follows it there.
+        h.Load("Pinewood");
+        h.RunFrames(3);
+        var second = RaceManager.instance!.player!;
+        Assert.NotSame(first, second);
+        Assert.True(second.GetComponent<ComputerDriver>()!.enabled);
+
+        Autopilot.Set(false);
+        Assert.False(second.GetComponent<ComputerDriver>()!.enabled);
+        h.AssertNoScriptErrors();
+    }
+}
