@@ -53,6 +53,8 @@ public sealed class VehicleDataTests
         { Mutate(r => r["vehicles"]![1]!["body"]!["cabinEnd"] = 0.2), "vehicles[1] \"Pebble\": field \"body.cabinEnd\"" },
         { Mutate(r => r["vehicles"]![1]!["turbo"] = true), "vehicles[1] \"Pebble\": field \"turbo\": unknown field" },
         { Mutate(r => r["vehicles"]!.AsArray().RemoveAt(10)), "field \"vehicles\": holds 45 cars, the garage needs at least 46" },
+        { Mutate(r => r["vehicles"]![8]!["name"] = "Rookie"), "vehicles[8] \"Rookie\": field \"name\": \"Rookie\" is used by an earlier car" },
+        { Mutate(r => r["vehicles"]![3]!["unlocked"] = "yes"), "vehicles[3] \"Cubby\": field \"unlocked\": expected true/false" },
         { "{ \"tuning\": [ ", "vehicles.json: not valid JSON" },
     };
 

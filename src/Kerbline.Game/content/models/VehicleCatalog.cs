@@ -136,8 +136,13 @@ public sealed class VehicleCatalog
     static VehicleDefinition ReadVehicle(JsonRecord r, Dictionary<string, VehicleTuning> classes, HashSet<string> names, bool opponent)
     {
         if (opponent) r.RefuseUnknown("name", "resourceName", "class", "body");
-        else r.RefuseUnknown("name", "resourceName", "price", "class", "stats", "body");
+        else r.RefuseUnknown("name", "resourceName", "price", "class", "stats", "body", "unlocked", "upgradable");
         string name = r.String("name");
+        // The name is the stem of the car's save keys, so it must be unique as well.
+        if (!names.Add("name:" + name)) throw r.Error("name", "\"" + name + "\" is used by an earlier car");
+        // Garage-only flags; read here so a wrong type is caught with the rest.
+        r.Bool("unlocked", false);
+        r.Bool("upgradable", true);
         string resource = r.String("resourceName");
         foreach (char c in resource)
             if (!char.IsAsciiLetterOrDigit(c) && c != '_')

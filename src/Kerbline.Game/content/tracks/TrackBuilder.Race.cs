@@ -122,7 +122,7 @@ public static partial class TrackBuilder
         var container = Child(root.transform, TrackObjectNames.Checkpoints);
         var entries = new List<(float d, bool trap)>();
         int n = Math.Max(1, def.timeCheckpoints);
-        const float first = 170f;
+        const float first = 140f;
         float last = spline.length - 80f;
         for (int i = 0; i < n; i++) entries.Add((n == 1 ? first : first + (last - first) * i / (n - 1), false));
         foreach (float t in MarkDistances(def, spline, "trap")) entries.Add((t, true));
@@ -150,7 +150,7 @@ public static partial class TrackBuilder
                 var cp = o.AddComponent<Checkpoint>();
                 cp.checkpointType = CheckpointType.TimeCheckpoint;
                 float next = k + 1 < timeDistances.Count ? timeDistances[k + 1] : timeDistances[0] + spline.length;
-                cp.timeToAdd = MathF.Ceiling((next - e.d) / 27f) + 3f;
+                cp.timeToAdd = MathF.Ceiling((next - e.d) / 22f) + 4f;
                 checkpoints.Add(o);
                 ContentVisuals.Attach(Child(o.transform, "Arch"), ArchMesh(f.width, MeshShapes.Rgb(0x1E88E5), MeshShapes.Rgb(0xF5F5F5)), ContentSurface.Lit);
             }
