@@ -24,6 +24,11 @@ public static class RenderSettings
     public static Vector3 skyGroundColor = new(0.45f, 0.47f, 0.46f);
     /// <summary>Size of the sun's glow in the sky, 0 hides the sun.</summary>
     public static float sunSize = 1f;
+    /// <summary>Share of the sky under cloud, 0 (clear) .. 1 (overcast).</summary>
+    public static float cloudCover = 0.42f;
+    public static Vector3 cloudColor = new(0.97f, 0.97f, 0.98f);
+    /// <summary>Cloud drift in sky units per second (x, z).</summary>
+    public static Vector2 cloudWind = new(0.004f, 0.0015f);
 
     public static bool fog = true;
     /// <summary>Fog colour; usually the horizon colour so distant hills melt into the sky.</summary>
@@ -58,6 +63,9 @@ public static class RenderSettings
         skyHorizonColor = new(0.72f, 0.82f, 0.92f);
         skyGroundColor = new(0.45f, 0.47f, 0.46f);
         sunSize = 1f;
+        cloudCover = 0.42f;
+        cloudColor = new(0.97f, 0.97f, 0.98f);
+        cloudWind = new(0.004f, 0.0015f);
         fog = true;
         fogColor = new(0.72f, 0.82f, 0.92f);
         fogStartDistance = 60f;

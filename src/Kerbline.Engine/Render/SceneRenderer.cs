@@ -34,7 +34,7 @@ internal static unsafe class SceneRenderer
     internal static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
     static Raylib_cs.Texture2D whiteTexture, shadowTexture;
     static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided, locDetail;
-    static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize;
+    static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
     static float lastSpecular, lastEmission, lastDoubleSided, lastDetail;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
@@ -127,6 +127,9 @@ internal static unsafe class SceneRenderer
         locSkySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
         locSkySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
         locSkySunSize = Raylib.GetShaderLocation(skyShader, "sunSize");
+        locSkyCloudCover = Raylib.GetShaderLocation(skyShader, "cloudCover");
+        locSkyCloudColor = Raylib.GetShaderLocation(skyShader, "cloudColor");
+        locSkyCloudOffset = Raylib.GetShaderLocation(skyShader, "cloudOffset");
 
         var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         whiteTexture = Raylib.LoadTextureFromImage(white);
@@ -373,6 +376,11 @@ internal static unsafe class SceneRenderer
         Raylib.SetShaderValue(skyShader, locSkySunDir, SunTowards(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkySunColor, RenderSettings.sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkySunSize, RenderSettings.sunSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(skyShader, locSkyCloudCover, Math.Clamp(RenderSettings.cloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(skyShader, locSkyCloudColor, RenderSettings.cloudColor, ShaderUniformDataType.Vec3);
+        // Wrapped so the noise input stays small and precise however long the game runs.
+        var drift = RenderSettings.cloudWind * (float)(Time.unscaledTimeAsDouble % 10000.0);
+        Raylib.SetShaderValue(skyShader, locSkyCloudOffset, drift, ShaderUniformDataType.Vec2);
         // Inside the far plane, drawn first without depth so everything lands in front of it.
         float radius = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 2f, 1000f);
         var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);

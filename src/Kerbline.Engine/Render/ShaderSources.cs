@@ -151,6 +151,15 @@ void main()
         : mix(fogColor, groundColor, clamp(-up * 3.0, 0.0, 1.0) * 0.5);
     float s = max(dot(d, sunDir), 0.0);
     sky += sunColor * (pow(s, 900.0 / max(sunSize, 0.05)) * 2.0 + pow(s, 10.0) * 0.18 * sunSize);
+    if (cloudCover > 0.0 && up > 0.0)
+    {
+        // Clouds on a far flat layer: project the view ray onto it, three octaves of drifting noise.
+        vec2 uv = d.xz / (up + 0.12) * 0.55 + cloudOffset;
+        float c = valueNoise(uv) * 0.55 + valueNoise(uv * 2.3) * 0.3 + valueNoise(uv * 5.1) * 0.15;
+        float m = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, c) * smoothstep(0.0, 0.2, up);
+        vec3 cloud = mix(cloudColor * 0.78, cloudColor, clamp((c - 0.45) * 2.0, 0.0, 1.0)) + sunColor * pow(s, 6.0) * 0.25;
+        sky = mix(sky, cloud, m * 0.92);
+    }
     // Haze near the horizon ties the fogged ground to the sky; below it the world fades into fog.
     sky = mix(sky, fogColor, exp(-max(up, 0.0) * 9.0));
     // Half a step of dither hides the 8-bit bands of a wide, smooth gradient.
@@ -166,7 +175,10 @@ uniform vec3 fogColor;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform float sunSize;
-";
+uniform float cloudCover;
+uniform vec3 cloudColor;
+uniform vec2 cloudOffset;
+" + NoiseFunctions;
 
     internal const string SkyVertex330 = @"#version 330
 in vec3 vertexPosition;
