@@ -1,6 +1,6 @@
 namespace Kerbline.Bench;
 
-/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame|prefs|startup&gt; [options].</summary>
+/// <summary>Benchmarks, one figure per line. Usage: Kerbline.Bench &lt;frame|prefs|startup|race-sim&gt; [options].</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,10 +18,12 @@ public static class Program
                 return HudShots.Run(args[1..]);
             case "prefs":
                 return PrefsBench.Run();
+            case "race-sim":
+                return RaceSimBench.Run(args[1..]);
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] | hud-shots DIR [--width W --height H]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] | hud-shots DIR [--width W --height H] | race-sim [--substeps N]");
                 return 2;
         }
     }

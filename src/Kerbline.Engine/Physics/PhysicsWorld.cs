@@ -36,13 +36,15 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPre rayFilter;
     int rayMask;
     PhysicsProfile prof;
+    internal long filterCalls;
+    internal float stepDt = 0.02f;
 
     PhysicsWorld()
     {
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
-            SubstepCount = 4,
+            SubstepCount = 2,
             SolverIterations = (6, 2),
             AllowDeactivation = true,
         };
@@ -80,7 +82,27 @@ public sealed partial class PhysicsWorld
     public int triggerCount => triggers.Count;
 
     public PhysicsProfile profile => prof;
-    public void ResetProfile() => prof = default;
+
+    public void ResetProfile()
+    {
+        prof = default;
+        filterCalls = 0;
+        Array.Clear(jitterTimes);
+    }
+
+    readonly double[] jitterTimes = new double[16];
+
+    /// <summary>Jitter's own split of its step time since the last reset, per phase, for profiling.</summary>
+    public string SolverBreakdown()
+    {
+        var names = Enum.GetNames<World.Timings>();
+        var parts = new List<string>();
+        double per = 1.0 / Math.Max(1, prof.steps);
+        for (int i = 0; i < names.Length && i < jitterTimes.Length; i++)
+            if (names[i] != "Last") parts.Add($"{names[i]} {jitterTimes[i] * per * 1000.0:F1}");
+        parts.Add($"filter calls {filterCalls * per:F0}");
+        return string.Join(", ", parts);
+    }
 
     public Vector3 gravity
     {
@@ -119,11 +141,20 @@ public sealed partial class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            owner.filterCalls++;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
             var ba = a.RigidBody;
             var bb = b.RigidBody;
             if (ba == null || bb == null) return true;
-            return !owner.Ignores(LayerOf(ba), LayerOf(bb));
+            if (owner.Ignores(LayerOf(ba), LayerOf(bb))) return false;
+            // The tree's boxes are fattened by a tenth of a second of travel, so a fast car drags many road and
+            // barrier triangles into the narrow phase. Keep only pairs whose tight boxes can meet within this step.
+            float reach = (ba.Velocity - bb.Velocity).Length() * owner.stepDt + 0.15f;
+            var boxA = a.WorldBoundingBox;
+            var boxB = b.WorldBoundingBox;
+            return boxA.Min.X - reach <= boxB.Max.X && boxB.Min.X - reach <= boxA.Max.X
+                && boxA.Min.Y - reach <= boxB.Max.Y && boxB.Min.Y - reach <= boxA.Max.Y
+                && boxA.Min.Z - reach <= boxB.Max.Z && boxB.Min.Z - reach <= boxA.Max.Z;
         }
     }
 
@@ -167,11 +198,14 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        stepDt = dt;
         long t0 = Stopwatch.GetTimestamp();
         SyncBeforeStep(dt);
         long t1 = Stopwatch.GetTimestamp();
         world.Step(dt, false);
         long t2 = Stopwatch.GetTimestamp();
+        var jt = world.DebugTimings;
+        for (int i = 0; i < jt.Length && i < jitterTimes.Length; i++) jitterTimes[i] += jt[i];
         WriteBack();
         long t3 = Stopwatch.GetTimestamp();
         DetectTriggers();

@@ -168,6 +168,9 @@ public sealed class Rigidbody : Behaviour
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
 
+    /// <summary>Number of shape pairs of this body in contact (or about to be) with something, for diagnostics.</summary>
+    public int contactCount => body?.Contacts.Count ?? 0;
+
     public bool IsSleeping() => body != null && !body.IsActive;
 
     public void WakeUp() => body?.SetActivationState(true);

@@ -30,15 +30,15 @@ public class ComputerDriverTests : VehicleFixture
         var racers = new List<Racer>();
         Build(() =>
         {
-            var path = TestTrack.Build(centre);
+            var path = ProvingGround.Build(centre);
             for (int k = 0; k < count; k++)
             {
-                var (pos, rot) = TestTrack.Slot(centre, k);
+                var (pos, rot) = ProvingGround.Slot(centre, k);
                 var car = Car("Car" + k, pos, rot);
                 var tracker = car.sceneObject.AddComponent<ProgressTracker>();
                 tracker.pathContainer = path;
                 tracker.totalLaps = 1;
-                tracker.roadHalfWidth = TestTrack.HalfWidth;
+                tracker.roadHalfWidth = ProvingGround.HalfWidth;
                 var driver = car.sceneObject.AddComponent<ComputerDriver>();
                 driver.difficulty = difficulty;
                 racers.Add(new Racer { car = car, tracker = tracker, driver = driver });
@@ -68,7 +68,7 @@ public class ComputerDriverTests : VehicleFixture
 
     public static TheoryData<string> Tracks => new() { "oval", "twisty" };
 
-    static List<Vector3> TrackByName(string name) => name == "oval" ? TestTrack.Oval() : TestTrack.Twisty();
+    static List<Vector3> TrackByName(string name) => name == "oval" ? ProvingGround.Oval() : ProvingGround.Twisty();
 
     [Theory]
     [MemberData(nameof(Tracks))]

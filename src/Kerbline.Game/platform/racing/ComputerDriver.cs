@@ -24,7 +24,7 @@ public sealed class ComputerDriver : Behaviour
     float offset, wanderPhase, noisePhase;
     float stuckTimer, recoverTimer, recoverSteer;
     float progressMark, progressTimer;
-    bool recovering;
+    bool recovering, recoverFacingBack;
 
     /// <summary>Speed the driver aims for now, m/s.</summary>
     public float targetSpeed { get; private set; }
@@ -214,7 +214,10 @@ public sealed class ComputerDriver : Behaviour
             input.brake = 1f;
             input.nitro = false;
             input.steer = recoverSteer;
-            if (recoverTimer <= 0f)
+            // Back up until the nose points down the road again, or for a while when it already did.
+            bool turned = MathF.Abs(angle) < (recoverFacingBack ? 1.1f : 0.6f);
+            bool blocked = recoverTimer < reverseTime - 0.6f && MathF.Abs(v) < 0.3f;
+            if (recoverTimer <= 0f || (recoverFacingBack && turned) || blocked)
             {
                 recovering = false;
                 stuckTimer = 0f;
@@ -234,11 +237,12 @@ public sealed class ComputerDriver : Behaviour
             progressMark = tracker.progressDistance;
             progressTimer = 0f;
         }
-        if (stuckTimer > stuckTime || progressTimer > 5f)
+        if (stuckTimer > (facingBack ? 0.5f : stuckTime) || progressTimer > 5f)
         {
             recovering = true;
             recoveries++;
-            recoverTimer = reverseTime;
+            recoverFacingBack = MathF.Abs(angle) > 1.6f;
+            recoverTimer = recoverFacingBack ? reverseTime * 2f : reverseTime;
             // Backing up with the wheel turned away from the target swings the nose toward it.
             recoverSteer = angle >= 0f ? -1f : 1f;
             stuckTimer = 0f;

@@ -128,7 +128,8 @@ public sealed partial class CarController : Behaviour
     void ApplyBody(Rigidbody rb)
     {
         rb.mass = tuning.mass;
-        rb.continuousCollision = true;
+        // The chassis is long enough not to tunnel at top speed; sweeping it costs more than the rest of the step.
+        rb.continuousCollision = false;
         rb.angularDrag = 0.3f;
         // Centre of mass between the axles, at the tuned height relative to the wheel mounts.
         var centre = Vector3.Zero;
@@ -199,6 +200,7 @@ public sealed partial class CarController : Behaviour
         float driveForce = UpdateEngine(dt);
         UpdateWheels(rb, dt, rot, fwd, up, driveForce);
         ApplyBodyForces(rb, velocity, up, fwd);
+        Stabilise(rb, flat, up);
         UpdateSound();
     }
 
@@ -228,6 +230,25 @@ public sealed partial class CarController : Behaviour
         if (groundedWheels > 0 && tuning.downforce > 0f) rb.AddForce(-up * (tuning.downforce * v2));
         if (v2 > 1e-4f) rb.AddForce(-velocity * (MathF.Sqrt(v2) * AirDrag));
         if (usingNitro && groundedWheels > 0) rb.AddForce(fwd * (tuning.nitroAcceleration * rb.mass));
+    }
+
+    /// <summary>
+    /// Stability aid: without the handbrake, a yaw rate well beyond what the steering asks for is damped, so a
+    /// car that starts to spin (a bump from another car, a lift in a fast corner) catches itself. Drifts with the
+    /// handbrake are left alone.
+    /// </summary>
+    void Stabilise(Rigidbody rb, Vector3 flatVelocity, Vector3 up)
+    {
+        if (handbrakeInput > 0.05f || groundedWheels < 3) return;
+        float v = flatVelocity.Length();
+        if (v < 4f) return;
+        float yaw = Vector3.Dot(rb.angularVelocity, up);
+        float lockRad = SteerLock() * MathF.PI / 180f;
+        float allowed = v * MathF.Tan(lockRad) / MathF.Max(tuning.wheelBase, 0.5f) + 0.35f;
+        float excess = yaw - Math.Clamp(yaw, -allowed, allowed);
+        if (excess == 0f) return;
+        // Take out half the excess each step, as an angular velocity change about the car's up axis.
+        rb.AddTorque(up * (-excess * 0.5f), ForceMode.VelocityChange);
     }
 
     /// <summary>Air drag coefficient, N per (m/s)².</summary>
