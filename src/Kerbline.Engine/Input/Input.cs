@@ -60,16 +60,28 @@ public static class Input
         touches[0] = new Touch(0, now.mousePosition, phase == TouchPhase.Began ? Vector2.Zero : delta, phase);
     }
 
-    public static bool GetKey(KeyCode key) { Sample(); return now.keys[(int)key]; }
-    public static bool GetKeyDown(KeyCode key) { Sample(); return now.keys[(int)key] && !before.keys[(int)key]; }
-    public static bool GetKeyUp(KeyCode key) { Sample(); return !now.keys[(int)key] && before.keys[(int)key]; }
+    /// <summary>
+    /// True while a text field takes the keyboard (set by the UI each frame): the game then sees no keys, so
+    /// typing a name does not drive the car and Escape in a field does not also leave the screen.
+    /// </summary>
+    public static bool keyboardCaptured { get; internal set; }
+
+    public static bool GetKey(KeyCode key) => !keyboardCaptured && RawKey(key);
+    public static bool GetKeyDown(KeyCode key) => !keyboardCaptured && RawKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => !keyboardCaptured && RawKeyUp(key);
+
+    // The UI reads the keyboard even while it holds it.
+    internal static bool RawKey(KeyCode key) { Sample(); return now.keys[(int)key]; }
+    internal static bool RawKeyDown(KeyCode key) { Sample(); return now.keys[(int)key] && !before.keys[(int)key]; }
+    internal static bool RawKeyUp(KeyCode key) { Sample(); return !now.keys[(int)key] && before.keys[(int)key]; }
 
     public static bool anyKey
     {
         get
         {
             Sample();
-            for (int i = 1; i < now.keys.Length; i++) if (now.keys[i]) return true;
+            if (!keyboardCaptured)
+                for (int i = 1; i < now.keys.Length; i++) if (now.keys[i]) return true;
             return now.mouseButtons[0] || now.mouseButtons[1] || now.mouseButtons[2];
         }
     }
@@ -79,7 +91,8 @@ public static class Input
         get
         {
             Sample();
-            for (int i = 1; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true;
+            if (!keyboardCaptured)
+                for (int i = 1; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true;
             for (int b = 0; b < 3; b++) if (now.mouseButtons[b] && !before.mouseButtons[b]) return true;
             return false;
         }
@@ -178,6 +191,7 @@ public static class Input
         polledFrame = -1;
         touchCountNow = 0;
         firstPoll = true;
+        keyboardCaptured = false;
         source = null;
         Inject.Clear();
         InputBindings.Reset();

@@ -136,8 +136,8 @@ public sealed class Dropdown : Selectable
     {
         if (UiSystem.Repeating(KeyCode.DownArrow) || InputState.GetPadButtonDown(GamepadButton.DpadDown)) MoveHighlight(1);
         else if (UiSystem.Repeating(KeyCode.UpArrow) || InputState.GetPadButtonDown(GamepadButton.DpadUp)) MoveHighlight(-1);
-        else if (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)) Choose(highlighted);
-        else if (InputState.GetKeyDown(KeyCode.Escape) || InputState.GetKeyDown(KeyCode.Tab) || InputState.GetPadButtonDown(GamepadButton.B)) Hide();
+        else if (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)) Choose(highlighted);
+        else if (InputState.RawKeyDown(KeyCode.Escape) || InputState.RawKeyDown(KeyCode.Tab) || InputState.GetPadButtonDown(GamepadButton.B)) Hide();
     }
 
     void MoveHighlight(int step)

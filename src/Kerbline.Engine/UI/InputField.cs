@@ -26,6 +26,7 @@ public sealed class InputField : Selectable
     public UiEvent<string> onValueChanged { get; private set; } = new();
     public UiEvent<string> onEndEdit { get; private set; } = new();
 
+    const int MaxPaste = 1000;
     int caret, anchor;
     float blinkStart;
 
@@ -127,8 +128,8 @@ public sealed class InputField : Selectable
     protected internal override bool OnUpdateFocused()
     {
         if (!isEditing) return false;
-        bool ctrl = InputState.GetKey(KeyCode.LeftControl) || InputState.GetKey(KeyCode.RightControl);
-        bool shift = InputState.GetKey(KeyCode.LeftShift) || InputState.GetKey(KeyCode.RightShift);
+        bool ctrl = InputState.RawKey(KeyCode.LeftControl) || InputState.RawKey(KeyCode.RightControl);
+        bool shift = InputState.RawKey(KeyCode.LeftShift) || InputState.RawKey(KeyCode.RightShift);
 
         // Text typed in the same frame as Enter or Escape came first.
         var typed = InputState.typedChars;
@@ -139,13 +140,18 @@ public sealed class InputField : Selectable
             Replace(sb.ToString());
         }
 
-        if (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter)) { EndEdit(false); return true; }
-        if (InputState.GetKeyDown(KeyCode.Escape)) { EndEdit(true); return true; }
+        if (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter)) { EndEdit(false); return true; }
+        if (InputState.RawKeyDown(KeyCode.Escape)) { EndEdit(true); return true; }
 
-        if (ctrl && InputState.GetKeyDown(KeyCode.A)) { anchor = 0; caret = value.Length; }
-        else if (ctrl && InputState.GetKeyDown(KeyCode.C)) { if (caret != anchor) InputState.clipboard = selectedText; }
-        else if (ctrl && InputState.GetKeyDown(KeyCode.X)) { if (caret != anchor) { InputState.clipboard = selectedText; Replace(""); } }
-        else if (ctrl && InputState.GetKeyDown(KeyCode.V)) Replace(InputState.clipboard);
+        if (ctrl && InputState.RawKeyDown(KeyCode.A)) { anchor = 0; caret = value.Length; }
+        else if (ctrl && InputState.RawKeyDown(KeyCode.C)) { if (caret != anchor) InputState.clipboard = selectedText; }
+        else if (ctrl && InputState.RawKeyDown(KeyCode.X)) { if (caret != anchor) { InputState.clipboard = selectedText; Replace(""); } }
+        else if (ctrl && InputState.RawKeyDown(KeyCode.V))
+        {
+            // A field is one line for a name or a code: a pasted book stops at a sane length.
+            var clip = InputState.clipboard;
+            Replace(clip.Length > MaxPaste ? clip[..MaxPaste] : clip);
+        }
         else if (UiSystem.Repeating(KeyCode.Backspace))
         {
             if (caret != anchor) Replace("");
@@ -158,8 +164,8 @@ public sealed class InputField : Selectable
         }
         else if (UiSystem.Repeating(KeyCode.LeftArrow)) MoveCaret(caret != anchor && !shift ? selectionStart : caret - 1, shift);
         else if (UiSystem.Repeating(KeyCode.RightArrow)) MoveCaret(caret != anchor && !shift ? selectionEnd : caret + 1, shift);
-        else if (InputState.GetKeyDown(KeyCode.Home)) MoveCaret(0, shift);
-        else if (InputState.GetKeyDown(KeyCode.End)) MoveCaret(value.Length, shift);
+        else if (InputState.RawKeyDown(KeyCode.Home)) MoveCaret(0, shift);
+        else if (InputState.RawKeyDown(KeyCode.End)) MoveCaret(value.Length, shift);
 
         KeepCaretVisible();
         return true;

@@ -43,7 +43,7 @@ public static partial class UiSystem
     /// <summary>True on the press frame and then repeatedly while held (for arrows and editing keys).</summary>
     internal static bool Repeating(KeyCode key)
     {
-        if (InputState.GetKeyDown(key))
+        if (InputState.RawKeyDown(key))
         {
             repeatKey = (int)key;
             repeatNext = Time.unscaledTime + RepeatDelay;
@@ -51,7 +51,7 @@ public static partial class UiSystem
         }
         if (repeatKey == (int)key)
         {
-            if (!InputState.GetKey(key)) { repeatKey = -1; return false; }
+            if (!InputState.RawKey(key)) { repeatKey = -1; return false; }
             if (Time.unscaledTime >= repeatNext)
             {
                 repeatNext = Time.unscaledTime + RepeatEvery;
@@ -63,6 +63,15 @@ public static partial class UiSystem
 
     static void ProcessKeyboard()
     {
+        InputState.keyboardCaptured = false;
+        bool editingBefore = focused is InputField { isEditing: true };
+        ProcessKeys();
+        // A field that is editing, or that just ended its edit with Enter or Escape, keeps this frame's keys.
+        InputState.keyboardCaptured = editingBefore || focused is InputField { isEditing: true };
+    }
+
+    static void ProcessKeys()
+    {
         if (focused != null && (focused.isDestroyed || !focused.IsInteractable())) SetFocus(null, false);
 
         if (openDropdown != null)
@@ -71,9 +80,9 @@ public static partial class UiSystem
             return;
         }
 
-        if (InputState.GetKeyDown(KeyCode.Tab))
+        if (InputState.RawKeyDown(KeyCode.Tab))
         {
-            bool back = InputState.GetKey(KeyCode.LeftShift) || InputState.GetKey(KeyCode.RightShift);
+            bool back = InputState.RawKey(KeyCode.LeftShift) || InputState.RawKey(KeyCode.RightShift);
             TabMove(back ? -1 : 1);
             return;
         }
@@ -90,13 +99,13 @@ public static partial class UiSystem
             return;
         }
 
-        if (focused != null && (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)))
+        if (focused != null && (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)))
         {
             focusVisible = true;
             focused.OnSubmit();
             return;
         }
-        if (focused != null && (InputState.GetKeyDown(KeyCode.Escape) || InputState.GetPadButtonDown(GamepadButton.B)))
+        if (focused != null && (InputState.RawKeyDown(KeyCode.Escape) || InputState.GetPadButtonDown(GamepadButton.B)))
             focused.OnCancel();
     }
 

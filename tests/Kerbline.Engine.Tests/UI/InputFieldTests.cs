@@ -105,6 +105,22 @@ public class InputFieldTests : UiFixture
     }
 
     [Fact]
+    public void While_a_field_edits_the_game_sees_no_keys_not_even_the_Escape_that_ends_the_edit()
+    {
+        Click(field);
+        InputState.Inject.HoldKey(KeyCode.W);
+        host.RunFrame();
+        Assert.False(InputState.GetKey(KeyCode.W));
+        Assert.Equal(0f, InputState.GetAxis("Throttle"));
+        InputState.Inject.PressKey(KeyCode.Escape);
+        host.RunFrame();
+        Assert.False(field.isEditing);
+        Assert.False(InputState.GetKeyDown(KeyCode.Escape)); // the garage's Back must not fire as well
+        host.RunFrame();
+        Assert.True(InputState.GetKey(KeyCode.W)); // edit over: the keys are the game's again
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_the_edit_with_the_typed_text()
     {
         Click(field);
