@@ -15,7 +15,6 @@ public sealed partial class MenuManager
         Show(nextArrow, arrows);
         Show(prevArrow, arrows);
         vehicleStats?.SetActive(state is State.VehicleSelect or State.Customize);
-        priceTag?.SetActive(state is State.VehicleSelect or State.TrackSelect);
 
         switch (state)
         {
@@ -65,6 +64,8 @@ public sealed partial class MenuManager
                 champ4Sub?.SetActive(state == State.Tour4);
                 break;
         }
+        // After the screen rows: the track screen's refresh may just have opened the level shown.
+        priceTag?.SetActive(ShownItemLocked());
     }
 
     void Panels(bool vehicleScreen, bool trackScreen, bool customizeScreen, bool settingsScreen)
@@ -120,6 +121,14 @@ public sealed partial class MenuManager
         SetText(aiCount2, t.aiCount2.ToString(CultureInfo.InvariantCulture));
         SetText(aiDifficulty2, t.aiDifficulty2.ToString());
     }
+
+    /// <summary>The price tag is only worth showing for something the player can still buy.</summary>
+    bool ShownItemLocked() => state switch
+    {
+        State.VehicleSelect => menuVehicles.Count > 0 && !menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].unlocked,
+        State.TrackSelect => menuTracks.Count > 0 && !menuTracks[ClampIndex(trackIndex, menuTracks.Count)].unlocked,
+        _ => false,
+    };
 
     internal static string Thousands(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
 

@@ -18,6 +18,7 @@ public sealed class GaragePurchaseTests : IDisposable
         P.SetInt("SelectedVehicle", 5); // Car5 costs 5000
         var m = rig.Open().m;
         Assert.True(Shown(m.buyVehicleButton));
+        Assert.True(Shown(m.priceTag));
         m.Buy();
         Assert.True(Shown(m.promptPanel));
         Assert.Equal("CONFIRM ACTION", m.promptTitle!.text);
@@ -34,6 +35,7 @@ public sealed class GaragePurchaseTests : IDisposable
         Assert.True(Shown(m.customizeButton));
         Assert.False(Shown(m.buyVehicleButton));
         Assert.Equal("", m.itemPrice!.text);
+        Assert.False(Shown(m.priceTag));
         Assert.True(Shown(m.winParticles));
         rig.host.RunSeconds(3.9);
         Assert.True(Shown(m.winParticles));

@@ -145,6 +145,7 @@ internal sealed class GarageRig : IDisposable
         m.champ3Sub = O("Champ3Sub", false);
         m.champ4Sub = O("Champ4Sub", false);
         m.popUpPanel = O("PopUp", false);
+        m.priceTag = O("PriceTag");
         // The buttons call their handlers as the scene wires them.
         m.raceButton.onClick.AddListener(m.Play);
         m.buyTrackButton.onClick.AddListener(m.Buy);

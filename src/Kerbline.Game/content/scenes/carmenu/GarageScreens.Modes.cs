@@ -41,10 +41,39 @@ internal sealed partial class GarageScreens
         m.modeSelection = o.sceneObject;
         var t = o.transform;
         UiBuilder.Label(t, "Title", "CHOOSE A MODE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 60), bold: true);
-        Card(t, "TrackSelect", "CAREER", "101 levels that open one after another", UiTheme.accent, m.TrackSelect, new Vector2(-330, -10), new Vector2(300, 300));
-        Card(t, "OnFreeSelection", "FREE RIDE", "Any track, your race type, laps and rivals", UiTheme.success, m.OnFreeSelection, new Vector2(0, -10), new Vector2(300, 300));
-        Card(t, "OnChampionSelection", "CHAMPIONSHIPS", "Four knock-out cups of eight drivers", Gold, m.OnChampionSelection, new Vector2(330, -10), new Vector2(300, 300));
+        var career = Card(t, "TrackSelect", "CAREER", "101 levels that open one after another", UiTheme.accent, m.TrackSelect, new Vector2(-330, -10), new Vector2(300, 300));
+        CheckeredFlag(career.transform);
+        var free = Card(t, "OnFreeSelection", "FREE RIDE", "Any track, your race type, laps and rivals", UiTheme.success, () => { m.OnFreeSelection(); m.modeSelection!.SetActive(false); }, new Vector2(0, -10), new Vector2(300, 300));
+        if (m.menuTracks2.Count > 0)
+        {
+            var map = UiBuilder.Image(free.transform, "Map", Color.white, UiAnchor.Top, new Vector2(0, -30), new Vector2(220, 124), m.menuTracks2[0].image);
+            map.cornerRadius = 10;
+            map.raycastTarget = false;
+        }
+        var cups = Card(t, "OnChampionSelection", "CHAMPIONSHIPS", "Four knock-out cups of eight drivers", Gold, () => { m.OnChampionSelection(); m.modeSelection!.SetActive(false); }, new Vector2(330, -10), new Vector2(300, 300));
+        for (int i = 0; i < 4; i++) Medal(cups.transform, new Vector2(-81 + i * 54, -78), ChampionshipColors[i]);
         UiBuilder.Button(t, "Close", "CLOSE", () => m.modeSelection!.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+    }
+
+    static void CheckeredFlag(Transform parent)
+    {
+        const int cols = 7, rows = 4;
+        const float cell = 24f;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                var c = ((x + y) & 1) == 0 ? Color.Hex("#F3F6FBFF") : Color.Hex("#1A2030FF");
+                var sq = UiBuilder.Image(parent, "Flag" + x + "_" + y, c, UiAnchor.Top, new Vector2((x - (cols - 1) * 0.5f) * cell, -40 - y * cell), new Vector2(cell, cell));
+                sq.raycastTarget = false;
+            }
+    }
+
+    static void Medal(Transform parent, Vector2 pos, Color c)
+    {
+        var ring = UiBuilder.Gauge(parent, "Medal", 1f, c, UiAnchor.Top, pos, 46, 7);
+        var core = UiBuilder.Image(ring.transform, "Core", c.WithAlpha(0.35f), UiAnchor.Center, Vector2.Zero, new Vector2(24, 24));
+        core.cornerRadius = 12;
+        core.raycastTarget = false;
     }
 
     void BuildFreeMode()
@@ -61,11 +90,11 @@ internal sealed partial class GarageScreens
             var track = m.menuTracks2[k];
             var h = handlers[k];
             int n = k + 1;
-            var b = UiBuilder.Button(t, "FreeTrack" + n, "", () => h(0), UiAnchor.Center, new Vector2(-460 + k * 230, -10), new Vector2(214, 250), ButtonStyle.Secondary);
+            var b = UiBuilder.Button(t, "FreeTrack" + n, "", () => h(0), UiAnchor.Center, new Vector2(-460 + k * 230, -10), new Vector2(214, 200), ButtonStyle.Secondary);
             var label = b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
             label.text = track.name;
             label.fontSize = 22;
-            label.rectTransform.anchoredPosition = new Vector2(0, -78);
+            label.rectTransform.anchoredPosition = new Vector2(0, -38);
             var pic = UiBuilder.Image(b.transform, "Map", Color.white, UiAnchor.Top, new Vector2(0, -12), new Vector2(190, 107), track.image);
             pic.cornerRadius = 8;
             pic.raycastTarget = false;
@@ -92,9 +121,9 @@ internal sealed partial class GarageScreens
         {
             int choice = i + 1;
             UiBuilder.Button(o.transform, names[i], captions[i], () => { o.sceneObject.SetActive(false); handler(choice); }, UiAnchor.Center,
-                new Vector2(0, 131 - i * 62), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+                new Vector2(0, 105 - i * 60), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
         }
-        UiBuilder.Button(o.transform, "Close", "\u2715", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(246, 201), new Vector2(44, 44), ButtonStyle.Ghost);
+        UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(0, -190), new Vector2(200, 50), ButtonStyle.Ghost);
         return o.sceneObject;
     }
 
@@ -111,8 +140,8 @@ internal sealed partial class GarageScreens
         m.aiCount2 = ai;
         Stepper(t, "DifficultyRow", "DIFFICULTY", -230, m.AdjustAiDifficulty, "AdjustAiDifficulty", out var diff);
         m.aiDifficulty2 = diff;
-        UiBuilder.Button(t, "Play2", "RACE", m.Play2, UiAnchor.Bottom, new Vector2(90, 28), new Vector2(240, 60), ButtonStyle.Success, 26);
-        UiBuilder.Button(t, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(-150, 28), new Vector2(180, 60), ButtonStyle.Ghost);
+        UiBuilder.Button(o.transform, "Play2", "RACE", m.Play2, UiAnchor.Center, new Vector2(90, -152), new Vector2(240, 60), ButtonStyle.Success, 26);
+        UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(-150, -152), new Vector2(180, 60), ButtonStyle.Ghost);
     }
 
     static SceneObject Stepper(Transform parent, string name, string caption, float y, Action<int> adjust, string handler, out Text value)
@@ -137,8 +166,12 @@ internal sealed partial class GarageScreens
         {
             var h = handlers[k];
             int n = k + 1;
-            Card(t, "Champ" + n, ChampionshipNames[k], "Entry $ " + MenuManager.Thousands(MenuManager.ChampionshipFee(n)) + "  \u2022  3 rounds",
+            var card = Card(t, "Champ" + n, ChampionshipNames[k], "Entry $ " + MenuManager.Thousands(MenuManager.ChampionshipFee(n)) + "  \u2022  3 rounds",
                 ChampionshipColors[k], () => h(0), new Vector2(-405 + k * 270, -10), new Vector2(250, 280));
+            var ring = UiBuilder.Gauge(card.transform, "Cup", 1f, ChampionshipColors[k], UiAnchor.Top, new Vector2(0, -34), 92, 12);
+            var core = UiBuilder.Image(ring.transform, "Core", ChampionshipColors[k].WithAlpha(0.3f), UiAnchor.Center, Vector2.Zero, new Vector2(48, 48));
+            core.cornerRadius = 24;
+            core.raycastTarget = false;
             subs[k] = BuildBracketPanel(n);
         }
         (m.champ1Sub, m.champ2Sub, m.champ3Sub, m.champ4Sub) = (subs[0], subs[1], subs[2], subs[3]);

@@ -60,6 +60,9 @@ internal sealed partial class GarageScreens(MenuManager m)
     {
         m.prevArrow = Round(canvas, "PreviousArrow", "\u2039", m.PreviousArrow, UiAnchor.Left, new Vector2(418, -10));
         m.nextArrow = Round(canvas, "NextArrow", "\u203A", m.NextArrow, UiAnchor.Right, new Vector2(-28, -10));
+        var place = canvas.sceneObject.AddComponent<ArrowPlacement>();
+        place.garage = m;
+        place.arrow = m.prevArrow.rectTransform;
     }
 
     static Button Round(Transform parent, string name, string glyph, Action onClick, UiAnchor anchor, Vector2 pos)
@@ -201,7 +204,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         m.apply = UiBuilder.Button(t, "ApplyCustomizationChanges", "APPLY", m.ApplyCustomizationChanges, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
         m.buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Primary, 26);
         var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(150, 52), UiTheme.panelRaised, 26);
-        UiBuilder.Label(cartIcon.transform, "Label", "UPGRADES", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
+        UiBuilder.Label(cartIcon.transform, "Label", "IN CART", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
         m.cart = cartIcon;
     }
 }

@@ -34,41 +34,67 @@ public static class TrackPictures
     {
         var spline = new TrackSpline(def.sketch.ToControlPoints());
         var frames = spline.Frames(6f);
-        var pts = new Vector2[frames.Count];
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < frames.Count; i++)
+        var raw = new Vector2[frames.Count];
+        // Seen from above with -Z (forward) up the picture.
+        for (int i = 0; i < frames.Count; i++) raw[i] = new Vector2(frames[i].position.X, -frames[i].position.Z);
+        const float margin = 16f;
+        // Turn the map to the angle at which it fills the wide picture best.
+        float bestScale = 0f, bestAngle = 0f;
+        for (int a = 0; a < 180; a += 5)
         {
-            // Seen from above with -Z (forward) up the picture.
-            pts[i] = new Vector2(frames[i].position.X, -frames[i].position.Z);
-            min = Vector2.Min(min, pts[i]);
-            max = Vector2.Max(max, pts[i]);
+            Extents(raw, a * MathF.PI / 180f, out var lo, out var hi);
+            var e = hi - lo;
+            float k = MathF.Min((Width - 2 * margin) / MathF.Max(e.X, 1f), (Height - 2 * margin) / MathF.Max(e.Y, 1f));
+            if (k > bestScale) { bestScale = k; bestAngle = a * MathF.PI / 180f; }
         }
-        const float margin = 22f;
+        Extents(raw, bestAngle, out var min, out var max);
         var extent = max - min;
-        float scale = MathF.Min((Width - 2 * margin) / MathF.Max(extent.X, 1f), (Height - 2 * margin) / MathF.Max(extent.Y, 1f));
+        float scale = bestScale;
         var offset = new Vector2(Width, Height) * 0.5f - (min + extent * 0.5f) * scale;
-        for (int i = 0; i < pts.Length; i++)
+        var pts = new Vector2[raw.Length];
+        for (int i = 0; i < raw.Length; i++)
         {
-            var p = pts[i] * scale + offset;
+            var p = Rotate(raw[i], bestAngle) * scale + offset;
             pts[i] = new Vector2(p.X, Height - p.Y);
         }
 
         var px = new byte[Width * Height * 4];
         var env = def.environment;
-        var top = Shade(env.groundColor, 0.55f);
-        var bottom = Shade(env.groundColor2, 0.35f);
+        var top = Shade(env.groundColor, 0.7f);
+        var bottom = Shade(env.groundColor2, 0.45f);
         for (int y = 0; y < Height; y++)
         {
             var c = Vector4.Lerp(top, bottom, y / (float)(Height - 1));
-            for (int x = 0; x < Width; x++) Put(px, x, y, c);
+            for (int x = 0; x < Width; x++)
+            {
+                // A faint survey grid and a darker rim frame the map.
+                bool grid = x % 24 == 0 || y % 24 == 0;
+                float rim = MathF.Min(MathF.Min(x, Width - 1 - x), MathF.Min(y, Height - 1 - y));
+                float dark = rim < 24 ? 0.75f + 0.25f * rim / 24f : 1f;
+                Put(px, x, y, (grid ? Vector4.Lerp(c, new Vector4(1, 1, 1, 1), 0.06f) : c) * new Vector4(dark, dark, dark, 1f));
+            }
         }
         // Outline, verge, road, then a bright racing line: the circuit reads at a glance.
-        Stroke(px, pts, 7.5f, new Vector4(0.03f, 0.03f, 0.04f, 1f));
-        Stroke(px, pts, 5.5f, Shade(env.kerbColorB, 0.95f));
-        Stroke(px, pts, 4f, Shade(env.asphaltColor, 1.5f));
-        Stroke(px, pts, 1.1f, new Vector4(0.24f, 0.48f, 1f, 1f));
+        Stroke(px, pts, 9f, new Vector4(0.03f, 0.03f, 0.04f, 1f));
+        Stroke(px, pts, 7f, Shade(env.kerbColorB, 0.95f));
+        Stroke(px, pts, 5.5f, Shade(env.asphaltColor, 1.5f));
+        Stroke(px, pts, 1.4f, new Vector4(0.24f, 0.48f, 1f, 1f));
         StartLine(px, pts);
         return Sprite.FromPixels("Map " + def.name, Width, Height, px);
+    }
+
+    static Vector2 Rotate(Vector2 p, float a) => new(p.X * MathF.Cos(a) - p.Y * MathF.Sin(a), p.X * MathF.Sin(a) + p.Y * MathF.Cos(a));
+
+    static void Extents(Vector2[] pts, float angle, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var p in pts)
+        {
+            var q = Rotate(p, angle);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
     }
 
     static void StartLine(byte[] px, Vector2[] pts)
