@@ -19,6 +19,7 @@ public sealed class TimeTrialStart : Behaviour
         var rm = RaceManager.instance;
         if (rm == null || rm.raceType != RaceType.TimeTrial) return;
         rm.SwitchRaceState(RaceState.Racing);
+        SceneSearch.Find("StartingGridCamera")?.SetActive(false);
         CameraManager.instance?.ActivatePlayerCamera(false);
         if (rm.vehicleCamera != null) CameraManager.SetCameraEnabled(rm.vehicleCamera, true);
         RaceUiLink.MainCanvas();

@@ -97,9 +97,16 @@ public sealed partial class RaceManager
         if (replay == null || replay.frameCount == 0) return;
         RaceUiLink.ScreenFadeOut(0.5f);
         raceState = RaceState.Replay;
+        // The panels follow the state as after any other change, so the replay panel replaces the results.
+        RaceUiLink.UpdateUIPanels();
         replay.StartPlayback();
         CameraManager.instance?.ActivateCinematicCamera();
         foreach (var racer in replay.recordedRacers)
-            if (racer != null && !racer.isDestroyed) DisableRacerInput(racer);
+        {
+            if (racer == null || racer.isDestroyed) continue;
+            DisableRacerInput(racer);
+            // Poses come from the recording now; the bodies must not fight them.
+            VehicleLink.SetKinematic(racer, true);
+        }
     }
 }

@@ -57,7 +57,7 @@ public sealed partial class Statistics
         if (!isPlayer) return;
         if (rm.raceType == RaceType.Checkpoints)
         {
-            var lapTime = SceneObject.Find("LapTime");
+            var lapTime = LapTimeObject();
             if (lapTime == null) return;
             if (lapTimeCounter < 10f)
             {
@@ -68,7 +68,7 @@ public sealed partial class Statistics
         }
         else if (rm.raceType == RaceType.Elimination)
         {
-            var lapTime = SceneObject.Find("LapTime");
+            var lapTime = LapTimeObject();
             if (lapTimeCounter > 0f && lapTimeCounter < 10f)
             {
                 if (lapTime != null)
@@ -88,6 +88,15 @@ public sealed partial class Statistics
                 }
             }
         }
+    }
+
+    SceneObject? lapTimeObject;
+
+    /// <summary>The HUD's "LapTime" label, looked up by name until found.</summary>
+    SceneObject? LapTimeObject()
+    {
+        if (lapTimeObject == null || lapTimeObject.isDestroyed) lapTimeObject = SceneObject.Find("LapTime");
+        return lapTimeObject;
     }
 
     /// <summary>Runs at a crossing, after the lap clock was noted and before it is reset.</summary>
