@@ -1,0 +1,49 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using Kerbline.Engine.Prefs;
+using Kerbline.Engine.Render;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
+using Kerbline.Game.Tests.Harness;
+
+namespace Kerbline.Game.Tests.Race;
+
+[Collection("RaceScene")]
+public class RaceCameraTests
+{
+    static bool On(SceneObject? cam) => cam != null && cam.activeInHierarchy && cam.GetComponent<Camera>()!.enabled;
+
+    [Fact]
+    public void Grid_then_countdown_then_driving_cameras_and_C_cycles_them()
+    {
+        using var h = GameHarness.Boot(prefs: () => Prefs.SetString("PlayerVehicle", "Rookie"));
+        h.Load("Pinewood");
+        var rm = RaceManager.instance!;
+        var cams = CameraManager.instance!;
+        Assert.True(rm.showStartingGrid);
+        Assert.True(On(cams.startingGridCamera));
+        Assert.False(On(cams.playerCamera));
+        Assert.False(On(rm.vehicleCamera));
+
+        rm.StartRoutine(rm.Countdown(rm.countdownDelay));
+        Assert.False(On(cams.startingGridCamera));
+        Assert.True(On(cams.playerCamera));
+
+        h.RunUntil(() => rm.raceStarted, 15, "the start");
+        Assert.False(On(cams.playerCamera));
+        Assert.True(On(rm.vehicleCamera));
+        // The chase camera sits behind the car.
+        var car = rm.player!.transform;
+        var behind = rm.vehicleCamera!.transform.position - car.position;
+        Assert.True(System.Numerics.Vector3.Dot(behind, car.forward) < 0f);
+
+        Input.Inject.PressKey(KeyCode.C);
+        h.RunFrames(2);
+        Assert.False(On(rm.vehicleCamera));
+        Assert.True(On(cams.vehicleCameras[1]));
+        Input.Inject.PressKey(KeyCode.C);
+        h.RunFrames(2);
+        Assert.True(On(rm.vehicleCamera));
+        h.AssertNoScriptErrors();
+    }
+}
