@@ -64,10 +64,10 @@ public static partial class UiSystem
     static void ProcessKeyboard()
     {
         InputState.keyboardCaptured = false;
-        bool editingBefore = focused is InputField { isEditing: true };
+        bool heldBefore = focused is InputField { isEditing: true } || openDropdown != null;
         ProcessKeys();
-        // A field that is editing, or that just ended its edit with Enter or Escape, keeps this frame's keys.
-        InputState.keyboardCaptured = editingBefore || focused is InputField { isEditing: true };
+        // A field that is editing or an open list, or one that just closed with Enter or Escape, keeps this frame's keys.
+        InputState.keyboardCaptured = heldBefore || focused is InputField { isEditing: true } || openDropdown != null;
     }
 
     static void ProcessKeys()

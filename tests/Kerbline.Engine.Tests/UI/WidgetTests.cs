@@ -86,8 +86,11 @@ public class WidgetTests : UiFixture
         Assert.Equal(2, d.value);
         Key(KeyCode.Return);
         Key(KeyCode.UpArrow);
-        Key(KeyCode.Escape);
+        InputState.Inject.PressKey(KeyCode.Escape);
+        host.RunFrame();
         Assert.False(d.isExpanded);
+        Assert.False(InputState.GetKeyDown(KeyCode.Escape)); // closing the list is not also the screen's Back
+        host.RunFrame();
         Assert.Equal(2, d.value);
     }
 
