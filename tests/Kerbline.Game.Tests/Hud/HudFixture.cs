@@ -39,6 +39,7 @@ public abstract class HudFixture : IDisposable
             rm = manager.AddComponent<RaceManager>();
             rm.raceType = type;
             rm.raceState = state;
+            rm.showStartingGrid = true;
             ranks = manager.AddComponent<RankManager>();
             ui = RaceHudBuilder.Build();
             configure?.Invoke(ui);

@@ -269,4 +269,18 @@ public class RaceScreenTests : HudFixture
         Assert.Equal(0.4f, v.nitroBar!.fillAmount, 3);
         Assert.Equal(0, Kerbline.Engine.Hosting.GameLoop.exceptionCount);
     }
+
+    [Theory]
+    [InlineData(RaceType.TimeTrial, true)]
+    [InlineData(RaceType.Drift, true)]
+    [InlineData(RaceType.Circuit, false)]
+    public void Races_without_a_grid_never_show_it_nor_hold_the_car(RaceType type, bool noGrid)
+    {
+        Enter(type, count: 1, configure: _ => { });
+        var body = player.sceneObject.AddComponent<Kerbline.Engine.Physics.Rigidbody>();
+        Switch(RaceState.StartingGrid);
+        host.RunSeconds(1.5);
+        Assert.Equal(!noGrid, Shown(ui.startingGridPanel));
+        Assert.Equal(!noGrid, body.isKinematic);
+    }
 }

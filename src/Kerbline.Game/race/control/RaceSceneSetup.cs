@@ -47,6 +47,7 @@ public static class RaceSceneSetup
         distances.cumulative = new List<float>(layout.cumulativeDistances);
 
         BuildPopUps();
+        Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
         BuildSoundObjects();
         AttachTriggers(layout);
         BuildCameras(cameras, layout, out var vehicleCamera);

@@ -20,9 +20,13 @@ public sealed partial class RaceUI
         if (rm == null) return;
         var state = rm.raceState;
         var set = PanelSet.For(state);
-        if (startingGridPanel != null)
+        // Time trials and drift races have no grid: their scene starts in the grid state but must neither
+        // show the grid panel nor hold the car there (nothing would ever release it).
+        var grid = GridWanted(rm) ? startingGridPanel : null;
+        if (grid == null) startingGridPanel?.SetActive(false);
+        if (grid != null)
         {
-            startingGridPanel.SetActive(set.startingGrid);
+            grid.SetActive(set.startingGrid);
             if (state == RaceState.StartingGrid) StartRoutine(Timer());
             if (state == RaceState.Racing)
             {
@@ -57,6 +61,9 @@ public sealed partial class RaceUI
             HudLinks.Progress("KnockoutLevel Failed");
         }
     }
+
+    static bool GridWanted(RaceManager rm) =>
+        rm.showStartingGrid && rm.raceType != RaceType.TimeTrial && rm.raceType != RaceType.Drift;
 
     void ShowStartingGrid()
     {
