@@ -83,7 +83,9 @@ internal static unsafe class FrameBench
         BlobShadow.groundProbe = FlatGround;
 
         var labels = new Labels(labelTexts);
-        var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, msaa: false, title: "Kerbline frame bench"));
+        // Multisampling off unless asked (--msaa): the figure is the engine's, not the rasteriser's.
+        bool msaa = Array.IndexOf(args, "--msaa") >= 0;
+        var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, msaa: msaa, title: "Kerbline frame bench"));
         var engineMs = new List<double>(Measured);
         var rawMs = new List<double>(Measured);
         long engineAlloc = 0;
