@@ -28,7 +28,7 @@ public sealed class AudioSource : Behaviour
         public double remaining;
         public float scale;
     }
-    readonly List<OneShot> oneShots = new();
+    List<OneShot> oneShots = new();
 
     /// <summary>The clip played by <see cref="Play"/>. Changing it stops the current sound.</summary>
     public AudioClip? clip
@@ -139,6 +139,16 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnEnable()
     {
         if (playOnAwake) Play();
+    }
+
+    // A clone gets its own voices: the original's handles and one-shots stay with the original.
+    protected internal override void OnCloned()
+    {
+        voice = -1;
+        listed = false;
+        oneShots = new List<OneShot>();
+        playing = pausedByUser = pausedByListener = false;
+        position = 0;
     }
 
     protected internal override void OnDisable()

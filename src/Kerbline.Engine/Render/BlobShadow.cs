@@ -36,6 +36,8 @@ public sealed class BlobShadow : Behaviour
         groundLayers = 1 << PhysicsLayers.Track;
     });
 
+    protected internal override void OnCloned() => registryIndex = -1;
+
     protected internal override void OnEnable() => SceneRenderer.Add(this);
     protected internal override void OnDisable() => SceneRenderer.Remove(this);
 

@@ -54,6 +54,14 @@ public sealed class MeshRenderer : Behaviour
         return SceneRenderer.Passes(this, camera.cullingMask, camera.transform.position, SceneRenderer.MaxDistance(camera), frustum, out _);
     }
 
+    // A clone is a new renderer: it is not on the draw list yet and its cached pose belongs to the original.
+    protected internal override void OnCloned()
+    {
+        registryIndex = -1;
+        cachedVersion = -1;
+        cachedMesh = null;
+    }
+
     protected internal override void OnEnable() => SceneRenderer.Add(this);
     protected internal override void OnDisable() => SceneRenderer.Remove(this);
 

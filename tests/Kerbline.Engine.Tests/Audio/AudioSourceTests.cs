@@ -199,4 +199,20 @@ public class AudioSourceTests : EngineFixture
         Assert.Equal(0, src.oneShotCount);
         Assert.Equal(0, silent.liveVoiceCount);
     }
+
+    [Fact]
+    public void A_clone_of_a_playing_source_gets_its_own_voice()
+    {
+        AudioSource src = null!;
+        var o = Scene(() => { src = new SceneObject("S").AddComponent<AudioSource>(); src.clip = Clip(3f); src.loop = true; });
+        host.RunSeconds(0.5);
+        var copy = SceneObject.Instantiate(o).GetComponent<AudioSource>()!;
+        Assert.True(copy.isPlaying);
+        Assert.Equal(0f, copy.time);
+        Assert.NotEqual(src.voiceHandle, copy.voiceHandle);
+        SceneObject.Destroy(copy.sceneObject);
+        host.RunFrame();
+        Assert.True(silent.IsPlaying(src.voiceHandle)); // the original's voice was not freed with the copy
+        Assert.Equal(1, silent.liveVoiceCount);
+    }
 }

@@ -119,4 +119,18 @@ public class CullingTests : EngineFixture
         Assert.Equal(4, opaque.Count);
         Assert.Empty(blended);
     }
+
+    [Fact]
+    public void A_clone_of_a_live_renderer_is_drawn_at_its_own_place()
+    {
+        Build();
+        box.transform.position = new Vector3(0, 0, -20);
+        Assert.Equal(new Vector3(0, 0, -20), box.boundsCenter); // caches the original's pose
+        var copy = SceneObject.Instantiate(box.sceneObject, new Vector3(4, 0, -30), Quaternion.Identity).GetComponent<MeshRenderer>()!;
+        Assert.Equal(2, SceneRenderer.rendererCount);
+        Assert.Equal(new Vector3(4, 0, -30), copy.boundsCenter);
+        var (opaque, _) = SceneRenderer.VisibleSet(cam);
+        Assert.Contains(copy, opaque);
+        Assert.Contains(box, opaque);
+    }
 }
