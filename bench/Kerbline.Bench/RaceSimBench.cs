@@ -3,6 +3,10 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
+using Kerbline.Engine.Resources;
+using Kerbline.Game.Content.Models;
+using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
@@ -24,22 +28,32 @@ public static class RaceSimBench
     {
         for (int i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--substeps") subSteps = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-        var tracks = new (string name, Func<List<Vector3>> centre)[]
+        bool proving = Array.IndexOf(args, "--proving") >= 0;
+        var tracks = new List<(string name, Func<TrackSetup> build)>();
+        if (proving)
         {
-            ("oval", () => ProvingGround.Oval()),
-            ("twisty", () => ProvingGround.Twisty()),
-            ("big-oval", () => ProvingGround.Oval(420f, 70f)),
-        };
+            tracks.Add(("oval", () => Proving(ProvingGround.Oval())));
+            tracks.Add(("twisty", () => Proving(ProvingGround.Twisty())));
+        }
+        else
+        {
+            VehicleTemplates.Register();
+            foreach (var create in TrackScenes.Definitions)
+            {
+                var def = create();
+                tracks.Add((def.name, () => Content(def)));
+            }
+        }
         // Warm the JIT up on a short race first so the first track is not charged for it.
-        RaceOnce(ProvingGround.Oval(), 6, out _, 20.0);
+        RaceOnce(tracks[0].build, 6, out _, 20.0);
         foreach (int cars in new[] { 6, 12 })
         {
             var ratios = new List<double>();
             var steps = new List<double>();
             PhysicsProfile total = default;
-            foreach (var (name, centre) in tracks)
+            foreach (var (name, build) in tracks)
             {
-                var r = RaceOnce(centre(), cars, out var prof);
+                var r = RaceOnce(build, cars, out var prof);
                 ratios.Add(r.ratio);
                 steps.Add(r.microsPerStep);
                 Add(ref total, prof);
@@ -75,7 +89,39 @@ public static class RaceSimBench
 
     record struct Result(double simSeconds, double wallSeconds, double ratio, double microsPerStep, int unfinished);
 
-    static Result RaceOnce(List<Vector3> centre, int count, out PhysicsProfile profile, double maxSeconds = 600.0)
+    /// <summary>A built track: its route and where grid slot k is.</summary>
+    sealed record TrackSetup(Transform path, Func<int, (Vector3 position, Quaternion rotation)> slot, Func<int, SceneObject> car);
+
+    static TrackSetup Proving(List<Vector3> centre)
+    {
+        var path = ProvingGround.Build(centre);
+        return new TrackSetup(path, k => ProvingGround.Slot(centre, k), _ =>
+        {
+            var o = new SceneObject("Car");
+            CarRig.Build(o, VehicleTuning.Default);
+            return o;
+        });
+    }
+
+    static TrackSetup Content(TrackDefinition def)
+    {
+        var layout = TrackBuilder.Build(def);
+        var grid = layout.spawnpointContainer;
+        var opponents = VehicleCatalog.Shared.opponents;
+        return new TrackSetup(layout.pathContainer, k =>
+        {
+            // Eight slots on the grid; more cars line up behind the last row.
+            var last = grid.GetChild(Math.Min(k, grid.childCount - 1));
+            if (k < grid.childCount) return (last.position, last.rotation);
+            int extra = k - grid.childCount + 2;
+            var back = Vector3.Transform(Vector3.UnitZ, last.rotation);
+            var side = Vector3.Transform(Vector3.UnitX, last.rotation);
+            var first = grid.GetChild(grid.childCount - 2 + (k % 2));
+            return (first.position + back * (8f * (extra / 2)) + side * 0f, last.rotation);
+        }, k => ResourceStore.Instantiate(opponents[k % opponents.Count].templatePath));
+    }
+
+    static Result RaceOnce(Func<TrackSetup> build, int count, out PhysicsProfile profile, double maxSeconds = 600.0)
     {
         GameLoop.Reset();
         Log.echoToConsole = false;
@@ -83,19 +129,17 @@ public static class RaceSimBench
         var trackers = new List<ProgressTracker>();
         SceneManager.Register("RaceSim", _ =>
         {
-            var path = ProvingGround.Build(centre);
+            var track = build();
             var difficulties = new[] { AIDifficulty.Easy, AIDifficulty.Medium, AIDifficulty.Hard };
             for (int k = 0; k < count; k++)
             {
-                var (pos, rot) = ProvingGround.Slot(centre, k);
-                var o = new SceneObject("Car" + k);
-                o.transform.position = pos;
-                o.transform.rotation = rot;
-                CarRig.Build(o, VehicleTuning.Default);
+                var (pos, rot) = track.slot(k);
+                var o = track.car(k);
+                o.name = "Car" + k;
+                o.transform.SetPositionAndRotation(pos, rot);
                 var tracker = o.AddComponent<ProgressTracker>();
-                tracker.pathContainer = path;
+                tracker.pathContainer = track.path;
                 tracker.totalLaps = Laps;
-                tracker.roadHalfWidth = ProvingGround.HalfWidth;
                 o.AddComponent<ComputerDriver>().difficulty = difficulties[k % 3];
                 trackers.Add(tracker);
             }
@@ -129,7 +173,9 @@ public static class RaceSimBench
         profile = PhysicsWorld.current.profile;
         fixedSteps = profile.steps;
         double sim = Time.time - simStart;
-        int unfinished = 0;
+        int unfinished = 0, resets = 0;
+        foreach (var t in trackers) resets += t.GetComponent<ComputerDriver>()!.resets;
+        if (resets > 0) Console.Error.WriteLine($"    cars put back on the road: {resets}");
         for (int i = 0; i < trackers.Count; i++)
             if (trackers[i].progressDistance - start[i] < lap * Laps)
             {
@@ -137,7 +183,7 @@ public static class RaceSimBench
                 var t = trackers[i];
                 var c = t.GetComponent<CarController>()!;
                 var d = t.GetComponent<ComputerDriver>()!;
-                Console.Error.WriteLine($"    unfinished {t.name} {d.difficulty}: laps {(t.progressDistance - start[i]) / lap:F2}, at {t.transform.position}, up {t.transform.up}, {c.speed:F0} km/h, off route {t.offRoute:F1}, backups {d.recoveries}, contacts {t.GetComponent<Rigidbody>()!.contactCount}, wheels {c.groundedWheels}");
+                Console.Error.WriteLine($"    unfinished {t.name} {d.difficulty}: laps {(t.progressDistance - start[i]) / lap:F2}, at {t.transform.position}, up {t.transform.up}, {c.speed:F0} km/h, off route {t.offRoute:F1}, backups {d.recoveries}, resets {d.resets}, contacts {t.GetComponent<Rigidbody>()!.contactCount}, wheels {c.groundedWheels}");
             }
         return new Result(sim, sw.Elapsed.TotalSeconds, sim / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps), unfinished);
     }

@@ -33,6 +33,12 @@ public sealed class ComputerDriver : Behaviour
     public bool isRecovering => recovering;
     /// <summary>Times the driver has had to back up.</summary>
     public int recoveries { get; private set; }
+    /// <summary>Times the driver gave up and put its car back on the road.</summary>
+    public int resets { get; private set; }
+    /// <summary>Seconds without progress (or upside down) after which the car is put back on the road.</summary>
+    public float giveUpTime = 8f;
+
+    float noProgress, progressBest;
 
     protected override void Awake()
     {
@@ -47,9 +53,9 @@ public sealed class ComputerDriver : Behaviour
     {
         car ??= GetComponent<CarController>();
         tracker ??= GetComponent<ProgressTracker>();
-        stuckTimer = progressTimer = 0f;
+        stuckTimer = progressTimer = noProgress = 0f;
         recovering = false;
-        progressMark = tracker?.progressDistance ?? 0f;
+        progressMark = progressBest = tracker?.progressDistance ?? 0f;
     }
 
     protected override void OnDisable() => car?.input.Clear();
@@ -110,6 +116,48 @@ public sealed class ComputerDriver : Behaviour
         input.nitro = profile.useNitro && err > 8f && MathF.Abs(steer) < 0.15f && v > 15f;
 
         Recover(dt, angle, v);
+        GiveUpIfHopeless(dt);
+    }
+
+    /// <summary>
+    /// Backing up does not help a car hung on a kerb or lying on its roof: after <see cref="giveUpTime"/>
+    /// seconds without progress the car is put back on the road a little behind where it was, facing along it.
+    /// </summary>
+    void GiveUpIfHopeless(float dt)
+    {
+        var c = car!;
+        var tr = tracker!;
+        if (!c.canControl || tr.path == null)
+        {
+            noProgress = 0f;
+            progressBest = tr.progressDistance;
+            return;
+        }
+        if (tr.progressDistance > progressBest + 6f)
+        {
+            progressBest = tr.progressDistance;
+            noProgress = 0f;
+        }
+        else noProgress += dt;
+        if (noProgress < giveUpTime) return;
+        var path = tr.path;
+        float d = tr.lapDistance - 4f;
+        var dir = path.DirectionAt(d);
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = -Vector3.UnitZ;
+        flat = Vector3.Normalize(flat);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-flat.X, -flat.Z));
+        c.transform.SetPositionAndRotation(path.PointAt(d) + new Vector3(0f, 0.6f, 0f), rot);
+        if (c.rigid != null)
+        {
+            c.rigid.velocity = Vector3.Zero;
+            c.rigid.angularVelocity = Vector3.Zero;
+        }
+        tr.Track();
+        progressBest = tr.progressDistance;
+        noProgress = 0f;
+        recovering = false;
+        resets++;
     }
 
     /// <summary>The speed to be at now so that every corner ahead can still be taken after braking.</summary>
