@@ -33,8 +33,20 @@ public static partial class UiSystem
     /// <summary>Whether the focus ring shows (after keyboard or pad navigation; hidden after a mouse click).</summary>
     public static bool focusVisible { get; private set; }
 
-    /// <summary>Called for every button press before its handlers: the scene's click sound hooks here.</summary>
+    /// <summary>
+    /// Called for every button press before its handlers, for the whole run (engine resets clear it).
+    /// A scene's click sound belongs on a <see cref="UiClickHook"/>, which goes with its scene.
+    /// </summary>
     public static UiEvent<Button> onButtonClicked { get; private set; } = new();
+
+    static readonly List<UiClickHook> clickHooks = new();
+
+    internal static void AddClickHook(UiClickHook h)
+    {
+        if (!clickHooks.Contains(h)) clickHooks.Add(h);
+    }
+
+    internal static void RemoveClickHook(UiClickHook h) => clickHooks.Remove(h);
 
     /// <summary>True when the pointer is over a UI element that blocks it (so the game can ignore the touch).</summary>
     public static bool pointerOverUi { get; private set; }
@@ -82,7 +94,11 @@ public static partial class UiSystem
         if (openDropdown == s) CloseDropdown();
     }
 
-    internal static void NotifyClick(Button b) => onButtonClicked.Invoke(b);
+    internal static void NotifyClick(Button b)
+    {
+        onButtonClicked.Invoke(b);
+        for (int i = 0; i < clickHooks.Count; i++) clickHooks[i].onClick.Invoke(b);
+    }
 
     /// <summary>Moves the focus (null clears it). The old widget gets OnDeselect, the new one OnSelect.</summary>
     public static void SetFocus(Selectable? s, bool visible)
@@ -299,6 +315,7 @@ public static partial class UiSystem
         focusVisible = false;
         openDropdown = null;
         onButtonClicked = new UiEvent<Button>();
+        clickHooks.Clear();
         screenSize = Canvas.DefaultReference;
         pointerOverUi = false;
         canvasSerial = 0;

@@ -112,6 +112,22 @@ public class PointerTests : UiFixture
     }
 
     [Fact]
+    public void A_scene_click_hook_hears_presses_only_while_its_scene_object_lives()
+    {
+        var canvas = NewCanvas();
+        var heard = new List<string>();
+        var sound = new SceneObject("SoundManager");
+        sound.AddComponent<UiClickHook>().onClick.AddListener(b => heard.Add(b.name));
+        var b = Make(canvas.transform, "Next", Vector2.Zero);
+        Click(b);
+        SceneObject.Destroy(sound);
+        host.RunFrame();
+        Click(b);
+        Assert.Equal(new[] { "Next" }, heard);
+        Assert.Equal(new[] { "Next", "Next" }, clicks);
+    }
+
+    [Fact]
     public void Clicks_fire_the_scene_click_sound_hook_before_the_handlers()
     {
         var canvas = NewCanvas();
