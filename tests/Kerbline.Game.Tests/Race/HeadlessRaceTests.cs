@@ -32,7 +32,9 @@ public class HeadlessRaceTests
         // The starting grid's start button.
         if (rm.raceState == RaceState.StartingGrid) rm.StartRoutine(rm.Countdown(rm.countdownDelay));
         // Autopilot: the computer drives the player's car.
-        VehicleLink.SetComputerDriver(rm.player!, true);
+        rm.player!.GetComponent<Statistics>()!.AIMode();
+        Assert.True(rm.player.GetComponent<ComputerDriver>()!.enabled);
+        Assert.False(rm.player.GetComponent<PlayerControl>()!.enabled);
         VehicleLink.SetDifficulty(rm.player!, AIDifficulty.Hard);
         return h;
     }
@@ -102,7 +104,8 @@ public class HeadlessRaceTests
         // Auto drive takes the car to the line, then hands it back; the autopilot takes it again.
         h.RunUntil(() => rm.raceStarted, 30, "the start line");
         Assert.Equal(1, p.lap);
-        VehicleLink.SetComputerDriver(rm.player!, true);
+        Assert.True(rm.player!.GetComponent<PlayerControl>()!.enabled);
+        p.AIMode();
         h.RunUntil(() => p.lap == 2, 120, "one timed lap");
         Assert.True(rm.raceStarted);
         Assert.Equal(RaceState.Racing, rm.raceState);

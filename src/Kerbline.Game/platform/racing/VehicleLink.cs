@@ -22,6 +22,7 @@ public static class VehicleLink
         var tracker = racer.GetComponent<ProgressTracker>() ?? racer.AddComponent<ProgressTracker>();
         if (stats != null && tracker.target != null) stats.target = tracker.target;
         if (!isPlayer && racer.GetComponent<ComputerDriver>() == null) racer.AddComponent<ComputerDriver>();
+        if (isPlayer && racer.GetComponent<PlayerControl>() == null && racer.GetComponent<ComputerDriver>() == null) racer.AddComponent<PlayerControl>();
         var car = Car(racer);
         if (car == null) return;
         car.canControl = false;
@@ -122,6 +123,7 @@ public static class VehicleLink
             body.useGravity = false;
         }
         foreach (var driver in ghost.GetComponentsInChildren<ComputerDriver>(true)) driver.enabled = false;
+        foreach (var control in ghost.GetComponentsInChildren<PlayerControl>(true)) control.enabled = false;
         foreach (var tracker in ghost.GetComponentsInChildren<ProgressTracker>(true))
         {
             tracker.enabled = false;
@@ -136,23 +138,15 @@ public static class VehicleLink
         }
     }
 
-    /// <summary>The player's control component (the one the game's input drives), found by its class name.</summary>
-    public static Behaviour? PlayerControl(SceneObject racer)
-    {
-        foreach (var b in racer.GetComponents<Behaviour>())
-            if (b.GetType().Name == PlayerControlName) return b;
-        return null;
-    }
-
-    public const string PlayerControlName = "PlayerControl";
-
-    public static bool HasPlayerControl(SceneObject racer) => PlayerControl(racer) != null;
+    public static bool HasPlayerControl(SceneObject racer) => racer.GetComponent<PlayerControl>() != null;
 
     public static bool HasComputerDriver(SceneObject racer) => racer.GetComponent<ComputerDriver>() != null;
 
+    /// <summary>Switches the player's controls; switching them on adds them to a car that has none.</summary>
     public static void SetPlayerControl(SceneObject racer, bool on)
     {
-        var control = PlayerControl(racer);
+        var control = racer.GetComponent<PlayerControl>();
+        if (control == null && on) control = racer.AddComponent<PlayerControl>();
         if (control != null) control.enabled = on;
     }
 
