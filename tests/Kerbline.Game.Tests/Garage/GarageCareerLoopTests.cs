@@ -26,10 +26,8 @@ public sealed class GarageCareerLoopTests
         Assert.Equal(1, P.GetInt("CareerMode"));
         h.RunUntilScene(level.sceneName, 60);
         Autopilot.Set(true);
-        h.RunFrames(2);
-        var rm = RaceManager.instance!;
-        // The grid's start button belongs to the race HUD; start the countdown as it would.
-        if (rm.raceState == RaceState.StartingGrid) rm.StartRoutine(rm.Countdown(rm.countdownDelay));
+        h.RunUntil(() => UiFinder.Find<Button>("StartCountDown") != null, 10, "the starting grid's start button");
+        Press("StartCountDown");
         h.RunUntil(() => RaceManager.instance?.raceCompleted == true, 600, "the career race to finish");
         var stats = RaceManager.instance!.player!.GetComponent<Statistics>()!;
         Assert.InRange(stats.rank, 1, level.aiCount + 1);
@@ -47,7 +45,7 @@ public sealed class GarageCareerLoopTests
         h.AssertNoScriptErrors();
     }
 
-    [Fact(Skip = "The race HUD (complete panel with its PlayNext button) is not attached to the race scenes yet")]
+    [Fact]
     public void Next_level_after_the_finish_opens_the_garage_on_the_track_screen_with_level_1_unlocked()
     {
         using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 100));
