@@ -27,6 +27,7 @@ public sealed class InjectedInput : IInputSource
     bool pointerKnown, pointerDown, pointerActive;
     int heldMouseButton = -1;
     bool padUsed;
+    float pendingWheel;
 
     /// <summary>Holds a key from the next frame for <paramref name="seconds"/> of real time (at least one frame).</summary>
     public void PressKey(KeyCode key, float seconds = 0f) => holds.Add(new Hold { index = (int)key, seconds = seconds });
@@ -69,10 +70,13 @@ public sealed class InjectedInput : IInputSource
 
     public void ReleaseMouseButton() => heldMouseButton = -1;
 
+    /// <summary>Turns the mouse wheel at the next frame (positive: away from the player, scrolling up).</summary>
+    public void Scroll(float notches) => pendingWheel += notches;
+
     /// <summary>Types text into whatever has keyboard focus, at the next frame.</summary>
     public void Type(string text) => pendingText.AddRange(text);
 
-    public bool idle => holds.Count == 0 && pointerSteps.Count == 0 && pendingText.Count == 0;
+    public bool idle => holds.Count == 0 && pointerSteps.Count == 0 && pendingText.Count == 0 && pendingWheel == 0;
 
     public void Clear()
     {
@@ -81,6 +85,7 @@ public sealed class InjectedInput : IInputSource
         pendingText.Clear();
         Array.Clear(axes);
         pointerKnown = pointerDown = padUsed = false;
+        pendingWheel = 0;
         heldMouseButton = -1;
         clipboard = null;
     }
@@ -120,6 +125,8 @@ public sealed class InjectedInput : IInputSource
         }
         into.typed.AddRange(pendingText);
         pendingText.Clear();
+        into.wheel += pendingWheel;
+        pendingWheel = 0;
     }
 
     public string? GetClipboard() => clipboard;

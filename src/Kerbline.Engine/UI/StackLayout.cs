@@ -13,6 +13,8 @@ public sealed class StackLayout : Component
     public float padding;
     /// <summary>Stretch the children across the other direction (inset by the padding).</summary>
     public bool stretchAcross = true;
+    /// <summary>Grow or shrink this element along the stacking direction to hold its children (a scroll view's content).</summary>
+    public bool fitContent;
 
     internal void Arrange()
     {
@@ -43,5 +45,10 @@ public sealed class StackLayout : Component
                 at += rt.sizeDelta.X + spacing;
             }
         }
+        if (!fitContent) return;
+        var own = sceneObject.GetComponent<RectTransform>();
+        if (own == null) return;
+        float total = at > padding ? at - spacing + padding : 2 * padding;
+        own.sizeDelta = vertical ? new(own.sizeDelta.X, total) : new(total, own.sizeDelta.Y);
     }
 }

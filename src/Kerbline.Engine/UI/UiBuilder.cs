@@ -222,6 +222,26 @@ public static class UiBuilder
         return f;
     }
 
+    /// <summary>
+    /// A scrolling list: add rows (any height) under <c>.content</c>; they stack from the top with a gap, and the
+    /// list scrolls by wheel, drag and keyboard focus.
+    /// </summary>
+    public static ScrollView ScrollList(Transform parent, string name, UiAnchor anchor, Vector2 pos, Vector2 size, float spacing = 8)
+    {
+        var view = Image(parent, name, new Color(1, 1, 1, 0.001f), anchor, pos, size);
+        var content = Group(view.transform, "Content", UiAnchor.StretchTop, new Vector2(-7, 0), new Vector2(-14, 0));
+        var stack = content.sceneObject.AddComponent<StackLayout>();
+        stack.spacing = spacing;
+        stack.fitContent = true;
+        var bar = Image(view.transform, "Scrollbar", new Color(1, 1, 1, 0.28f), UiAnchor.StretchRight, new Vector2(-2, 0), new Vector2(5, 0));
+        bar.cornerRadius = 2.5f;
+        bar.raycastTarget = false;
+        var list = view.sceneObject.AddComponent<ScrollView>();
+        list.content = content;
+        list.scrollbar = bar.rectTransform;
+        return list;
+    }
+
     /// <summary>Places an element by preset: anchor and pivot on the same point, then offset and size.</summary>
     public static void Place(RectTransform rt, UiAnchor anchor, Vector2 pos, Vector2 size)
     {

@@ -150,6 +150,14 @@ public static partial class UiSystem
         if (rt.layoutFrame != layoutSerial) return false;
         var canvas = Canvas.RootOf(s);
         if (canvas == null || !canvas.keyboardNavigation) return false;
+        // Rows scrolled out of a list are reachable while the list itself is uncovered; the focus scrolls them into view.
+        var list = s.GetComponentInParent<ScrollView>();
+        var listRt = list?.sceneObject.GetComponent<RectTransform>();
+        if (list != null && listRt != null && WasLaidOut(listRt) && !listRt.layoutScreen.Overlaps(new Rect(rt.layoutScreen.center.X, rt.layoutScreen.center.Y, 0.01f, 0.01f)))
+        {
+            var hit = Raycast(listRt.layoutScreen.center, out _);
+            return hit != null && (hit.transform == list.transform || hit.transform.IsChildOf(list.transform));
+        }
         Raycast(rt.layoutScreen.center, out var top);
         return top == s;
     }

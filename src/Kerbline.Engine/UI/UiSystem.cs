@@ -22,7 +22,10 @@ public static partial class UiSystem
     static int layoutSerial;
 
     static Selectable? hoverTarget, pressTarget;
-    static Vector2 lastPointer;
+    static Vector2 lastPointer, pressStart;
+    static ScrollView? dragList;
+    static bool dragging;
+    const float DragThreshold = 8f;
 
     /// <summary>Window size in pixels (the host sets it each frame; 1280x720 headless).</summary>
     public static Vector2 screenSize { get; private set; } = Canvas.DefaultReference;
@@ -110,6 +113,7 @@ public static partial class UiSystem
         old?.OnDeselect();
         // OnDeselect may have moved the focus itself (ending an edit); respect what it left.
         if (focused == s) s?.OnSelect();
+        if (visible && focused == s && s != null) s.GetComponentInParent<ScrollView>()?.ScrollIntoView(s.rectTransform);
     }
 
     public static IReadOnlyList<Canvas> activeCanvases => canvases;
@@ -134,11 +138,23 @@ public static partial class UiSystem
         int e = 0;
         for (int ci = 0; ci < canvases.Count; ci++)
         {
+            bool clipping = false;
+            Rect current = default;
             for (; e < entries.Count && entries[e].canvasIndex == ci; e++)
             {
                 var en = entries[e];
+                if (en.clipped != clipping || (en.clipped && en.clip != current))
+                {
+                    if (clipping) painter.PopClip();
+                    if (en.clipped) painter.PushClip(en.clip);
+                    clipping = en.clipped;
+                    current = en.clip;
+                }
+                // Rows scrolled wholly out of view cost nothing.
+                if (en.clipped && !en.clip.Overlaps(en.screen)) continue;
                 en.graphic.Paint(painter, new UiDrawContext(en.screen, en.pixelsPerUnit, en.alpha, true));
             }
+            if (clipping) painter.PopClip();
             if (focused != null && WasLaidOut(focused.rectTransform) && Canvas.RootOf(focused) == canvases[ci])
             {
                 var rt = focused.rectTransform;
@@ -158,13 +174,16 @@ public static partial class UiSystem
     }
 
     /// <summary>The top-most hittable graphic under a screen point, and the widget that owns it (null when none, or when it is not interactable).</summary>
-    public static Graphic? Raycast(Vector2 screenPoint, out Selectable? widget)
+    public static Graphic? Raycast(Vector2 screenPoint, out Selectable? widget) => Raycast(screenPoint, out widget, false);
+
+    static Graphic? Raycast(Vector2 screenPoint, out Selectable? widget, bool ignoreClips)
     {
         widget = null;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var en = entries[i];
             if (!en.hittable || !en.screen.Contains(screenPoint)) continue;
+            if (en.clipped && !ignoreClips && !en.clip.Contains(screenPoint)) continue;
             if (en.graphic.isDestroyed || !en.graphic.isActiveAndEnabled) continue;
             var s = en.graphic.GetComponentInParent<Selectable>();
             widget = s != null && s.IsInteractable() ? s : null;
@@ -190,8 +209,14 @@ public static partial class UiSystem
             float k = c.scaleFactor;
             var size = c.size;
             var root = new Rect(0, 0, size.X, size.Y);
-            Visit(c.sceneObject, root, Vector2.Zero, Vector2.One, k, 1f, true, ci, isRoot: true);
+            Visit(c.sceneObject, root, Vector2.Zero, Vector2.One, k, 1f, true, ci, isRoot: true, default, false);
         }
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y), x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>Whether the element was placed by the last layout pass (shown, under an active canvas).</summary>
@@ -200,7 +225,7 @@ public static partial class UiSystem
     static readonly Comparison<Canvas> CompareCanvas = (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableSerial.CompareTo(b.enableSerial);
 
-    static void Visit(SceneObject o, Rect parentLocal, Vector2 pOff, Vector2 pScl, float k, float alpha, bool blocks, int ci, bool isRoot)
+    static void Visit(SceneObject o, Rect parentLocal, Vector2 pOff, Vector2 pScl, float k, float alpha, bool blocks, int ci, bool isRoot, Rect clip, bool clipped)
     {
         Rect local = parentLocal;
         Vector2 off = pOff, scl = pScl;
@@ -228,14 +253,21 @@ public static partial class UiSystem
         if (sel != null && sel.isActiveAndEnabled && sel.currentState == SelectionState.Disabled) alpha *= sel.disabledAlpha;
         var g = o.GetComponent<Graphic>();
         if (g != null && rt != null && g.isActiveAndEnabled)
-            entries.Add(new DrawEntry(g, rt, rt.layoutScreen, k * MathF.Abs(scl.Y), alpha, blocks && g.raycastTarget, ci));
+            entries.Add(new DrawEntry(g, rt, rt.layoutScreen, k * MathF.Abs(scl.Y), alpha, blocks && g.raycastTarget, ci, clip, clipped));
         o.GetComponent<StackLayout>()?.Arrange();
+        var scroll = o.GetComponent<ScrollView>();
+        if (scroll != null && rt != null && scroll.isActiveAndEnabled)
+        {
+            scroll.Apply();
+            clip = clipped ? Intersect(clip, rt.layoutScreen) : rt.layoutScreen;
+            clipped = true;
+        }
         var t = o.transform;
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).sceneObject;
             if (!child.activeSelf || child.isDestroyed) continue;
-            Visit(child, local, off, scl, k, alpha, blocks, ci, isRoot: false);
+            Visit(child, local, off, scl, k, alpha, blocks, ci, isRoot: false, clip, clipped);
         }
     }
 
@@ -256,8 +288,18 @@ public static partial class UiSystem
         pointerOverUi = topGraphic != null;
         SetHover(hit);
 
+        float wheel = InputState.mouseScrollDelta;
+        if (wheel != 0 && topGraphic != null)
+        {
+            var list = topGraphic.GetComponentInParent<ScrollView>();
+            if (list != null) list.scrollOffset -= wheel * list.wheelStep;
+        }
+
         if (down)
         {
+            dragList = topGraphic?.GetComponentInParent<ScrollView>();
+            dragging = false;
+            pressStart = pos;
             pressTarget = hit;
             if (hit != null)
             {
@@ -267,10 +309,18 @@ public static partial class UiSystem
             }
             else if (focused != null) SetFocus(null, false);
         }
+        else if (held && dragList != null && !(pressTarget is Slider) && (dragging || MathF.Abs(pos.Y - pressStart.Y) > DragThreshold))
+        {
+            // The press became a drag of the list: it scrolls, and the row under it is not clicked.
+            if (!dragging && pressTarget != null) { pressTarget.pointerDown = false; pressTarget = null; }
+            dragging = true;
+            dragList.ScrollPixels(lastPointer.Y - pos.Y, Canvas.RootOf(dragList)?.scaleFactor ?? 1f);
+        }
         else if (held && pressTarget != null && pos != lastPointer)
         {
             pressTarget.OnDrag(pos);
         }
+        if (!held) { dragList = null; dragging = false; }
 
         if (up && pressTarget != null)
         {
@@ -311,6 +361,8 @@ public static partial class UiSystem
         selectables.Clear();
         entries.Clear();
         hoverTarget = pressTarget = null;
+        dragList = null;
+        dragging = false;
         focused = null;
         focusVisible = false;
         openDropdown = null;

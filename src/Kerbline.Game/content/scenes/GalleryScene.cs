@@ -140,6 +140,14 @@ public static class GalleryScene
             .Alpha("", 0, 1, 0.25f));
         anim.AddAnyStateTransition("Slide").WhenTrigger("slide");
         toast.sceneObject.AddComponent<CanvasGroup>();
+        var levels = UiBuilder.ScrollList(canvas, "Levels", UiAnchor.TopRight, new Vector2(-40, -178), new Vector2(210, 318), spacing: 8);
+        for (int i = 1; i <= 12; i++)
+        {
+            int n = i;
+            var row = UiBuilder.Button(levels.content!.transform, "Level" + n, "Level " + n, () => status.text = "Level " + n + " chosen", UiAnchor.Center, Vector2.Zero, new Vector2(0, 46),
+                n <= 3 ? ButtonStyle.Secondary : ButtonStyle.Ghost, UiTheme.smallSize + 1);
+            row.interactable = n <= 9;
+        }
         UiBuilder.Button(canvas, "Animate", "Slide toast", () => { anim.SetTrigger("slide"); status.text = "Animator trigger: slide"; },
             UiAnchor.BottomRight, new Vector2(-40, 150), new Vector2(200, 52), ButtonStyle.Secondary);
     }
@@ -151,8 +159,8 @@ public static class GalleryScene
         cam.tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 50;
-        cam.transform.position = new Vector3(-4.6f, 3.0f, 8.5f);
-        cam.transform.LookAt(new Vector3(-1.2f, 0.9f, 0));
+        cam.transform.position = new Vector3(-5.4f, 3.4f, 11f);
+        cam.transform.LookAt(new Vector3(-1.4f, 0.9f, 0));
 
         Put("Ground", Primitives.plane, new Material(0.30f, 0.34f, 0.38f), new Vector3(0, 0, -4), new Vector3(40, 1, 40));
         Put("Pedestal", Primitives.cylinder, new Material(0.85f, 0.86f, 0.9f), new Vector3(3.2f, 0.15f, 0.4f), new Vector3(4.6f, 0.3f, 4.6f));
@@ -160,7 +168,7 @@ public static class GalleryScene
         Put("Ball", Primitives.sphere, new Material(0.24f, 0.48f, 1f) { specular = 0.6f }, new Vector3(4.0f, 1.0f, 1.0f), new Vector3(1.4f));
         Put("Pillar", Primitives.cylinder, new Material(0.2f, 0.75f, 0.5f), new Vector3(3.4f, 1.45f, -1.0f), new Vector3(0.7f, 2.6f, 0.7f));
         var glass = new Material(new Vector4(0.55f, 0.85f, 1f, 0.35f)) { transparent = true, specular = 0.9f };
-        Put("Glass", Primitives.cube, glass, new Vector3(3.0f, 1.1f, 2.3f), new Vector3(1.4f, 1.6f, 0.3f)).transform.localEulerAngles = new Vector3(0, -20, 0);
+        Put("Glass", Primitives.cube, glass, new Vector3(1.7f, 1.1f, 2.8f), new Vector3(1.3f, 1.6f, 0.3f)).transform.localEulerAngles = new Vector3(0, -20, 0);
     }
 
     static SceneObject Put(string name, Mesh mesh, Material material, Vector3 pos, Vector3 scale)
