@@ -16,6 +16,13 @@ public sealed class PlayerControl : Behaviour
 
     protected override void Awake() => car = GetComponent<CarController>();
 
+    /// <summary>The car a player drives is the active player vehicle (the dashboard and the race follow it).</summary>
+    protected override void OnEnable()
+    {
+        car ??= GetComponent<CarController>();
+        if (car != null) CarController.RegisterPlayerVehicle(car);
+    }
+
     protected override void OnDisable() => car?.input.Clear();
 
     protected override void FixedUpdate()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
@@ -57,6 +58,9 @@ public sealed partial class CarController : Behaviour
 
     /// <summary>Loudest the engine sound gets (0 mutes it; the race countdown uses that).</summary>
     public float maxEngineSoundVolume = 1f;
+
+    /// <summary>The synthesised engine note (its audio source gives volume and 3D placement); optional.</summary>
+    public EngineTone? engineTone;
 
     /// <summary>Nitro tank, 0 empty .. 1 full.</summary>
     public float nitroCapacity = 1f;
@@ -254,5 +258,25 @@ public sealed partial class CarController : Behaviour
     /// <summary>Air drag coefficient, N per (m/s)².</summary>
     const float AirDrag = 0.32f;
 
-    protected override void Update() => UpdateWheelModels();
+    protected override void Update()
+    {
+        UpdateWheelModels();
+        UpdateTone();
+    }
+
+    bool tonePlaying;
+
+    void UpdateTone()
+    {
+        var tone = engineTone;
+        if (tone == null || tone.isDestroyed) return;
+        float span = MathF.Max(tuning.maxEngineRpm - tuning.minEngineRpm, 1f);
+        tone.value = Math.Clamp((engineRPM - tuning.minEngineRpm) / span, 0f, 1f);
+        var source = tone.audioSource;
+        source.volume = engineSoundVolume;
+        bool want = engineRunning && engineSoundVolume > 0f;
+        if (want && !tonePlaying) source.Play();
+        else if (!want && tonePlaying) source.Stop();
+        tonePlaying = want;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 
@@ -14,6 +15,8 @@ public static class CarRig
 {
     /// <summary>Chassis size (width, height, length) used when the model gives none.</summary>
     public static readonly Vector3 DefaultBodySize = new(1.8f, 0.75f, 4.3f);
+
+    public const string EngineSoundName = "Engine Sound Medium AudioSource";
 
     public static CarController Build(SceneObject car, VehicleTuning tuning, Vector3? bodySize = null)
     {
@@ -39,7 +42,17 @@ public static class CarRig
         var rl = Wheel(holder, "RL", new Vector3(-halfTrack, mountY, halfBase), front: false);
         var rr = Wheel(holder, "RR", new Vector3(halfTrack, mountY, halfBase), front: false);
 
+        // The engine note sits in the engine bay; the race mutes it by this name when the player is knocked out.
+        var sound = new SceneObject(EngineSoundName, car.transform);
+        sound.transform.localPosition = new Vector3(0f, 0.6f, -size.Z * 0.3f);
+        var tone = sound.AddComponent<EngineTone>();
+        tone.audioSource.spatialBlend = 1f;
+        tone.audioSource.minDistance = 4f;
+        tone.audioSource.maxDistance = 150f;
+        tone.audioSource.playOnAwake = false;
+
         var controller = car.GetComponent<CarController>() ?? car.AddComponent<CarController>();
+        controller.engineTone = tone;
         controller.frontLeftWheel = fl;
         controller.frontRightWheel = fr;
         controller.rearLeftWheel = rl;
