@@ -34,6 +34,7 @@ public sealed class GarageSettings : Behaviour
     {
         AudioListener.volume = PrefStore.GetFloat(ProfileKeys.MasterVolume, 1f);
         if (PrefStore.HasKey(GraphicsQualityKey)) QualitySettings.SetQualityLevel(PrefStore.GetInt(GraphicsQualityKey));
+        FrameRateReadout.SetShown(PrefStore.GetInt(ShowFpsKey) == 1);
     }
 
     protected override void Start()
@@ -53,7 +54,7 @@ public sealed class GarageSettings : Behaviour
         wasd?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Wasd, on, wasd));
         gamepad?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Gamepad, on, gamepad));
         mph?.onValueChanged.AddListener(on => PrefStore.SetInt(SpeedUnitsKey, on ? 1 : 0));
-        showFps?.onValueChanged.AddListener(on => PrefStore.SetInt(ShowFpsKey, on ? 1 : 0));
+        showFps?.onValueChanged.AddListener(SetShowFps);
     }
 
     public static void SetVolume(float v)
@@ -67,6 +68,12 @@ public sealed class GarageSettings : Behaviour
     {
         QualitySettings.SetQualityLevel(level);
         PrefStore.SetInt(GraphicsQualityKey, QualitySettings.GetQualityLevel());
+    }
+
+    public static void SetShowFps(bool on)
+    {
+        PrefStore.SetInt(ShowFpsKey, on ? 1 : 0);
+        FrameRateReadout.SetShown(on);
     }
 
     /// <summary>Whether the driving controls include that scheme's bindings.</summary>

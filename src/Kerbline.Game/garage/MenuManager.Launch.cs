@@ -273,9 +273,19 @@ public sealed partial class MenuManager
         PrefStore.SetInt(GarageKeys.Laps, t.laps2);
     }
 
-    IEnumerator LoadCareerScene() => LoadRaceScene(menuTracks[ClampIndex(trackIndex, menuTracks.Count)].sceneName);
+    IEnumerator LoadCareerScene()
+    {
+        var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
+        if (loadingCaption != null) loadingCaption.text = "LEVEL " + Decimal(ClampIndex(trackIndex, menuTracks.Count) + 1) + "  \u2022  " + t.raceType.ToString().ToUpperInvariant();
+        return LoadRaceScene(t.sceneName);
+    }
 
-    IEnumerator LoadFreeScene() => LoadRaceScene(menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)].sceneName);
+    IEnumerator LoadFreeScene()
+    {
+        var t = menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)];
+        if (loadingCaption != null) loadingCaption.text = t.name.ToUpperInvariant() + "  \u2022  " + t.raceType2.ToString().ToUpperInvariant();
+        return LoadRaceScene(t.sceneName);
+    }
 
     /// <summary>Loads the race scene behind the loading screen; the scene switch ends the garage and this routine.</summary>
     IEnumerator LoadRaceScene(string sceneName)

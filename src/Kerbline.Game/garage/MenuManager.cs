@@ -78,6 +78,8 @@ public sealed partial class MenuManager : Behaviour
     public SceneObject? popUpPanel;
     /// <summary>The price, lock and caption group shared by the vehicle and track screens.</summary>
     public SceneObject? priceTag;
+    /// <summary>The loading screen's line naming the track being loaded.</summary>
+    public Text? loadingCaption;
 
     /// <summary>Daily reward day 7 gives this slot.</summary>
     public const int Day7Slot = 35;

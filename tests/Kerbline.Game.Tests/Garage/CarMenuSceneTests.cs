@@ -114,10 +114,19 @@ public sealed class CarMenuSceneTests : IDisposable
         quality.value = 0;
         Assert.Equal(0, P.GetInt(GarageSettings.GraphicsQualityKey, -1));
         Assert.False(Kerbline.Engine.Render.RenderSettings.shadows);
+        Assert.False(Kerbline.Engine.Render.RenderSettings.msaa);
         var mph = (Toggle)UiFinder.FindWidget("SpeedUnits");
         mph.isOn = true;
         Assert.Equal(1, P.GetInt(GarageSettings.SpeedUnitsKey));
+        var fps = (Toggle)UiFinder.FindWidget("ShowFps");
+        fps.isOn = true;
+        Assert.Equal(1, P.GetInt(GarageSettings.ShowFpsKey));
+        Assert.True(FrameRateReadout.isShown);
         Press("SettingsPanel/Back");
         Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
+        // The readout outlives the garage.
+        h.Load("Downtown");
+        h.RunFrames(2);
+        Assert.True(FrameRateReadout.isShown);
     }
 }

@@ -12,7 +12,8 @@ internal sealed partial class GarageScreens
         UiBuilder.Backdrop(g.transform, "Backdrop", Color.Hex("#05070CFF"));
         var t = g.transform;
         UiBuilder.Label(t, "Title", "LOADING", 44, UiAnchor.Center, new Vector2(0, 60), new Vector2(600, 60), bold: true);
-        UiBuilder.Label(t, "Hint", "Hold Shift for nitro, Space for the handbrake", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 30), color: UiTheme.textMuted);
+        m.loadingCaption = UiBuilder.Label(t, "Caption", "", UiTheme.headingSize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 40), color: UiTheme.accent, bold: true);
+        UiBuilder.Label(t, "Hint", "Shift for nitro, Space for the handbrake, C to change the camera", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, -100), new Vector2(900, 30), color: UiTheme.textMuted);
         m.loadingBar = UiBuilder.Bar(t, "LoadingBar", 0f, UiTheme.accent, UiAnchor.Center, new Vector2(0, -50), new Vector2(640, 14));
         g.sceneObject.SetActive(false);
     }

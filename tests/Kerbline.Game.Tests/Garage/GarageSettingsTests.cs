@@ -1,0 +1,59 @@
+using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Input;
+using Kerbline.Game.Garage;
+using P = Kerbline.Engine.Prefs.Prefs;
+
+namespace Kerbline.Game.Tests.Garage;
+
+public sealed class GarageSettingsTests : IDisposable
+{
+    public GarageSettingsTests()
+    {
+        GameLoop.Reset();
+        P.UseMemory();
+        InputBindings.ResetToDefaults();
+    }
+
+    public void Dispose()
+    {
+        InputBindings.ResetToDefaults();
+        GameLoop.Reset();
+    }
+
+    static bool Bound(InputAction action, KeyCode key)
+    {
+        foreach (var b in InputBindings.Get(action))
+            if (b.kind == InputBindingKind.Key && (KeyCode)b.code == key) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Steering_schemes_switch_the_driving_bindings_and_the_last_one_stays_on()
+    {
+        Assert.True(GarageSettings.Uses(SteeringScheme.ArrowKeys));
+        Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, false));
+        Assert.False(Bound(InputAction.SteerLeft, KeyCode.A));
+        Assert.False(Bound(InputAction.Throttle, KeyCode.W));
+        Assert.True(Bound(InputAction.SteerLeft, KeyCode.LeftArrow));
+        Assert.True(GarageSettings.SetScheme(SteeringScheme.Gamepad, false));
+        Assert.False(GarageSettings.SetScheme(SteeringScheme.ArrowKeys, false)); // would leave no controls
+        Assert.True(Bound(InputAction.Brake, KeyCode.DownArrow));
+        Assert.True(P.HasKey(InputBindings.PrefPrefix + InputAction.SteerLeft)); // stored
+        Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, true));
+        Assert.True(Bound(InputAction.SteerRight, KeyCode.D));
+        // Other actions keep their keys.
+        Assert.True(Bound(InputAction.Handbrake, KeyCode.Space));
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void Volume_is_clamped_stored_and_applied(float set, float stored)
+    {
+        GarageSettings.SetVolume(set);
+        Assert.Equal(stored, P.GetFloat("MasterVolume"), 4);
+        Assert.Equal(stored, Kerbline.Engine.Audio.AudioListener.volume, 4);
+    }
+}
