@@ -14,6 +14,10 @@ public static class Input
     static readonly Touch[] touches = new Touch[1];
     static int touchCountNow;
     static bool firstPoll = true;
+    static bool pointerSeen;
+
+    /// <summary>Whether any device or script has placed the pointer yet (headless runs start without one).</summary>
+    public static bool hasPointer { get { Sample(); return pointerSeen; } }
 
     /// <summary>The real devices (the window host sets the Raylib source); null when headless.</summary>
     public static IInputSource? source { get; set; }
@@ -29,7 +33,8 @@ public static class Input
         now.Clear();
         source?.Poll(now);
         Inject.Poll(now);
-        if (!now.hasPointer) now.mousePosition = before.mousePosition;
+        if (now.hasPointer) pointerSeen = true;
+        else now.mousePosition = before.mousePosition;
         if (firstPoll)
         {
             // No edges on the very first frame from whatever state came before.
@@ -192,6 +197,7 @@ public static class Input
         touchCountNow = 0;
         firstPoll = true;
         keyboardCaptured = false;
+        pointerSeen = false;
         source = null;
         Inject.Clear();
         InputBindings.Reset();

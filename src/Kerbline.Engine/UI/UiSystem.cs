@@ -273,6 +273,8 @@ public static partial class UiSystem
 
     static void ProcessPointer()
     {
+        // Headless with no scripted pointer yet: nothing is hovered (not whatever sits at 0,0).
+        if (!InputState.hasPointer) { pointerOverUi = false; return; }
         var pos = InputState.mousePosition;
         bool down = InputState.GetMouseButtonDown(0), held = InputState.GetMouseButton(0), up = InputState.GetMouseButtonUp(0);
 
