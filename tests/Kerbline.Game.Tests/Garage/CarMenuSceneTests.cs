@@ -129,4 +129,52 @@ public sealed class CarMenuSceneTests : IDisposable
         h.RunFrames(2);
         Assert.True(FrameRateReadout.isShown);
     }
+
+    [Fact]
+    public void A_drag_on_the_car_turns_it_by_hand_and_letting_go_restarts_the_turn_towards_that_side()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        var m = MenuManager.instance!;
+        var model = m.menuVehicles[0].vehicle!;
+        var cam = Kerbline.Engine.Render.Camera.main!;
+        var onCar = cam.WorldToScreenPoint(model.position + new System.Numerics.Vector3(0, 0.7f, 0));
+        var inject = Kerbline.Engine.Input.Input.Inject;
+
+        // Beside the car (the floor): the turntable keeps turning.
+        inject.MouseDown(new System.Numerics.Vector2(onCar.X, Kerbline.Engine.Hosting.Screen.height - 8));
+        h.RunFrames(2);
+        Assert.True(m.autoRotateVehicles);
+        Assert.False(m.raycastTarget);
+        inject.MouseUp();
+        h.RunFrames(2);
+
+        inject.MouseDown(new System.Numerics.Vector2(onCar.X, onCar.Y));
+        h.RunFrames(2);
+        Assert.False(m.autoRotateVehicles);
+        Assert.True(m.raycastTarget);
+        float before = model.eulerAngles.Y;
+        inject.MoveMouse(new System.Numerics.Vector2(onCar.X - 30, onCar.Y));
+        h.RunFrames(1);
+        Assert.Equal(30f, Kerbline.Engine.Core.Mathf.DeltaAngle(before, model.eulerAngles.Y), 1);
+        h.RunFrames(10);
+        Assert.Equal(30f, Kerbline.Engine.Core.Mathf.DeltaAngle(before, model.eulerAngles.Y), 1); // held still: no auto-turn
+        inject.MouseUp();
+        h.RunFrames(2);
+        Assert.True(m.autoRotateVehicles);
+        Assert.False(m.raycastTarget);
+        Assert.Equal(onCar.X - 30 < Kerbline.Engine.Hosting.Screen.width / 2f ? 1f : -1f, m.rotateDir);
+    }
+
+    [Fact]
+    public void Escape_goes_one_screen_back()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        Press("OnModeSelection");
+        Press("TrackSelect");
+        Kerbline.Engine.Input.Input.Inject.PressKey(Kerbline.Engine.Input.KeyCode.Escape);
+        h.RunFrames(3);
+        Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
+    }
 }
