@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Scenes.CarMenu;
@@ -11,29 +9,8 @@ using P = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Game.Tests.Garage;
 
 /// <summary>The real "CarMenu" scene, driven by pressing its buttons by name as the script runner does.</summary>
-public sealed class CarMenuSceneTests : IDisposable
+public sealed class CarMenuSceneTests
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "kerbline-garage-" + Guid.NewGuid().ToString("N"));
-
-    public CarMenuSceneTests()
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var f in new[] { "careerlevels.json", "freetracks.json", "upgrades.json" })
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "data", f), Path.Combine(folder, f));
-        var sb = new StringBuilder("{ \"vehicles\": [");
-        for (int i = 0; i < 46; i++)
-            sb.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture,
-                $"{{ \"name\": \"V{i}\", \"resourceName\": \"V{i}\", \"price\": {i * 1000}, \"stats\": {{ \"speed\": 0.3, \"acceleration\": 0.4, \"handling\": 0.5, \"braking\": 0.6 }} }}");
-        File.WriteAllText(Path.Combine(folder, "vehicles.json"), sb.Append("] }").ToString());
-        GarageTables.folder = folder;
-    }
-
-    public void Dispose()
-    {
-        GarageTables.folder = null;
-        Directory.Delete(folder, true);
-    }
-
     static void Press(string path) => UiFinder.FindButton(path).onClick.Invoke();
 
     [Fact]
@@ -54,25 +31,26 @@ public sealed class CarMenuSceneTests : IDisposable
         Assert.True(m.menuVehicles[0].unlocked);
         Assert.True(m.menuVehicles[0].vehicle!.sceneObject.activeSelf);
         Assert.NotNull(m.menuTracks[0].image);
-        Assert.Equal("V0", m.CarNamePlate!.text);
+        Assert.Equal(m.menuVehicles[0].name, m.CarNamePlate!.text);
         h.AssertNoScriptErrors();
     }
 
     [Fact]
     public void Career_race_through_the_buttons_launches_level_0_on_its_track()
     {
-        using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 2500));
+        using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 100_000));
         h.RunFrames(2);
+        var second = MenuManager.instance!.menuVehicles[1];
         Press("NextArrow");
         Press("VehiclePanel/Buy");
         Press("Accept");
-        Assert.Equal(1500, CurrencyStore.balance);
+        Assert.Equal(100_000 - second.price, CurrencyStore.balance);
         Press("OnModeSelection");
         Assert.Equal(1, P.GetInt("SelectedVehicle"));
         Press("TrackSelect");
         Assert.Equal(MenuManager.State.TrackSelect, MenuManager.instance!.state);
         Press("Play");
-        Assert.Equal("V1", P.GetString("PlayerVehicle"));
+        Assert.Equal(second.resourceName, P.GetString("PlayerVehicle"));
         Assert.Equal(0, P.GetInt("CurrentLevel", -1));
         Assert.Equal("Circuit", P.GetString("RaceType"));
         h.RunUntilScene(MenuManager.instance!.menuTracks[0].sceneName, 60);

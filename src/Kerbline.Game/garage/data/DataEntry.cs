@@ -61,27 +61,6 @@ internal readonly struct DataEntry(string file, string entry, JsonElement elemen
         return Require(field, JsonValueKind.Array);
     }
 
-    public bool Has(string field) => element.TryGetProperty(field, out _);
-
-    public bool Bool(string field)
-    {
-        if (!element.TryGetProperty(field, out var v)) throw Error(field, "missing");
-        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(field, "expected true/false, found " + Describe(v.ValueKind));
-        return v.GetBoolean();
-    }
-
-    /// <summary>A required number in 0..1 (a stat bar fill).</summary>
-    public float Fraction(string field)
-    {
-        var v = Require(field, JsonValueKind.Number);
-        double d = v.GetDouble();
-        if (!double.IsFinite(d) || d < 0 || d > 1) throw Error(field, v.GetRawText() + " is outside 0..1");
-        return (float)d;
-    }
-
-    /// <summary>A nested object, checked as part of this entry.</summary>
-    public DataEntry Child(string field) => new(file, entry + " " + field, Require(field, JsonValueKind.Object));
-
     public void RefuseUnknown(params string[] known)
     {
         foreach (var p in element.EnumerateObject())

@@ -1,6 +1,6 @@
 namespace Kerbline.Game.Garage.Data;
 
-/// <summary>What the garage needs of one vehicle of the vehicle list (content's vehicles.json).</summary>
+/// <summary>What the garage needs of one vehicle of the vehicle list (from content's vehicle catalog).</summary>
 public sealed record VehicleData(
     string name,
     string resourceName,

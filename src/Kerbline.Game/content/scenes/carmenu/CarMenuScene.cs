@@ -28,7 +28,7 @@ public static partial class CarMenuScene
         {
             tables = GarageTables.Load();
         }
-        catch (GarageDataException e)
+        catch (Exception e) when (e is GarageDataException or Content.Models.VehicleDataException)
         {
             Log.Error("CarMenu: " + e.Message);
             BuildDataError(e.Message);

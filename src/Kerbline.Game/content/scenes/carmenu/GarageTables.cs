@@ -1,3 +1,4 @@
+using Kerbline.Game.Content.Models;
 using Kerbline.Game.Garage.Data;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
@@ -9,14 +10,19 @@ internal sealed record GarageTables(
     IReadOnlyList<TrackData> free,
     IReadOnlyList<UpgradeItemData> upgrades)
 {
-    /// <summary>Folder to read the tables from instead of the installed data (tests use their own).</summary>
-    internal static string? folder;
-
     public static GarageTables Load()
     {
-        var vehicles = GarageVehicles.Load(folder);
-        var upgrades = GarageData.LoadUpgrades(folder);
+        var catalog = VehicleCatalog.Shared;
+        var vehicles = new List<VehicleData>(catalog.players.Count);
+        for (int i = 0; i < catalog.players.Count; i++)
+        {
+            var v = catalog.players[i];
+            // The starter car (slot 0, free) is the one a new player owns.
+            vehicles.Add(new VehicleData(v.name, v.resourceName, v.price, i == 0 || v.price == 0,
+                v.stats.speed, v.stats.acceleration, v.stats.handling, v.stats.braking, upgradable: true));
+        }
+        var upgrades = GarageData.LoadUpgrades();
         GarageData.CheckUpgradeRows(upgrades, vehicles.Count);
-        return new GarageTables(vehicles, GarageData.LoadCareerLevels(folder), GarageData.LoadFreeTracks(folder), upgrades);
+        return new GarageTables(vehicles, GarageData.LoadCareerLevels(), GarageData.LoadFreeTracks(), upgrades);
     }
 }
