@@ -41,6 +41,10 @@ public sealed unsafe class WindowHost
     long frameStart;
     int framesRun;
 
+    /// <summary>Managed bytes allocated drawing the cameras, and drawing the UI hook, summed over all frames;
+    /// benchmarks read them to tell the renderer's and the UI's share of a frame's allocation from the game's.</summary>
+    internal long sceneAllocatedBytes, uiAllocatedBytes;
+
     /// <summary>Called after each frame with its wall time in milliseconds (benchmarks).</summary>
     internal Action<double>? afterFrame;
 
@@ -162,13 +166,18 @@ public sealed unsafe class WindowHost
     {
         if (drewThisFrame || !open) return;
         drewThisFrame = true;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         RenderStats.BeginFrame();
         int cameras = SceneRenderer.DrawCameras();
         if (cameras == 0) DrawIdle();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         UiRenderHook?.Invoke();
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+        sceneAllocatedBytes += a1 - a0;
+        uiAllocatedBytes += a2 - a1;
         if (showFrameTimes) DrawOverlay();
         while (pendingShots.Count > 0) Capture(pendingShots.Dequeue());
         Raylib.EndDrawing();

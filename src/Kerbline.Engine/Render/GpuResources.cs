@@ -17,6 +17,7 @@ internal static class GpuResources
             m.gpu = null;
         }
         meshes.Clear();
+        RenderStats.meshesOnGpu = 0;
         foreach (var t in textures) t.ReleaseGpu();
         textures.Clear();
     }

@@ -9,6 +9,11 @@ public static class RenderStats
     public static int culled { get; internal set; }
     public static int shadowsDrawn { get; internal set; }
     public static int camerasDrawn { get; internal set; }
+    /// <summary>Meshes uploaded to the GPU this frame (content should reuse meshes, so this is 0 in steady play).</summary>
+    public static int meshUploads { get; internal set; }
+    /// <summary>Meshes uploaded since the window opened.</summary>
+    public static int meshesOnGpu { get; internal set; }
+
     /// <summary>Enabled renderers known to the renderer.</summary>
     public static int renderers { get; internal set; }
 
@@ -18,5 +23,6 @@ public static class RenderStats
         culled = 0;
         shadowsDrawn = 0;
         camerasDrawn = 0;
+        meshUploads = 0;
     }
 }

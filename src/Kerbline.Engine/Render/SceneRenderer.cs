@@ -190,6 +190,7 @@ internal static unsafe class SceneRenderer
     internal static int DrawCameras()
     {
         RenderStats.renderers = renderers.Count;
+        UploadNew();
         var cams = Camera.allCameras;
         int drawn = 0;
         for (int i = 0; i < cams.Count; i++)
@@ -199,6 +200,19 @@ internal static unsafe class SceneRenderer
         }
         RenderStats.camerasDrawn = drawn;
         return drawn;
+    }
+
+    /// <summary>Uploads the meshes and textures of renderers that appeared since the last frame, visible or not,
+    /// so the work lands on the frame a scene loads or a car spawns rather than when it first comes into view.</summary>
+    static void UploadNew()
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var m = r.mesh;
+            if (m != null && m.gpu == null && m.vertexCount > 0) m.gpu = GpuMesh.Upload(m);
+            r.material?.texture?.GetGpu();
+        }
     }
 
     static void DrawCamera(Camera cam)
