@@ -312,7 +312,7 @@ public sealed partial class MenuManager
     {
         PrefStore.SetInt(GarageKeys.TourMenu, 0);
         PrefStore.SetInt(GarageKeys.IsTour, 0);
-        SceneManager.LoadSceneAsync("CarMenu");
+        LoadMenuScene("CarMenu");
     }
 
     public void OnDownloadSelection()

@@ -19,7 +19,7 @@ public sealed partial class MenuManager
         switch (state)
         {
             case State.Main:
-                SceneManager.LoadSceneAsync("MainMenu");
+                LoadMenuScene("MainMenu");
                 break;
             case State.VehicleSelect:
                 Panels(true, false, false, false);

@@ -267,7 +267,7 @@ public sealed partial class MenuManager : Behaviour
     public void ToMainMenu()
     {
         ButtonSFX();
-        SceneManager.LoadSceneAsync("MainMenu");
+        LoadMenuScene("MainMenu");
     }
 
     /// <summary>Stores the typed name as the racer name and the profile name.</summary>
@@ -277,6 +277,13 @@ public sealed partial class MenuManager : Behaviour
         Engine.Prefs.Prefs.SetString(GarageKeys.PlayerName, playerName.text);
         playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
         Engine.Prefs.Prefs.SetString(GarageKeys.ProfileName, playerName.text);
+    }
+
+    /// <summary>Starts a background menu load; a scene the build lacks is a logged error, not a crash in a button.</summary>
+    internal static void LoadMenuScene(string name)
+    {
+        if (SceneManager.IsRegistered(name)) SceneManager.LoadSceneAsync(name);
+        else Log.Error("CarMenu: the scene \"" + name + "\" does not exist");
     }
 
     internal static int ClampIndex(int i, int count) => count <= 0 ? 0 : Math.Clamp(i, 0, count - 1);

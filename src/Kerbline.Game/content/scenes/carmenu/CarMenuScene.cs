@@ -72,6 +72,6 @@ public static partial class CarMenuScene
         UiBuilder.Label(t, "Title", "THE GARAGE COULD NOT OPEN", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -160), new Vector2(1100, 60), bold: true);
         var msg = UiBuilder.Label(t, "Message", message, UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 20), new Vector2(1000, 200), color: UiTheme.textMuted);
         msg.wrap = true;
-        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", () => SceneManager.LoadSceneAsync("MainMenu"), UiAnchor.Bottom, new Vector2(0, 120), new Vector2(260, 60));
+        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", () => MenuManager.LoadMenuScene("MainMenu"), UiAnchor.Bottom, new Vector2(0, 120), new Vector2(260, 60));
     }
 }

@@ -113,7 +113,9 @@ internal sealed partial class GarageScreens(MenuManager m)
         m.selectVehicleButton = UiBuilder.Button(t, "OnModeSelection", "SELECT", m.OnModeSelection, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
         m.customizeButton = UiBuilder.Button(t, "Customize", "UPGRADE", m.Customize, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Secondary, 24);
         m.buyVehicleButton = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 26);
-        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
+        var toMenu = UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
+        // A build without the main menu scene offers no way there.
+        toMenu.sceneObject.SetActive(SceneManager.IsRegistered("MainMenu"));
     }
 
     /// <summary>Price, lock and caption: one group for the vehicle and track screens, above their buttons.</summary>
