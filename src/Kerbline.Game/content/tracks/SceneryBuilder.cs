@@ -17,7 +17,11 @@ public sealed class SceneryBuilder
     readonly TerrainBuilder terrain;
     readonly ContentRandom rnd;
 
-    public readonly MeshBucket mesh = new();
+    /// <summary>Tile size of the merged scenery: big enough for few draw calls, small enough to cull what is behind the camera.</summary>
+    public const float TileSize = 320f;
+
+    /// <summary>Merged scenery meshes by ground tile.</summary>
+    public readonly Dictionary<(int, int), MeshBucket> tiles = new();
     public readonly List<SpinnerPlacement> spinners = new();
     public readonly List<GrandstandPlacement> grandstands = new();
 
@@ -31,6 +35,14 @@ public sealed class SceneryBuilder
     }
 
     TrackEnvironment env => def.environment;
+
+    /// <summary>Room for <paramref name="vertices"/> more in the merged mesh of the tile that holds <paramref name="at"/>.</summary>
+    MeshData Mesh(Vector3 at, int vertices)
+    {
+        var key = ((int)MathF.Floor(at.X / TileSize), (int)MathF.Floor(at.Z / TileSize));
+        if (!tiles.TryGetValue(key, out var bucket)) tiles[key] = bucket = new MeshBucket();
+        return bucket.Room(vertices);
+    }
 
     public void Build()
     {
@@ -81,7 +93,7 @@ public sealed class SceneryBuilder
             grandstands.Add(g);
             // Model's steps rise toward +Z in its frame, i.e. away from the road.
             float yaw = YawOf(rot);
-            PropMeshes.Grandstand(mesh.Room(4000), front, yaw, length, rnd);
+            PropMeshes.Grandstand(Mesh(front, 4000), front, yaw, length, rnd);
         }
     }
 
@@ -135,7 +147,7 @@ public sealed class SceneryBuilder
 
     void PlaceOne(Vector3 p, float d)
     {
-        var m = mesh.Room(600);
+        var m = Mesh(p, 600);
         float r = rnd.value;
         switch (env.theme)
         {
@@ -194,7 +206,7 @@ public sealed class SceneryBuilder
                 {
                     var lp = f.position + flat * (off + 1.2f) * s;
                     if (proximity.IsClear(lp.X, lp.Z, 0.2f, 0.5f) && !InStand(lp.X, lp.Z, 1))
-                        PropMeshes.StreetLight(mesh.Room(200), new Vector3(lp.X, f.position.Y - 0.3f, lp.Z), ArmTowardRoad(flat * s));
+                        PropMeshes.StreetLight(Mesh(lp, 200), new Vector3(lp.X, f.position.Y - 0.3f, lp.Z), ArmTowardRoad(flat * s));
                 }
             if (((int)(d / 9f) % 3) != 0) continue;
             foreach (int s in new[] { -1, 1 })
@@ -203,7 +215,7 @@ public sealed class SceneryBuilder
                 var c = f.position + flat * (off + 6f + depth * 0.5f) * s;
                 if (!Free(c.X, c.Z, MathF.Max(w, depth) * 0.55f)) continue;
                 float yaw = YawOf(f.uprightRotation);
-                PropMeshes.Building(mesh.Room(800), new Vector3(c.X, terrain.Height(c.X, c.Z) - 0.5f, c.Z), new Vector3(w, rnd.Range(12, 55), depth), yaw, CityWall(), MeshShapes.Rgb(0x2C3E55), rnd);
+                PropMeshes.Building(Mesh(c, 800), new Vector3(c.X, terrain.Height(c.X, c.Z) - 0.5f, c.Z), new Vector3(w, rnd.Range(12, 55), depth), yaw, CityWall(), MeshShapes.Rgb(0x2C3E55), rnd);
             }
         }
     }
@@ -219,7 +231,7 @@ public sealed class SceneryBuilder
             if (!Free(x, z, 8f)) continue;
             var p = Ground(x, z);
             if (p.Y < env.waterLevel + 3f) continue;
-            PropMeshes.Lighthouse(mesh.Room(2000), p, 24f);
+            PropMeshes.Lighthouse(Mesh(p, 2000), p, 24f);
             return;
         }
     }
@@ -239,7 +251,7 @@ public sealed class SceneryBuilder
             var p = Ground(x, z);
             if (!Dry(x, z, p.Y)) continue;
             float h = rnd.Range(38, 50);
-            PropMeshes.TurbineTower(mesh.Room(400), p, h, yawWind);
+            PropMeshes.TurbineTower(Mesh(p, 400), p, h, yawWind);
             var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yawWind + 90f) * MathF.PI / 180f);
             // Rotor axis (its X) along the wind; the hub sits in front of the nacelle.
             var hub = p + new Vector3(0, h + 1f, 0) + Vector3.Transform(new Vector3(-4.2f, 0, 0), q);
@@ -254,7 +266,7 @@ public sealed class SceneryBuilder
             var p = Ground(x, z);
             if (!Dry(x, z, p.Y)) continue;
             float h = rnd.Range(35, 55);
-            PropMeshes.CraneMast(mesh.Room(100), p, h);
+            PropMeshes.CraneMast(Mesh(p, 100), p, h);
             var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.Range(0, MathF.Tau));
             spinners.Add(new SpinnerPlacement(SpinnerKind.CraneJib, PropMeshes.CraneJib(rnd.Range(30, 42)), p + new Vector3(0, h, 0), q, rnd.Range(4, 9) * (rnd.value < 0.5f ? -1 : 1)));
             i++;

@@ -60,7 +60,8 @@ public static partial class TrackBuilder
     static void BuildScenery(SceneObject root, SceneryBuilder scenery)
     {
         var obj = Child(root.transform, TrackObjectNames.Scenery);
-        ContentVisuals.AttachBucket(obj, scenery.mesh, ContentSurface.Lit);
+        foreach (var (key, bucket) in scenery.tiles)
+            ContentVisuals.AttachBucket(Child(obj.transform, "Tile " + key.Item1 + "," + key.Item2), bucket, ContentSurface.Lit);
         int n = 0;
         foreach (var s in scenery.spinners)
         {
