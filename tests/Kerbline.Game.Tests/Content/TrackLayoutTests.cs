@@ -9,15 +9,8 @@ using Kerbline.Game.Platform.Racing;
 namespace Kerbline.Game.Tests.Content;
 
 /// <summary>Every shipped track, built for real: the shape the race logic relies on.</summary>
-public sealed class TrackLayoutTests : IDisposable
+public sealed class TrackLayoutTests(BuiltTracks tracks) : IClassFixture<BuiltTracks>
 {
-    public TrackLayoutTests()
-    {
-        GameLoop.Reset();
-        Log.echoToConsole = false;
-    }
-
-    public void Dispose() => GameLoop.Reset();
 
     public static TheoryData<string> Tracks()
     {
@@ -26,7 +19,7 @@ public sealed class TrackLayoutTests : IDisposable
         return data;
     }
 
-    static TrackLayout Build(string name) => TrackBuilder.Build(TrackScenes.Find(name)!);
+    TrackLayout Build(string name) => tracks.Get(name);
 
     [Theory]
     [MemberData(nameof(Tracks))]
@@ -63,6 +56,27 @@ public sealed class TrackLayoutTests : IDisposable
         // Two barrier offsets apart at least: the barriers of neighbouring stretches never touch.
         float needed = 2f * TrackDimensions.BarrierOffset(14f) + 2f;
         Assert.True(worst > needed, name + ": stretches of road come within " + worst + " m");
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void The_road_edges_never_twist_into_ramps(string name)
+    {
+        // Banking that flips quickly (a chicane) lifts one edge against the other like a ramp and throws
+        // cars over the barriers; the lean may change only gently along the road.
+        var spline = new TrackSpline(TrackScenes.Find(name)!.sketch.ToControlPoints());
+        var frames = spline.Frames(2f);
+        float worst = 0f, at = 0f;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var a = frames[i];
+            var b = frames[(i + 1) % frames.Count];
+            float edgeA = a.At(a.width * 0.5f).Y - a.position.Y;
+            float edgeB = b.At(b.width * 0.5f).Y - b.position.Y;
+            float gradient = MathF.Abs(edgeB - edgeA) / Vector3.Distance(a.position, b.position);
+            if (gradient > worst) { worst = gradient; at = a.distance; }
+        }
+        Assert.True(worst < 0.05f, name + ": the road edge twists " + (worst * 100).ToString("F1") + "% at " + at.ToString("F0") + " m");
     }
 
     [Theory]

@@ -139,9 +139,14 @@ public static class RoadGeometry
         return m;
     }
 
-    /// <summary>Collision walls at both barrier lines, taller than the visible barrier so cars cannot hop them.</summary>
+    /// <summary>
+    /// Collision slabs at both barrier lines: an inner face toward the road, a top and an outer face a
+    /// metre and a half further out, taller than the visible barrier. A closed slab, not a single sheet, so a
+    /// fast car that sinks into the face is still pushed back toward the road.
+    /// </summary>
     public static MeshData BarrierCollider(TrackSpline spline)
     {
+        const float bottom = -1.5f, top = 2.5f, thickness = 1.5f;
         var frames = spline.Frames(TrackDimensions.ColliderStep);
         var m = new MeshData();
         int n = frames.Count;
@@ -150,24 +155,32 @@ public static class RoadGeometry
             int start = m.vertexCount;
             foreach (var f in frames)
             {
-                var p = Upright(f, side * TrackDimensions.BarrierOffset(f.width));
+                float o = TrackDimensions.BarrierOffset(f.width);
+                var inner = Upright(f, side * o);
+                var outer = Upright(f, side * (o + thickness));
                 var inward = -side * Vector3.Normalize(new Vector3(f.right.X, 0, f.right.Z));
-                m.AddVertex(p + new Vector3(0, -1.5f, 0), inward);
-                m.AddVertex(p + new Vector3(0, 2.5f, 0), inward);
+                m.AddVertex(inner + new Vector3(0, bottom, 0), inward);
+                m.AddVertex(inner + new Vector3(0, top, 0), inward);
+                m.AddVertex(outer + new Vector3(0, top, 0), Vector3.UnitY);
+                m.AddVertex(outer + new Vector3(0, bottom, 0), -inward);
             }
             for (int i = 0; i < n; i++)
             {
-                int j = (i + 1) % n;
-                int b0 = start + i * 2, t0 = b0 + 1, b1 = start + j * 2, t1 = b1 + 1;
-                if (side < 0)
+                int a = start + i * 4, b = start + ((i + 1) % n) * 4;
+                // Each band (inner face, top, outer face) between this section and the next, wound to face outward.
+                for (int k = 0; k < 3; k++)
                 {
-                    m.AddTriangle(b0, b1, t1);
-                    m.AddTriangle(b0, t1, t0);
-                }
-                else
-                {
-                    m.AddTriangle(b1, b0, t0);
-                    m.AddTriangle(b1, t0, t1);
+                    int a0 = a + k, a1 = a + k + 1, b0 = b + k, b1 = b + k + 1;
+                    if (side < 0)
+                    {
+                        m.AddTriangle(a0, b0, b1);
+                        m.AddTriangle(a0, b1, a1);
+                    }
+                    else
+                    {
+                        m.AddTriangle(b0, a0, a1);
+                        m.AddTriangle(b0, a1, b1);
+                    }
                 }
             }
         }

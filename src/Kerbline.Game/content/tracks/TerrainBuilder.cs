@@ -181,6 +181,35 @@ public sealed class TerrainBuilder
         return Vector4.Lerp(new Vector4(0.62f, 0.27f, 0.15f, 1), new Vector4(0.78f, 0.45f, 0.26f, 1), band);
     }
 
+    /// <summary>
+    /// A coarse collision copy of the ground, so a car thrown over a barrier lands instead of falling for ever.
+    /// Near the road it is held well below the road surface: a coarse triangle must never reach up through it.
+    /// </summary>
+    public MeshData BuildCollider(float spacing = 20f)
+    {
+        var (x0, z0, x1, z1) = extent;
+        int nx = (int)MathF.Ceiling((x1 - x0) / spacing) + 1;
+        int nz = (int)MathF.Ceiling((z1 - z0) / spacing) + 1;
+        var m = new MeshData();
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                float x = x0 + i * spacing, z = z0 + j * spacing;
+                float h = Height(x, z);
+                float d = proximity.Nearest(x, z, 60f, out float roadH, out float w, out int idx);
+                if (idx >= 0 && d < TrackDimensions.BarrierOffset(w) + spacing * 1.5f) h = MathF.Min(h, roadH - 2f);
+                m.AddVertex(new Vector3(x, h, z), Vector3.UnitY);
+            }
+        for (int j = 0; j < nz - 1; j++)
+            for (int i = 0; i < nx - 1; i++)
+            {
+                int a = j * nx + i, b = a + 1, c = a + nx, d = c + 1;
+                m.AddTriangle(a, c, d);
+                m.AddTriangle(a, d, b);
+            }
+        return m;
+    }
+
     /// <summary>A sea (or lake) plane at the water level, covering the whole terrain extent.</summary>
     public MeshData? BuildWater()
     {

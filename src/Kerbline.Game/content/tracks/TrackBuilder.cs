@@ -52,6 +52,7 @@ public static partial class TrackBuilder
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
         ContentVisuals.AttachBucket(ground, bucket, ContentSurface.Lit);
+        ground.AddComponent<MeshCollider>().sharedMesh = terrain.BuildCollider();
         var water = terrain.BuildWater();
         if (water != null)
             ContentVisuals.Attach(Child(root.transform, TrackObjectNames.Water), water, ContentSurface.Water);

@@ -44,8 +44,8 @@ public sealed class TrackSketch
     TrackSketch Bend(float degrees, float radius, float rise, float bank)
     {
         float length = MathF.Abs(degrees) * MathF.PI / 180f * radius;
-        // Default banking: tighter bends lean more, capped at 8 degrees.
-        float b = bank >= 0 ? bank : MathF.Min(8f, 600f / radius);
+        // Default banking: tighter bends lean more, capped at 6 degrees.
+        float b = bank >= 0 ? bank : MathF.Min(6f, 360f / radius);
         pieces.Add(new Piece(length, degrees, rise, width, MathF.Sign(degrees) * b));
         return this;
     }
@@ -110,7 +110,32 @@ public sealed class TrackSketch
             var p = pts[i];
             closed.Add(p with { position = p.position - end * t });
         }
+        SmoothBanking(closed);
         return closed;
+    }
+
+    /// <summary>
+    /// Averages the banking over about 50 m either way around the loop. A quick flick from one lean to the
+    /// other (a chicane) twists the road's edges into ramps that throw cars in the air; averaged, a chicane
+    /// stays nearly flat and a long bend keeps its lean.
+    /// </summary>
+    void SmoothBanking(List<TrackPoint> points)
+    {
+        int n = points.Count;
+        int reach = Math.Max(1, (int)MathF.Round(50f / step));
+        var banks = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float sum = 0, weight = 0;
+            for (int k = -reach; k <= reach; k++)
+            {
+                float w = reach + 1 - Math.Abs(k);
+                sum += points[((i + k) % n + n) % n].bank * w;
+                weight += w;
+            }
+            banks[i] = sum / weight;
+        }
+        for (int i = 0; i < n; i++) points[i] = points[i] with { bank = banks[i] };
     }
 
     List<TrackPoint> Walk(out float total)
