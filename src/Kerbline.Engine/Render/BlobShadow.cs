@@ -29,6 +29,9 @@ public sealed class BlobShadow : Behaviour
     public float fadeHeight = 4f;
     /// <summary>Offset of the shadow's centre in the object's local space (e.g. a car's body centre).</summary>
     public Vector3 offset;
+    /// <summary>Rough height of the object's bulk, metres: the shadow slides this far times the sun's slant
+    /// away from the sun, so it peeks out on the shaded side instead of hiding under the body.</summary>
+    public float castHeight = 0.6f;
 
     static BlobShadow() => Hosting.GameLoop.RegisterReset(() =>
     {
@@ -71,7 +74,9 @@ public sealed class BlobShadow : Behaviour
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.UnitX, normal));
         var right = Vector3.Cross(fwd, normal);
         var back = -fwd;
-        var pos = point + normal * 0.04f;
+        var sun = RenderSettings.sunDirection;
+        var slide = sun.Y < -0.05f ? new Vector3(sun.X, 0f, sun.Z) / MathF.Max(-sun.Y, 0.35f) * castHeight : Vector3.Zero;
+        var pos = point + slide + normal * 0.04f;
         world = new Matrix4x4(
             right.X * size.X, right.Y * size.X, right.Z * size.X, 0f,
             normal.X, normal.Y, normal.Z, 0f,

@@ -23,6 +23,7 @@ public class BlobShadowTests : EngineFixture
         s.size = new Vector2(2f, 4f);
         s.opacity = 0.6f;
         s.fadeHeight = 4f;
+        s.castHeight = 0f;
         return s;
     }
 
@@ -60,5 +61,21 @@ public class BlobShadowTests : EngineFixture
         Assert.Equal(2f, tail.X, 3);
         var side = Vector3.Transform(new Vector3(0.5f, 0, 0), world);
         Assert.Equal(-1f, side.Z, 3);
+    }
+
+    [Fact]
+    public void Shadow_slides_away_from_a_low_sun()
+    {
+        BlobShadow.groundProbe = Flat;
+        RenderSettings.sunDirection = new Vector3(-1f, -1f, 0f); // light travelling toward -X
+        var s = Make(Vector3.Zero);
+        s.castHeight = 0.5f;
+        Assert.True(s.Place(out var world, out _));
+        var centre = Vector3.Transform(Vector3.Zero, world);
+        Assert.Equal(-0.5f, centre.X, 3);
+        Assert.Equal(0f, centre.Z, 3);
+        RenderSettings.sunDirection = new Vector3(0f, -1f, 0f); // overhead: straight under
+        Assert.True(s.Place(out world, out _));
+        Assert.Equal(0f, Vector3.Transform(Vector3.Zero, world).X, 3);
     }
 }
