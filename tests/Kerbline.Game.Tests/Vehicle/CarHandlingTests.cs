@@ -108,8 +108,7 @@ public class CarHandlingTests : VehicleFixture
             // A barrier as the track builder makes them: a single-sided mesh wall facing the car.
             var wall = new SceneObject("Barrier") { layer = PhysicsLayers.Track };
             var mesh = new MeshData();
-            mesh.AddQuad(new Vector3(-20, 0, -50), new Vector3(20, 0, -50), new Vector3(20, 2, -50), new Vector3(-20, 2, -50));
-            mesh.AddQuad(new Vector3(20, 0, -50), new Vector3(-20, 0, -50), new Vector3(-20, 2, -50), new Vector3(20, 2, -50));
+            mesh.AddQuad(new Vector3(-20, -1.5f, -50), new Vector3(20, -1.5f, -50), new Vector3(20, 2.5f, -50), new Vector3(-20, 2.5f, -50));
             wall.AddComponent<MeshCollider>().sharedMesh = mesh;
             car = Car("Car", new Vector3(0, 0.05f, 0));
         });
