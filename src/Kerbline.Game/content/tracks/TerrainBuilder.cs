@@ -108,9 +108,12 @@ public sealed class TerrainBuilder
         return h;
     }
 
-    /// <summary>The visible terrain: smooth-shaded grid with colours from height, slope and noise.</summary>
-    public void BuildMesh(MeshBucket bucket)
+    float[,]? heightGrid;
+
+    /// <summary>Ground heights at every <see cref="Spacing"/> over the extent, worked out once.</summary>
+    float[,] Heights()
     {
+        if (heightGrid != null) return heightGrid;
         var (x0, z0, x1, z1) = extent;
         int nx = (int)MathF.Ceiling((x1 - x0) / Spacing) + 1;
         int nz = (int)MathF.Ceiling((z1 - z0) / Spacing) + 1;
@@ -118,6 +121,16 @@ public sealed class TerrainBuilder
         for (int i = 0; i < nx; i++)
             for (int j = 0; j < nz; j++)
                 heights[i, j] = Height(x0 + i * Spacing, z0 + j * Spacing);
+        return heightGrid = heights;
+    }
+
+    /// <summary>The visible terrain: smooth-shaded grid with colours from height, slope and noise.</summary>
+    public void BuildMesh(MeshBucket bucket)
+    {
+        var (x0, z0, x1, z1) = extent;
+        int nx = (int)MathF.Ceiling((x1 - x0) / Spacing) + 1;
+        int nz = (int)MathF.Ceiling((z1 - z0) / Spacing) + 1;
+        var heights = Heights();
 
         // Rows of the grid go into chunks that stay under the vertex limit (one shared edge row each).
         int rowsPerChunk = Math.Max(2, MeshBucket.MaxVertices / nx - 1);
@@ -185,17 +198,21 @@ public sealed class TerrainBuilder
     /// A coarse collision copy of the ground, so a car thrown over a barrier lands instead of falling for ever.
     /// Near the road it is held well below the road surface: a coarse triangle must never reach up through it.
     /// </summary>
-    public MeshData BuildCollider(float spacing = 20f)
+    public MeshData BuildCollider()
     {
-        var (x0, z0, x1, z1) = extent;
-        int nx = (int)MathF.Ceiling((x1 - x0) / spacing) + 1;
-        int nz = (int)MathF.Ceiling((z1 - z0) / spacing) + 1;
+        // Every other point of the visible grid.
+        const int every = 2;
+        const float spacing = Spacing * every;
+        var grid = Heights();
+        var (x0, z0, _, _) = extent;
+        int nx = (grid.GetLength(0) - 1) / every + 1;
+        int nz = (grid.GetLength(1) - 1) / every + 1;
         var m = new MeshData();
         for (int j = 0; j < nz; j++)
             for (int i = 0; i < nx; i++)
             {
                 float x = x0 + i * spacing, z = z0 + j * spacing;
-                float h = Height(x, z);
+                float h = grid[i * every, j * every];
                 float d = proximity.Nearest(x, z, 60f, out float roadH, out float w, out int idx);
                 if (idx >= 0 && d < TrackDimensions.BarrierOffset(w) + spacing * 1.5f) h = MathF.Min(h, roadH - 2f);
                 m.AddVertex(new Vector3(x, h, z), Vector3.UnitY);
