@@ -28,8 +28,7 @@ internal static class FrameRaceBench
 
         GameLoop.Reset();
         Log.echoToConsole = false;
-        Kerbline.Engine.Prefs.Prefs.UseMemory();
-        var built = RaceBenchScene.Register("FrameRace", track, RaceType.Circuit, 6);
+        RaceBenchScene.Boot(RaceType.Circuit, opponents: 5, laps: 20);
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, title: "Kerbline frame-race bench"));
         var times = new List<double>(Measured);
         long allocStart = 0, allocEnd = 0;
@@ -45,9 +44,12 @@ internal static class FrameRaceBench
         long rss;
         try
         {
-            SceneManager.LoadScene("FrameRace");
+            SceneManager.LoadScene(RaceBenchScene.TrackName(track));
             host.RunOneFrame();
-            RaceBenchScene.StartRacing(built);
+            var built = RaceBenchScene.Start();
+            // The measured frames are racing frames: past the countdown, six cars on the move.
+            while (!built.rm.raceStarted) host.RunOneFrame();
+            frame = 0;
             while (frame < Warmup + Measured)
             {
                 host.RunOneFrame();
@@ -66,7 +68,7 @@ internal static class FrameRaceBench
         return 0;
     }
 
-    /// <summary>The track with the most scenery and road (Downtown's blocks), the one with the most to draw.</summary>
+    /// <summary>Downtown: its blocks of towers are the most the renderer draws of any track.</summary>
     const int HeaviestTrack = 3;
 
     static double Percentile(List<double> values, double q)

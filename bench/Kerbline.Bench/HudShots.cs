@@ -33,12 +33,9 @@ internal static class HudShots
             int cars = type is RaceType.TimeTrial or RaceType.Drift ? 1 : 6;
             Shoot(dir, size, w, h, type, cars, (b, host, shot) =>
             {
-                RaceBenchScene.StartRacing(b);
-                RunSeconds(host, 9);
-                var car = b.racers[0].GetComponent<Kerbline.Game.Platform.Vehicle.CarController>();
-                Console.WriteLine("hud-shots " + type + ": player at " + b.racers[0].transform.position + ", " + (car?.speed ?? -1f).ToString("0") + " km/h, camera at " + b.camera.transform.position);
+                RunSeconds(host, 16);
                 b.racers[0].prevLapTime = "01:02:35";
-                Prefs.SetString("BestTimeHudShot", "00:58:12");
+                Prefs.SetString("BestTime" + SceneManager.activeScene.name, "00:58:12");
                 if (type is RaceType.Circuit) b.ui.ShowRaceInfo("Final Lap!", 5f, new System.Numerics.Vector4(1, 1, 1, 1));
                 if (type is RaceType.SpeedTrap) b.ui.SpeedTrapPoints();
                 if (type is RaceType.Checkpoints) b.ui.CheckpointSpots();
@@ -106,14 +103,14 @@ internal static class HudShots
     {
         GameLoop.Reset();
         Log.echoToConsole = false;
-        Prefs.UseMemory();
-        var built = RaceBenchScene.Register("HudShot", 3, type, cars);
+        RaceBenchScene.Boot(type, opponents: cars - 1);
         var host = new WindowHost(new WindowOptions(w, h, vsync: false, title: "Kerbline HUD shots"));
         host.Open();
         try
         {
-            SceneManager.LoadScene("HudShot");
+            SceneManager.LoadScene(RaceBenchScene.TrackName(3));
             host.RunOneFrame();
+            var built = RaceBenchScene.Start();
             script(built, host, name =>
             {
                 host.Screenshot(Path.Combine(dir, name + "-" + size + ".png"));

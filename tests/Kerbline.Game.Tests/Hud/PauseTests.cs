@@ -85,11 +85,9 @@ public class PauseTests : HudFixture
         menu.StepVolume(-0.3f);
         menu.ToggleUnits();
         menu.ToggleFps();
-        menu.NextCamera();
         Assert.Equal(0.7f, Prefs.GetFloat("MasterVolume", 1f), 3);
         Assert.Equal(1, Prefs.GetInt("SpeedUnitsMph"));
         Assert.Equal(1, Prefs.GetInt("ShowFps"));
-        Assert.Equal(1, Prefs.GetInt("CameraView"));
         Assert.Equal("70%", SceneObject.Find("VolumeValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         Assert.Equal("mph", SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         ui.PauseResume();

@@ -8,13 +8,13 @@ namespace Kerbline.Game.Tests.Hud;
 public class RaceScreenTests : HudFixture
 {
     [Fact]
-    public void Scene_start_numbers_and_hides_the_standings_and_clears_the_results()
+    public void Scene_start_numbers_the_standings_shows_one_per_racer_and_clears_the_results()
     {
         Enter(RaceType.Circuit);
         var rows = ui.racingUI.inRaceStandings;
         Assert.Equal("1", rows[0].position!.text);
         Assert.Equal("8", rows[7].position!.text);
-        Assert.All(rows, r => Assert.False(r.position!.transform.parent!.sceneObject.activeSelf));
+        Assert.Equal("11110000", string.Concat(rows.Select(r => r.position!.transform.parent!.sceneObject.activeSelf ? '1' : '0')));
         Assert.All(ui.raceResults, r => Assert.Equal("", r.totalTime!.text));
         Assert.True(Shown(ui.startingGridPanel));
         Assert.False(Shown(ui.racePanel));

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
 using static Kerbline.Game.Race.Hud.HudWidgets;
 
 namespace Kerbline.Game.Race.Hud;
@@ -14,15 +15,30 @@ public sealed class PauseSettings : Behaviour
 {
     public const string MasterVolumeKey = Kerbline.Game.Save.ProfileKeys.MasterVolume;
     public const string CameraViewKey = "CameraView";
-    public static readonly string[] CameraViews = { "Chase", "Far", "Hood" };
-
-    /// <summary>Raised when the player picks another camera view; the camera follows it.</summary>
-    public static event Action<int>? cameraViewChanged;
 
     Text? volumeText, cameraText, unitsText, fpsText;
 
     public static float volume => Math.Clamp(Prefs.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
-    public static int cameraView => Math.Clamp(Prefs.GetInt(CameraViewKey), 0, CameraViews.Length - 1);
+    /// <summary>The stored driving view, an index into the race's camera list.</summary>
+    public static int cameraView => Math.Max(0, Prefs.GetInt(CameraViewKey));
+
+    /// <summary>Name of the driving view now on ("Chase" for "ChaseCamera").</summary>
+    public static string CameraName()
+    {
+        var cm = CameraManager.instance;
+        if (cm == null || cm.vehicleCameras.Count == 0) return "-";
+        string n = cm.vehicleCameras[Math.Clamp(cm.currentVehicleCamera, 0, cm.vehicleCameras.Count - 1)].name;
+        return n.EndsWith("Camera", StringComparison.Ordinal) && n.Length > 6 ? n[..^6] : n;
+    }
+
+    /// <summary>Puts the race's cameras on the stored driving view (once the race runs).</summary>
+    public static void ApplyStoredCamera()
+    {
+        var cm = CameraManager.instance;
+        if (cm == null || cm.vehicleCameras.Count == 0) return;
+        int want = cameraView % cm.vehicleCameras.Count;
+        for (int i = 0; i < cm.vehicleCameras.Count && cm.currentVehicleCamera != want; i++) cm.CycleVehicleCamera();
+    }
 
     public void Build(Transform card, float top)
     {
@@ -53,9 +69,12 @@ public sealed class PauseSettings : Behaviour
 
     public void NextCamera()
     {
-        int v = (cameraView + 1) % CameraViews.Length;
-        Prefs.SetInt(CameraViewKey, v);
-        cameraViewChanged?.Invoke(v);
+        var cm = CameraManager.instance;
+        if (cm != null && cm.vehicleCameras.Count > 0)
+        {
+            cm.CycleVehicleCamera();
+            Prefs.SetInt(CameraViewKey, cm.currentVehicleCamera);
+        }
         Refresh();
     }
 
@@ -74,7 +93,7 @@ public sealed class PauseSettings : Behaviour
     public void Refresh()
     {
         if (volumeText != null) volumeText.text = ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        if (cameraText != null) cameraText.text = CameraViews[cameraView];
+        if (cameraText != null) cameraText.text = CameraName();
         if (unitsText != null) unitsText.text = HudSettings.mph ? "mph" : "km/h";
         if (fpsText != null) fpsText.text = HudSettings.showFps ? "On" : "Off";
     }

@@ -22,6 +22,7 @@ public sealed partial class RaceUI
     public void MainCanvas()
     {
         canvas?.SetActive(true);
+        PauseSettings.ApplyStoredCamera();
         // The count ends on "1"; the race starting gets its "GO!" (time trials show theirs through the countdown text).
         if (RaceManager.instance?.raceType != RaceType.TimeTrial && imgCountdown.Length > 4)
         {

@@ -90,6 +90,8 @@ public sealed partial class RaceUI : Behaviour
         HudLinks.Progress("Game Play");
         if (fadeOnStart && screenFade != null) StartScreenFadeOut(fadeSpeed);
         ClearUI();
+        // The race may have placed its racers before this first frame; the cleared rows must still show them.
+        RefreshInRaceStandings();
         ConfigureUiBasedOnRaceType();
         UpdateUIPanels();
     }
