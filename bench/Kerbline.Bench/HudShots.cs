@@ -16,13 +16,15 @@ internal static class HudShots
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Kerbline.Bench hud-shots DIR [--width W --height H]");
+            Console.Error.WriteLine("usage: Kerbline.Bench hud-shots DIR [--width W --height H] [--only RACETYPE]");
             return 2;
         }
         string dir = args[0];
         int w = 1280, h = 720;
+        string? only = null;
         for (int i = 1; i < args.Length - 1; i++)
         {
+            if (args[i] == "--only") only = args[i + 1];
             if (args[i] == "--width") w = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--height") h = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
@@ -30,6 +32,8 @@ internal static class HudShots
         string size = w + "x" + h;
         foreach (RaceType type in Enum.GetValues<RaceType>())
         {
+            // One window per process draws reliably; a script can shoot the types one by one.
+            if (only != null && type.ToString() != only) continue;
             int cars = type is RaceType.TimeTrial or RaceType.Drift ? 1 : 6;
             Shoot(dir, size, w, h, type, cars, (b, host, shot) =>
             {

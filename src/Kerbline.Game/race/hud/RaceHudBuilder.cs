@@ -37,10 +37,11 @@ public static partial class RaceHudBuilder
         BuildStartingGrid(ui, c);
         BuildPause(ui, c);
         BuildFail(ui, c);
+        // The finish effects play over the race, under the results that open two seconds later.
+        BuildEffects(ui, c);
         BuildComplete(ui, c);
         BuildReplay(ui, c);
         BuildPosition(ui, c);
-        BuildEffects(ui, c);
 
         var fadeCanvasObj = new SceneObject("FadeCanvas", root.transform);
         var fadeCanvas = fadeCanvasObj.AddComponent<Canvas>();
@@ -199,11 +200,12 @@ public static partial class RaceHudBuilder
         var needle = Node("Needle", d, Box.Center(0f, 0f, 10f, 10f));
         needle.AddComponent<NeedleView>().Build(98f);
         v.needle = needle.transform;
-        v.currentSpeed = Label("CurrentSpeed", d, Box.Center(0f, -62f, 110f, 50f), "0", 46f, TextAnchor.MiddleCenter, bold: true);
-        var unit = Label("SpeedUnit", d, Box.Center(0f, -94f, 80f, 18f), "KPH", 14f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
+        // Speed and gear sit in the gap below the needle's sweep, where the needle never passes.
+        v.currentSpeed = Label("CurrentSpeed", d, Box.Center(-16f, -58f, 104f, 50f), "0", 46f, TextAnchor.MiddleCenter, bold: true);
+        var unit = Label("SpeedUnit", d, Box.Center(-16f, -90f, 80f, 18f), "KPH", 14f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
         unit.sceneObject.AddComponent<SpeedUnitLabel>().label = unit;
-        var gearPlate = Plate("GearPlate", d, Box.Center(0f, 46f, 44f, 42f), HudTheme.Accent, 8f);
-        v.currentGear = Label("CurrentGear", gearPlate.transform, Box.Center(0f, 0f, 44f, 40f), "N", 32f, TextAnchor.MiddleCenter, new Color(0.08f, 0.05f, 0.02f, 1f), bold: true);
+        var gearPlate = Plate("GearPlate", d, Box.Center(54f, -62f, 36f, 38f), HudTheme.Accent, 7f);
+        v.currentGear = Label("CurrentGear", gearPlate.transform, Box.Center(0f, 0f, 34f, 36f), "N", 28f, TextAnchor.MiddleCenter, new Color(0.08f, 0.05f, 0.02f, 1f), bold: true);
         v.currentGear.outlineWidth = 0f;
 
         var nitroBack = Plate("NitroBack", p, Box.At(1f, 0f, -24f, 18f, 250f, 20f), new Color(0.03f, 0.05f, 0.1f, 0.78f), 6f);

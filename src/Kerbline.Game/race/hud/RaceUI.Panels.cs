@@ -40,6 +40,10 @@ public sealed partial class RaceUI
         raceCompletePanel?.SetActive(set.complete);
         replayPanel?.SetActive(set.replay);
         RefreshPauseMenu(state == RaceState.Paused);
+        // The minimap and hints belong to racing; the end panels and the replay stand alone.
+        if (state is RaceState.Complete or RaceState.KnockedOut or RaceState.Replay) canvas?.SetActive(false);
+        if (state == RaceState.StartingGrid) TrimRows(startingGrid);
+        if (state == RaceState.Complete) TrimRows(raceResults);
 
         if (state == RaceState.Complete)
         {
@@ -59,6 +63,18 @@ public sealed partial class RaceUI
         else if (state == RaceState.KnockedOut)
         {
             HudLinks.Progress("KnockoutLevel Failed");
+        }
+    }
+
+    /// <summary>Rows beyond the racers present stay empty; their plates are put away so tables end with the field.</summary>
+    static void TrimRows(List<RacerInfoUI> rows)
+    {
+        var ranks = RankManager.instance;
+        if (ranks == null || ranks.totalRacerCount == 0) return;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var plate = rows[i].position?.transform.parent;
+            if (plate != null && plate.childCount > 0) plate.sceneObject.SetActive(i < ranks.totalRacerCount);
         }
     }
 
@@ -188,7 +204,11 @@ public sealed partial class RaceUI
     }
 
     /// <summary>The race end shows the complete panel before the state becomes Complete.</summary>
-    public void ShowRaceCompletePanel() => raceCompletePanel?.SetActive(true);
+    public void ShowRaceCompletePanel()
+    {
+        raceCompletePanel?.SetActive(true);
+        TrimRows(raceResults);
+    }
 
     /// <summary>The best-time trigger writes the record at once; the next frame's HUD writes it again.</summary>
     public void SetBestLapLabel(string text) => Set(racingUI.bestLapTime, text);
