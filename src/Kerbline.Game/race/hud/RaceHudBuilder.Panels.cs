@@ -127,8 +127,13 @@ public static partial class RaceHudBuilder
         // Rewards, above the buttons.
         var coins = Plate("Coins", card, Box.At(0f, 0f, 40f, 100f, 260f, 50f), new Color(1f, 0.76f, 0.1f, 0.16f), 10f);
         ui.coins = coins.sceneObject;
-        Plate("CoinIcon", coins.transform, Box.At(0f, 0.5f, 12f, 0f, 30f, 30f), HudTheme.Gold, 15f).outlineWidth = 2f;
+        var coinIcon = Plate("CoinIcon", coins.transform, Box.At(0f, 0.5f, 12f, 0f, 30f, 30f), HudTheme.Gold, 15f);
+        coinIcon.outlineWidth = 2f;
         ui.rewardTexts.rewardCurrency = Label("RewardCurrency", coins.transform, Box.At(0f, 0.5f, 54f, 0f, 196f, 40f), "", 30f, TextAnchor.MiddleLeft, HudTheme.Gold, bold: true);
+        var pill = coins.sceneObject.AddComponent<CoinsDisplay>();
+        pill.amount = ui.rewardTexts.rewardCurrency;
+        pill.plate = coins;
+        pill.icon = coinIcon;
         ui.rewardTexts.rewardVehicle = Label("RewardVehicle", card, Box.At(0f, 0f, 320f, 124f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
         ui.rewardTexts.rewardTrack = Label("RewardTrack", card, Box.At(0f, 0f, 320f, 94f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
 
