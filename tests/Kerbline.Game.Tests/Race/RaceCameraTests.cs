@@ -46,4 +46,26 @@ public class RaceCameraTests
         Assert.True(On(rm.vehicleCamera));
         h.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void Computer_racers_carry_their_names_and_everyone_a_pointer()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetString("PlayerVehicle", "Rookie");
+            Prefs.SetInt("Opponents", 3);
+        });
+        h.Load("Pinewood");
+        h.RunFrames(2);
+        var canvas = SceneObject.Find(RacerNameLabel.CanvasName)!;
+        var labels = canvas.GetComponentsInChildren<Kerbline.Engine.UI.Text>(true);
+        var names = SceneObject.FindObjectsOfType<Kerbline.Game.Race.Timing.Statistics>()
+            .Where(s => !s.CompareTag("Player")).Select(s => s.racerDetails.racerName).OrderBy(n => n).ToList();
+        Assert.Equal(names, labels.Select(l => l.text).OrderBy(n => n).ToList());
+        // Name labels and pointers follow their racers.
+        Assert.Equal(3 + 4, SceneObject.FindObjectsOfType<RacerMarker>().Count);
+        // The grid camera looks at the grid: at least one name is on screen.
+        Assert.Contains(labels, l => l.sceneObject.activeSelf);
+        h.AssertNoScriptErrors();
+    }
 }

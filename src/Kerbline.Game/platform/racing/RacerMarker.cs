@@ -17,8 +17,7 @@ public sealed class RacerMarker : Behaviour
         var follow = marker.GetComponent<RacerMarker>() ?? marker.AddComponent<RacerMarker>();
         follow.target = racer.transform;
         follow.Follow();
-        var label = marker.GetComponent<RacerNameLabel>();
-        if (label != null) SceneUi.SetText(marker, racer.racerDetails.racerName);
+        marker.GetComponent<RacerNameLabel>()?.Show(racer.racerDetails.racerName);
         return marker;
     }
 
