@@ -119,6 +119,9 @@ public sealed partial class RaceManager
             var t = SceneSearch.FindBelow(car.transform, source);
             if (t != null) SceneUi.MuteAudio(t.sceneObject);
         }
+        // Our cars name their sources differently; every sound of the car goes quiet.
+        foreach (var src in car.GetComponentsInChildren<Kerbline.Engine.Audio.AudioSource>(true)) src.mute = true;
+        VehicleLink.SetMaxEngineVolume(car, 0f);
         RaceUiLink.SetFailRace(title, reason);
         SceneSearch.Find("SpeedCanvas")?.SetActive(false);
         VehicleLink.SetDrag(car, 2f);

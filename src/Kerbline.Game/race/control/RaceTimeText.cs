@@ -15,12 +15,34 @@ public static class RaceTimeText
     public static string Format(float t)
     {
         if (float.IsNaN(t) || float.IsInfinity(t)) t = 0f;
-        if (t < 0f) return "-" + Format(-t);
+        bool negative = t < 0f;
+        if (negative) t = -t;
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)t % 60;
         // Float arithmetic on purpose: 0.29 * 100 is 29 in single precision, as players would read it.
         int hundredths = (int)MathF.Floor(t * 100f) % 100;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
+        // Built in place: the race refreshes these texts every frame for every racer.
+        Span<char> buf = stackalloc char[24];
+        int n = 0;
+        if (negative) buf[n++] = '-';
+        n += WriteAtLeastTwo(buf[n..], minutes);
+        buf[n++] = ':';
+        n += WriteAtLeastTwo(buf[n..], seconds);
+        buf[n++] = ':';
+        n += WriteAtLeastTwo(buf[n..], hundredths);
+        return new string(buf[..n]);
+    }
+
+    static int WriteAtLeastTwo(Span<char> into, int value)
+    {
+        if (value < 10)
+        {
+            into[0] = '0';
+            into[1] = (char)('0' + value);
+            return 2;
+        }
+        value.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
     }
 
     /// <summary>Stopwatch text "mm:ss", minutes unbounded (100 minutes read 100:00).</summary>

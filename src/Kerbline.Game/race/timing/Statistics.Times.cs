@@ -27,6 +27,8 @@ public sealed partial class Statistics
         }
     }
 
+    float shownLap = float.NaN, shownTotal = float.NaN;
+
     void CalculateRaceTimes(RaceManager rm, float dt)
     {
         if (rm.raceStarted && !knockedOut && !finishedRace)
@@ -51,8 +53,17 @@ public sealed partial class Statistics
             totalTimeCounter += dt;
         }
 
-        currentLapTime = RaceManager.FormatTime(lapTimeCounter);
-        totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
+        // Same text for the same hundredth: only a changed clock is formatted again.
+        if (lapTimeCounter != shownLap || currentLapTime.Length == 0)
+        {
+            shownLap = lapTimeCounter;
+            currentLapTime = RaceManager.FormatTime(lapTimeCounter);
+        }
+        if (totalTimeCounter != shownTotal || totalRaceTime.Length == 0)
+        {
+            shownTotal = totalTimeCounter;
+            totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
+        }
 
         if (!isPlayer) return;
         if (rm.raceType == RaceType.Checkpoints)
