@@ -2,6 +2,7 @@ using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
+using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
@@ -21,5 +22,7 @@ public static class GameBoot
         RaceContent.Register();
         RaceSceneSetup.Install();
         ScriptRunner.autopilotHook = Autopilot.Set;
+        // Volume, graphics quality and the frame-rate readout apply from the first scene, not only after a garage visit.
+        GarageSettings.ApplyStored();
     }
 }

@@ -27,4 +27,11 @@ public class BootTests
         h.RunUntilScene("CarMenu", 20);
         h.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void Stored_volume_applies_from_boot_before_any_garage_visit()
+    {
+        using var h = GameHarness.Boot(prefs: () => Kerbline.Engine.Prefs.Prefs.SetFloat("MasterVolume", 0.3f));
+        Assert.Equal(0.3f, Kerbline.Engine.Audio.AudioListener.volume);
+    }
 }
