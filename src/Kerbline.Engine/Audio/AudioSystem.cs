@@ -26,6 +26,11 @@ public static class AudioSystem
     public static bool OpenDevice()
     {
         if (current.isAudible) return true;
+        if (!AudioDeviceProbe.MightHaveOutput())
+        {
+            Log.Info("Audio: no output device, running silently");
+            return false;
+        }
         RaylibAudioBackend? device = null;
         try { device = RaylibAudioBackend.TryOpen(); }
         catch (DllNotFoundException e) { Log.Warning("Audio: native library missing (" + e.Message + "), running silently"); }
