@@ -62,6 +62,12 @@ public class HeadlessRaceTests
         Assert.True(Prefs.GetFloat(RecordKeys.BestTimeFloat(Track)) > 20f);
         Assert.Equal(RaceManager.FormatTime(Prefs.GetFloat(RecordKeys.BestTimeFloat(Track))), Prefs.GetString(RecordKeys.BestTime(Track)));
         Assert.Matches(@"^\d\d:\d\d$", Prefs.GetString(RecordKeys.StopwatchBest(Track)));
+        // The opponents' engines were heard during the race and fall silent at the end.
+        foreach (var o in SceneObject.FindObjectsWithTag("Opponent"))
+        {
+            var engine = SceneSearch.FindBelow(o.transform, Kerbline.Game.Platform.Vehicle.CarRig.EngineSoundName)!;
+            Assert.False(engine.sceneObject.GetComponent<Kerbline.Engine.Audio.AudioSource>()!.enabled);
+        }
         h.AssertNoScriptErrors();
     }
 
