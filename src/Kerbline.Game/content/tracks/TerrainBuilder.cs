@@ -197,6 +197,7 @@ public sealed class TerrainBuilder
     /// <summary>
     /// A coarse collision copy of the ground, so a car thrown over a barrier lands instead of falling for ever.
     /// Near the road it is held well below the road surface: a coarse triangle must never reach up through it.
+    /// (A car that escapes there sits a little into the drawn ground until it is put back on the road.)
     /// </summary>
     public MeshData BuildCollider()
     {
@@ -214,7 +215,9 @@ public sealed class TerrainBuilder
                 float x = x0 + i * spacing, z = z0 + j * spacing;
                 float h = grid[i * every, j * every];
                 float d = proximity.Nearest(x, z, 60f, out float roadH, out float w, out int idx);
-                if (idx >= 0 && d < TrackDimensions.BarrierOffset(w) + spacing * 1.5f) h = MathF.Min(h, roadH - 2f);
+                // Flat under the road's surroundings: a sloping triangle there would reach up beside the
+                // road, and every wheel ray and chassis near the edge would have to be tested against it.
+                if (idx >= 0 && d < TrackDimensions.BarrierOffset(w) + 45f) h = MathF.Min(h, roadH - 2f);
                 m.AddVertex(new Vector3(x, h, z), Vector3.UnitY);
             }
         for (int j = 0; j < nz - 1; j++)
