@@ -67,4 +67,31 @@ public class TrackRaceSetupTests
         Assert.False(pop.SpeedText!.activeSelf);
         h.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void Checkpoint_race_clock_turns_red_and_ticks_when_time_runs_low()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetString("PlayerVehicle", "Rookie");
+            Prefs.SetString("RaceType", "Checkpoints");
+        });
+        h.Load("Dunes");
+        var rm = RaceManager.instance!;
+        rm.StartRoutine(rm.Countdown(rm.countdownDelay));
+        h.RunUntil(() => rm.raceStarted, 15, "the start");
+        var lapTime = SceneObject.Find("LapTime")!;
+        var tick = lapTime.GetComponent<Kerbline.Engine.Audio.AudioSource>()!;
+        Assert.False(tick.enabled);
+        var p = SceneObject.FindWithTag("Player")!.GetComponent<Statistics>()!;
+        p.lapTimeCounter = 9f;
+        h.RunFrames(2);
+        Assert.True(tick.enabled);
+        Assert.True(tick.isPlaying);
+        Assert.Equal(Kerbline.Engine.UI.Color.red, lapTime.GetComponent<Kerbline.Engine.UI.Text>()!.color);
+        p.lapTimeCounter = 20f;
+        h.RunFrames(2);
+        Assert.False(tick.enabled);
+        h.AssertNoScriptErrors();
+    }
 }

@@ -47,7 +47,8 @@ public static class RaceSceneSetup
         distances.cumulative = new List<float>(layout.cumulativeDistances);
 
         BuildPopUps();
-        Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
+        var hud = Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
+        AttachLowTimeWarning(hud.racingUI.currentLapTime);
         BuildSoundObjects();
         AttachTriggers(layout);
         BuildCameras(cameras, layout, out var vehicleCamera);
@@ -113,6 +114,23 @@ public static class RaceSceneSetup
         label.outlineWidth = 2f;
         label.sceneObject.SetActive(false);
         return label.sceneObject;
+    }
+
+    /// <summary>
+    /// The lap clock label doubles as the "LapTime" object of the count-down races: the racer's clock
+    /// finds it by that name, turns it red and switches its ticking on when time runs low.
+    /// </summary>
+    static void AttachLowTimeWarning(Text? lapClock)
+    {
+        if (lapClock == null) return;
+        var o = lapClock.sceneObject;
+        o.name = "LapTime";
+        var tick = o.AddComponent<AudioSource>();
+        tick.clip = SoundClips.Get(SoundClips.LowTimeTick);
+        tick.loop = true;
+        tick.playOnAwake = true;
+        tick.spatialBlend = 0f;
+        tick.enabled = false;
     }
 
     static SceneObject Voice(Transform parent, string name, string clip)
