@@ -20,6 +20,7 @@ internal static class FrameRaceBench
     {
         string? shot = null;
         int track = HeaviestTrack;
+        bool hud = !args.Contains("--no-hud");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--screenshot") shot = args[i + 1];
@@ -49,6 +50,8 @@ internal static class FrameRaceBench
             var built = RaceBenchScene.Start();
             // The measured frames are racing frames: past the countdown, six cars on the move.
             while (!built.rm.raceStarted) host.RunOneFrame();
+            // For comparison: the same race with the race screen switched off.
+            if (!hud) built.ui.sceneObject.SetActive(false);
             frame = 0;
             while (frame < Warmup + Measured)
             {
@@ -61,10 +64,11 @@ internal static class FrameRaceBench
         }
         finally { host.Close(); }
 
-        Console.WriteLine("frame-race-median: " + F(Percentile(times, 0.5)) + " ms");
-        Console.WriteLine("frame-race-p99: " + F(Percentile(times, 0.99)) + " ms");
-        Console.WriteLine("frame-race-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
-        Console.WriteLine("frame-race-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
+        string tag = hud ? "frame-race" : "frame-race-nohud";
+        Console.WriteLine(tag + "-median: " + F(Percentile(times, 0.5)) + " ms");
+        Console.WriteLine(tag + "-p99: " + F(Percentile(times, 0.99)) + " ms");
+        Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
+        Console.WriteLine(tag + "-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
         return 0;
     }
 

@@ -23,7 +23,7 @@ public static class Program
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] | hud-shots DIR [--width W --height H] | race-sim [--substeps N]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N]");
                 return 2;
         }
     }

@@ -69,9 +69,19 @@ internal static class HudWidgets
         t.alignment = align;
         t.color = color ?? HudTheme.TextMain;
         t.font = bold ? Font.defaultBold : Font.defaultFont;
-        t.outlineWidth = size >= 30 ? 2f : 1.2f;
+        // Outlines cost eight extra draws per glyph: only labels that stand over the 3D scene get one (see Float).
+        t.outlineWidth = 0f;
         t.outlineColor = HudTheme.Outline;
         t.shrinkToFit = true;
+        return t;
+    }
+
+    /// <summary>A label that stands over the 3D scene without a plate: a drop shadow keeps it readable.</summary>
+    public static Text Float(Text t, float outline = 0f)
+    {
+        t.shadowColor = new Color(0f, 0f, 0f, 0.85f);
+        t.shadowOffset = new System.Numerics.Vector2(2f, -2f);
+        t.outlineWidth = outline;
         return t;
     }
 
@@ -88,7 +98,6 @@ internal static class HudWidgets
         b.onClick.AddListener(onClick);
         var t = Label("Label", o.transform, new Box(new Vector2(0.5f, 0.5f), Vector2.Zero, box.size - new Vector2(16, 6)), caption,
             MathF.Min(26f, box.size.Y * 0.46f), TextAnchor.MiddleCenter, primary ? new Color(0.1f, 0.07f, 0.02f, 1f) : HudTheme.TextMain, bold: true);
-        t.outlineWidth = primary ? 0f : 1f;
         return b;
     }
 

@@ -14,8 +14,6 @@ public sealed class MiniMap : Behaviour
 {
     public float padding = 14f;
     public float outlineDot = 4f;
-    /// <summary>Most dots the outline is drawn with, whatever the track's length.</summary>
-    public int maxOutlineDots = 220;
 
     readonly List<Image> racerDots = new();
     readonly List<Vector3> nodes = new();
@@ -25,7 +23,7 @@ public sealed class MiniMap : Behaviour
     Vector2 offset;
     bool built;
 
-    /// <summary>Number of outline dots drawn (for checks).</summary>
+    /// <summary>Images the outline is drawn with (for checks).</summary>
     public int outlineCount { get; private set; }
 
     protected override void Update()
@@ -58,19 +56,51 @@ public sealed class MiniMap : Behaviour
         var extent = Vector2.Max(max - min, new Vector2(1f));
         scale = MathF.Min(box.X / extent.X, box.Y / extent.Y);
         offset = (area.sizeDelta - extent * scale) * 0.5f;
+        // The outline is painted once into a picture: one image to draw instead of hundreds of dots.
         var outline = new SceneObject("Outline", transform);
         outline.AddComponent<RectTransform>().Stretch();
-        // Evenly spaced samples along the closed path, so the outline reads as a line at any node spacing.
-        int samples = Math.Min(maxOutlineDots, nodes.Count * 3);
-        for (int k = 0; k < samples; k++)
+        var image = outline.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = PaintOutline(area.sizeDelta);
+        outlineCount = 1;
+    }
+
+    /// <summary>The closed path as an anti-aliased line on a clear picture at twice the map's size.</summary>
+    Sprite PaintOutline(Vector2 size)
+    {
+        const int k = 2;
+        int w = Math.Max(2, (int)size.X * k), h = Math.Max(2, (int)size.Y * k);
+        var alpha = new float[w * h];
+        float radius = outlineDot * 0.5f * k;
+        int samples = Math.Max(nodes.Count * 6, 400);
+        for (int s = 0; s < samples; s++)
         {
-            float u = k * nodes.Count / (float)samples;
+            float u = s * nodes.Count / (float)samples;
             int i = (int)u;
-            var p = Map(Vector3.Lerp(nodes[i], nodes[(i + 1) % nodes.Count], u - i));
-            HudWidgets.Plate("O", outline.transform, HudWidgets.Box.At(0f, 0f, p.X - outlineDot * 0.5f, p.Y - outlineDot * 0.5f, outlineDot, outlineDot),
-                new Color(1f, 1f, 1f, 0.55f), outlineDot * 0.5f);
-            outlineCount++;
+            var p = Map(Vector3.Lerp(nodes[i], nodes[(i + 1) % nodes.Count], u - i)) * k;
+            Stamp(alpha, w, h, p.X, h - p.Y, radius);
         }
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = (byte)(Math.Clamp(alpha[i], 0f, 1f) * 150f);
+        }
+        return Sprite.FromPixels("MiniMapOutline", w, h, rgba);
+    }
+
+    static void Stamp(float[] alpha, int w, int h, float cx, float cy, float r)
+    {
+        int x0 = Math.Max(0, (int)(cx - r - 1)), x1 = Math.Min(w - 1, (int)(cx + r + 1));
+        int y0 = Math.Max(0, (int)(cy - r - 1)), y1 = Math.Min(h - 1, (int)(cy + r + 1));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                float a = Math.Clamp(r + 0.5f - d, 0f, 1f);
+                int idx = y * w + x;
+                if (a > alpha[idx]) alpha[idx] = a;
+            }
     }
 
     static void Collect(Transform t, List<Vector3> into)

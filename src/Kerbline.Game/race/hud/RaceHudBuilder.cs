@@ -52,7 +52,7 @@ public static partial class RaceHudBuilder
         // Input is never held under the fade: a second press while leaving is ignored by the handlers instead.
         ui.screenFade.raycastTarget = false;
         ui.screenFade.sceneObject.SetActive(false);
-        ui.frameRate = Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim);
+        ui.frameRate = Float(Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         ui.frameRate.sceneObject.SetActive(false);
         return ui;
     }
@@ -82,8 +82,8 @@ public static partial class RaceHudBuilder
         r.totalTime = Label("TotalTime", t, Box.At(1f, 1f, -16f, -106f, 270f, 28f), "", 21f, TextAnchor.MiddleRight, HudTheme.TextDim);
 
         // Messages, top centre.
-        r.raceInfo = Label("RaceInfo", p, Box.At(0.5f, 1f, 0f, -24f, 620f, 44f), "", 32f, TextAnchor.MiddleCenter, HudTheme.TextMain, bold: true);
-        var delta = Label("LapDelta", p, Box.At(0.5f, 1f, 0f, -74f, 200f, 44f), "", 34f, TextAnchor.MiddleCenter, HudTheme.DeltaAhead, bold: true);
+        r.raceInfo = Float(Label("RaceInfo", p, Box.At(0.5f, 1f, 0f, -24f, 620f, 44f), "", 32f, TextAnchor.MiddleCenter, HudTheme.TextMain, bold: true), 1.5f);
+        var delta = Float(Label("LapDelta", p, Box.At(0.5f, 1f, 0f, -74f, 200f, 44f), "", 34f, TextAnchor.MiddleCenter, HudTheme.DeltaAhead, bold: true), 1.5f);
         delta.sceneObject.SetActive(false);
         ui.lapDelta = delta;
 
@@ -224,8 +224,8 @@ public static partial class RaceHudBuilder
         map.outlineWidth = 1.5f; map.outlineColor = HudTheme.PlateEdge;
         map.sceneObject.AddComponent<MiniMap>();
         ui.miniMap = map.sceneObject;
-        Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 700f, 22f),
-            "Esc  Pause      C  Camera      Shift  Nitro      Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim);
+        Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 700f, 22f),
+            "Esc  Pause      C  Camera      Shift  Nitro      Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         extras.SetActive(false);
     }
 }

@@ -25,12 +25,19 @@ public sealed partial class RaceUI
         label.color = color;
         yield return new WaitForSeconds(time);
         float alpha = 1f;
+        Color shadow = label.shadowColor, outline = label.outlineColor;
         while (alpha > 0f)
         {
             alpha -= Time.deltaTime * 2f;
-            label.color = color.WithAlpha(Math.Max(alpha, 0f));
+            float a = Math.Max(alpha, 0f);
+            label.color = color.WithAlpha(a);
+            // The shadow and outline fade with the words.
+            label.shadowColor = shadow.WithAlpha(shadow.a * a);
+            label.outlineColor = outline.WithAlpha(outline.a * a);
             if (alpha > 0f) yield return null;
         }
+        label.shadowColor = shadow;
+        label.outlineColor = outline;
         label.text = "";
         CheckRaceInfoList();
     }
