@@ -31,6 +31,12 @@ public static class GameLoop
     /// <summary>Called once per fixed step after FixedUpdate (the physics world steps here).</summary>
     public static readonly List<Action> FixedStepHooks = new();
 
+    /// <summary>Called once per frame after the fixed steps, before Update (physics places bodies between their last two steps here).</summary>
+    public static readonly List<Action> AfterFixedStepsHooks = new();
+
+    /// <summary>How far scaled time has run into the next fixed step, 0..1 (for drawing bodies between steps).</summary>
+    public static float fixedStepAlpha => (float)Math.Clamp(accumulator / Math.Max(Time.fixedDeltaTime, 1e-6), 0.0, 1.0);
+
     /// <summary>Draws the frame; set by the window host.</summary>
     public static Action? RenderHook;
 
@@ -82,6 +88,7 @@ public static class GameLoop
             RoutineScheduler.TickFixed();
         }
         if (steps == MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, step);
+        for (int i = 0; i < AfterFixedStepsHooks.Count; i++) AfterFixedStepsHooks[i]();
 
         Lifecycle.RunUpdate();
         InvokeScheduler.Tick();
@@ -108,6 +115,7 @@ public static class GameLoop
         accumulator = 0;
         PreFrameHooks.Clear();
         FixedStepHooks.Clear();
+        AfterFixedStepsHooks.Clear();
         RenderHook = null;
         FlushHook = null;
         Log.Clear();

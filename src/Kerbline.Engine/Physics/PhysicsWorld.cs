@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     static PhysicsWorld? instance;
 
     internal readonly World world;
-    readonly Action hook;
+    readonly Action hook, blendHook, unblendHook;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> triggers = new();
@@ -52,6 +52,8 @@ public sealed partial class PhysicsWorld
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         rayFilter = RayPreFilter;
         hook = () => Step(Time.fixedDeltaTime);
+        blendHook = ShowBlendedPoses;
+        unblendHook = RestoreTruePoses;
         SetDefaultMatrix();
     }
 
@@ -65,6 +67,8 @@ public sealed partial class PhysicsWorld
             w?.world.Dispose();
             w = new PhysicsWorld();
             GameLoop.FixedStepHooks.Add(w.hook);
+            GameLoop.AfterFixedStepsHooks.Add(w.blendHook);
+            GameLoop.PreFrameHooks.Add(w.unblendHook);
             instance = w;
             return w;
         }
@@ -286,6 +290,16 @@ public sealed partial class PhysicsWorld
                 var q = b.Orientation.ToNumerics();
                 var p = b.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, q);
                 t.SetPositionAndRotation(p, q);
+                rb.prevPos = rb.poseValid ? rb.curPos : p;
+                rb.prevRot = rb.poseValid ? rb.curRot : q;
+                rb.curPos = p;
+                rb.curRot = q;
+                rb.poseValid = true;
+            }
+            else
+            {
+                rb.prevPos = rb.curPos;
+                rb.prevRot = rb.curRot;
             }
             rb.syncedVersion = t.changeVersion;
         }
@@ -298,8 +312,47 @@ public sealed partial class PhysicsWorld
         var t = rb.transform;
         var q = t.rotation;
         b.Orientation = q.ToJ();
-        b.Position = (t.position + Vector3.Transform(rb.centerOfMass, q)).ToJ();
+        var p = t.position;
+        b.Position = (p + Vector3.Transform(rb.centerOfMass, q)).ToJ();
         rb.syncedVersion = t.changeVersion;
+        // A teleport is not blended across.
+        rb.prevPos = rb.curPos = p;
+        rb.prevRot = rb.curRot = q;
+        rb.poseValid = true;
+    }
+
+    /// <summary>After the frame's fixed steps: interpolated bodies are shown between their last two step poses.</summary>
+    void ShowBlendedPoses()
+    {
+        float alpha = GameLoop.fixedStepAlpha;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || !rb.poseValid) continue;
+            var b = rb.body!;
+            if (b.MotionType != MotionType.Dynamic) continue;
+            var t = rb.transform;
+            if (t.changeVersion != rb.syncedVersion) continue; // moved by code since the step: show that
+            t.SetPositionAndRotation(Vector3.Lerp(rb.prevPos, rb.curPos, alpha), Quaternion.Slerp(rb.prevRot, rb.curRot, alpha));
+            rb.blendVersion = t.changeVersion;
+            rb.showingBlend = true;
+        }
+    }
+
+    /// <summary>At the start of a frame: put the true poses back before any physics step reads them.</summary>
+    void RestoreTruePoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.showingBlend) continue;
+            rb.showingBlend = false;
+            var t = rb.transform;
+            // Code moved the body while the blend was shown (a respawn): that move stands and becomes a teleport.
+            if (t.changeVersion != rb.blendVersion) continue;
+            t.SetPositionAndRotation(rb.curPos, rb.curRot);
+            rb.syncedVersion = t.changeVersion;
+        }
     }
 
     internal void ApplyMotionType(Rigidbody rb)

@@ -25,6 +25,17 @@ public sealed class Rigidbody : Behaviour
     // Velocity changes gathered since the last step: per second (scaled by dt at the step) and instant.
     internal Vector3 linPerSecond, linInstant, torquePerSecond, angularImpulse, angPerSecond, angInstant;
     internal bool hasPending;
+    // Drawn pose between steps: the last two step poses, and whether the transform shows a blend of them now.
+    internal Vector3 prevPos, curPos;
+    internal Quaternion prevRot = Quaternion.Identity, curRot = Quaternion.Identity;
+    internal bool poseValid, showingBlend;
+    internal int blendVersion = -1;
+
+    /// <summary>
+    /// Interpolate draws the body between its last two physics steps (smooth at any frame rate, a step behind);
+    /// while frames run, the transform shows that pose and physics keeps the true one.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     /// <summary>Mass in kg (at least 1e-4).</summary>
     public float mass
@@ -212,5 +223,7 @@ public sealed class Rigidbody : Behaviour
         ClearPending();
         syncedVersion = -1;
         shapesDirty = false;
+        poseValid = showingBlend = false;
+        blendVersion = -1;
     }
 }

@@ -135,6 +135,7 @@ public sealed partial class CarController : Behaviour
         // The chassis is long enough not to tunnel at top speed; sweeping it costs more than the rest of the step.
         rb.continuousCollision = false;
         rb.angularDrag = 0.3f;
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
         // Centre of mass between the axles, at the tuned height relative to the wheel mounts.
         var centre = Vector3.Zero;
         int n = 0;
