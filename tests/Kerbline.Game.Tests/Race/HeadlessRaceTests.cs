@@ -62,6 +62,9 @@ public class HeadlessRaceTests
         Assert.True(Prefs.GetFloat(RecordKeys.BestTimeFloat(Track)) > 20f);
         Assert.Equal(RaceManager.FormatTime(Prefs.GetFloat(RecordKeys.BestTimeFloat(Track))), Prefs.GetString(RecordKeys.BestTime(Track)));
         Assert.Matches(@"^\d\d:\d\d$", Prefs.GetString(RecordKeys.StopwatchBest(Track)));
+        // The finish display shows the place.
+        var display = Kerbline.Game.Race.Hud.RaceUI.instance!.positionFinal!;
+        Assert.Equal(p.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), display.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         // The opponents' engines were heard during the race and fall silent at the end.
         foreach (var o in SceneObject.FindObjectsWithTag("Opponent"))
         {
