@@ -65,6 +65,7 @@ public static class CarBodyBuilder
         else Glasshouse(m, b, cabinFrontZ, cabinRearZ, belt, deck);
         if (b.kind is CarBodyKind.Pickup or CarBodyKind.Monster) Bed(m, b, cabinRearZ, deck);
 
+        if (!open) WheelArches(m, b);
         Bumpers(m, b, front, nose, tail);
         Lamps(m, b, front, nose, tail);
         Spoiler(m, b, deck);
@@ -249,6 +250,27 @@ public static class CarBodyBuilder
         var c = MeshShapes.Rgb(0x26262A);
         MeshShapes.Box(m.trim, at + new Vector3(0, 0.05f, 0), new Vector3(0.45f, 0.12f, 0.45f), c);
         MeshShapes.Box(m.trim, at + new Vector3(0, 0.35f, 0.22f), new Vector3(0.45f, 0.6f, 0.1f), c);
+    }
+
+    /// <summary>Dark arch bands over each wheel on the body sides, so the wheels read as set into the body.</summary>
+    static void WheelArches(CarMeshes m, CarBody b)
+    {
+        const int segments = 7;
+        float r0 = b.wheelRadius * 1.04f, r1 = b.wheelRadius * 1.24f;
+        float x = b.width * 0.5f + 0.012f;
+        var dark = MeshShapes.Rgb(0x141416);
+        foreach (float zc in new[] { -b.wheelBase * 0.5f, b.wheelBase * 0.5f })
+            foreach (int side in new[] { -1, 1 })
+                for (int i = 0; i < segments; i++)
+                {
+                    // From the front of the wheel over the top to its back (angles 0..180 degrees).
+                    float a0 = MathF.PI * i / segments, a1 = MathF.PI * (i + 1) / segments;
+                    Vector3 P(float a, float r) => new(side * x, b.wheelRadius + MathF.Sin(a) * r, zc - MathF.Cos(a) * r);
+                    var p0 = P(a0, r0); var p1 = P(a1, r0); var p2 = P(a1, r1); var p3 = P(a0, r1);
+                    if (p0.Y < b.clearance && p1.Y < b.clearance) continue;
+                    if (side < 0) MeshShapes.Quad(m.trim, p0, p3, p2, p1, dark);
+                    else MeshShapes.Quad(m.trim, p0, p1, p2, p3, dark);
+                }
     }
 
     static void Bumpers(CarMeshes m, CarBody b, float front, float nose, float tail)
