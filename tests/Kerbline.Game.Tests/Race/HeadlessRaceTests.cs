@@ -71,6 +71,15 @@ public class HeadlessRaceTests
             var engine = SceneSearch.FindBelow(o.transform, Kerbline.Game.Platform.Vehicle.CarRig.EngineSoundName)!;
             Assert.False(engine.sceneObject.GetComponent<Kerbline.Engine.Audio.AudioSource>()!.enabled);
         }
+
+        // The race was recorded; the replay plays it back on the trackside camera.
+        var replay = ReplayManager.instance!;
+        Assert.True(replay.frameCount > 1000);
+        rm.AutoStartReplay();
+        Assert.Equal(RaceState.Replay, rm.raceState);
+        Assert.True(CameraManager.instance!.cinematicCamera!.GetComponent<Kerbline.Engine.Render.Camera>()!.enabled);
+        h.RunSeconds(5);
+        Assert.InRange(replay.progress, 0.02f, 0.5f);
         h.AssertNoScriptErrors();
     }
 
