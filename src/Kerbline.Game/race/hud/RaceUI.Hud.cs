@@ -67,6 +67,7 @@ public sealed partial class RaceUI
         var rm = RaceManager.instance;
         if (rm == null) return;
         bool drift = rm.raceType == RaceType.Drift;
+        if (rm.raceType == RaceType.Checkpoints) CompactTimes();
         driftUI.driftPanel?.SetActive(drift);
         raceResultsPanel?.SetActive(!drift);
         driftResultsPanel?.SetActive(drift);
@@ -74,6 +75,17 @@ public sealed partial class RaceUI
         Set(driftUI.goldPoints, HudFormat.N0(Math.Round(rm.goldDriftPoints, MidpointRounding.AwayFromZero)));
         Set(driftUI.silverPoints, HudFormat.N0(Math.Round(rm.silverDriftPoints, MidpointRounding.AwayFromZero)));
         Set(driftUI.bronzePoints, HudFormat.N0(Math.Round(rm.bronzeDriftPoints, MidpointRounding.AwayFromZero)));
+    }
+
+    /// <summary>A checkpoint race has no previous lap or total: the best lap moves up and the clock plate closes the gap.</summary>
+    void CompactTimes()
+    {
+        var best = racingUI.bestLapTime?.GetComponent<RectTransform>();
+        var prev = racingUI.previousLapTime?.GetComponent<RectTransform>();
+        if (best == null || prev == null) return;
+        best.anchoredPosition = prev.anchoredPosition;
+        var plate = best.transform.parent?.sceneObject.GetComponent<RectTransform>();
+        if (plate != null && plate != racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 86f);
     }
 
     void UpdateUI()
