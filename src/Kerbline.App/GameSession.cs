@@ -4,7 +4,9 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
+using Kerbline.Engine.Render;
 using Kerbline.Game;
+using Kerbline.Game.Garage;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
 
@@ -93,7 +95,7 @@ public static class GameSession
                 Start();
                 code = failCode != ExitCodes.Ok ? failCode : RunHeadless(o);
             }
-            else code = RunWindow(o, Start);
+            else code = RunWindow(o, dataDir, Start);
             if (failCode != ExitCodes.Ok) return failCode;
             GameLoop.FlushNow();
             if (o.dumpPrefs != null) PrefsJson.WriteDump(o.dumpPrefs);
@@ -160,8 +162,12 @@ public static class GameSession
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(Options o, Action start)
+    static int RunWindow(Options o, string dataDir, Action start)
     {
+        // Multisampling is fixed when the window opens, so the stored quality level is read before it.
+        var quality = SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey);
+        if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
+        Trace("quality read");
         var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0));
         string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
         ScriptRunner.screenshotHook = file =>

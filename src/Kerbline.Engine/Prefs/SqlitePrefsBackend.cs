@@ -342,6 +342,35 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// lock, so a listing works while the game runs (WAL readers never disturb the writer).
     /// An absent file has no events; an unreadable one throws <see cref="PrefsOpenException"/>.
     /// </summary>
+    /// <summary>
+    /// Reads one integer from a save folder without opening the store or taking its lock (settings needed before
+    /// the window opens, such as multisampling). Anything unreadable reads as null; the real open reports it.
+    /// </summary>
+    public static int? PeekInt(string dataFolder, string key)
+    {
+        string path = Path.Combine(Path.GetFullPath(dataFolder), PrefsPaths.DatabaseFileName);
+        if (!File.Exists(path)) return null;
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            CheckHeader(path);
+            using var c = new SqliteConnection(builder.ToString());
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT type, value FROM prefs WHERE key = $key";
+            cmd.Parameters.AddWithValue("$key", key);
+            using var r = cmd.ExecuteReader();
+            if (!r.Read() || r.IsDBNull(0) || r.IsDBNull(1)) return null;
+            if (r.GetInt64(0) != (long)PrefType.Int) return null;
+            long v = r.GetInt64(1);
+            return v is >= int.MinValue and <= int.MaxValue ? (int)v : null;
+        }
+        catch (Exception e) when (e is SqliteException or PrefsSchemaException or IOException or UnauthorizedAccessException or InvalidCastException or FormatException)
+        {
+            return null;
+        }
+    }
+
     public static IReadOnlyList<AnalyticsRecord> ReadAnalyticsFrom(string dataFolder)
     {
         string path = Path.Combine(Path.GetFullPath(dataFolder), PrefsPaths.DatabaseFileName);
