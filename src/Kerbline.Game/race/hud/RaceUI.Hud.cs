@@ -68,6 +68,7 @@ public sealed partial class RaceUI
         if (rm == null) return;
         bool drift = rm.raceType == RaceType.Drift;
         if (rm.raceType == RaceType.Checkpoints) CompactTimes();
+        if (drift) CompactPlace();
         driftUI.driftPanel?.SetActive(drift);
         raceResultsPanel?.SetActive(!drift);
         driftResultsPanel?.SetActive(drift);
@@ -86,6 +87,19 @@ public sealed partial class RaceUI
         best.anchoredPosition = prev.anchoredPosition;
         var plate = best.transform.parent?.sceneObject.GetComponent<RectTransform>();
         if (plate != null && plate != racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 86f);
+    }
+
+    /// <summary>A drift race shows no place: the lap takes the place's line and the plate shrinks to it.</summary>
+    void CompactPlace()
+    {
+        var lapRt = racingUI.lap?.GetComponent<RectTransform>();
+        var rankRt = racingUI.rank?.GetComponent<RectTransform>();
+        if (lapRt == null || rankRt == null) return;
+        lapRt.anchoredPosition = rankRt.anchoredPosition;
+        var plate = lapRt.transform.parent?.sceneObject.GetComponent<RectTransform>();
+        if (plate != null && plate != racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 66f);
+        var panel = driftUI.driftPanel?.GetComponent<RectTransform>();
+        if (panel != null) panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, -98f);
     }
 
     void UpdateUI()
