@@ -166,7 +166,7 @@ public sealed partial class RaceUI
         inputs.totalRaceTime = p.totalRaceTime;
         inputs.prevLapTime = p.prevLapTime;
         inputs.storedBest = StoredBest();
-        inputs.eliminationTime = layout == RaceType.Elimination ? RaceManager.FormatTime(rm.eliminationCounter) : null;
+        inputs.eliminationTime = layout == RaceType.Elimination ? EliminationText(rm.eliminationCounter) : null;
         hudTexts.Compute(layout, inputs);
         SetIf(racingUI.rank, hudTexts.rank);
         SetIf(racingUI.lap, hudTexts.lap);
@@ -174,6 +174,20 @@ public sealed partial class RaceUI
         SetIf(racingUI.totalTime, hudTexts.totalTime);
         SetIf(racingUI.previousLapTime, hudTexts.previousLapTime);
         SetIf(racingUI.bestLapTime, hudTexts.bestLapTime);
+    }
+
+    float eliminationShown = float.NaN;
+    string? eliminationText;
+
+    /// <summary>The elimination counter in race-time text, rebuilt only when the counter moved.</summary>
+    string EliminationText(float counter)
+    {
+        if (eliminationText == null || !counter.Equals(eliminationShown))
+        {
+            eliminationShown = counter;
+            eliminationText = RaceManager.FormatTime(counter);
+        }
+        return eliminationText;
     }
 
     /// <summary>The track's stored best lap, read anew each frame (the pop-ups may have just written it).</summary>
