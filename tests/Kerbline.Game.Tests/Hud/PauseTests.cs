@@ -107,4 +107,19 @@ public class PauseTests : HudFixture
         Assert.Contains("Level Complete", texts);
         Assert.Contains("KnockoutLevel Failed", texts);
     }
+
+    [Theory]
+    [InlineData(Kerbline.Engine.Input.KeyCode.Escape)]
+    [InlineData(Kerbline.Engine.Input.KeyCode.P)]
+    public void The_pause_key_pauses_and_resumes(Kerbline.Engine.Input.KeyCode key)
+    {
+        EnterWithSound(RaceState.Racing);
+        Kerbline.Engine.Input.Input.Inject.PressKey(key);
+        host.RunFrames(2);
+        Assert.Equal(RaceState.Paused, rm.raceState);
+        Assert.True(Shown(ui.pausePanel));
+        Kerbline.Engine.Input.Input.Inject.PressKey(key);
+        host.RunFrames(2);
+        Assert.Equal(RaceState.Racing, rm.raceState);
+    }
 }

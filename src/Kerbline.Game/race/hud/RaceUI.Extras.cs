@@ -21,11 +21,11 @@ public sealed partial class RaceUI
         if (paused) pauseSettings?.Refresh();
     }
 
-    /// <summary>Esc or P pauses and resumes, as the pause button does.</summary>
+    /// <summary>The pause control (Esc, P or the pad's Start, as rebound in the settings) pauses and resumes, as the pause button does.</summary>
     void PauseKeys()
     {
         if (leaving) return;
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        if (!InputBindings.Pressed(InputAction.Pause)) return;
         var rm = RaceManager.instance;
         if (rm == null || (rm.raceState != RaceState.Racing && rm.raceState != RaceState.Paused)) return;
         PauseResume();
