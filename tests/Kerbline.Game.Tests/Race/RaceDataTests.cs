@@ -30,11 +30,11 @@ public class RaceDataTests : RaceFixture
     [InlineData("{\"tracks\": []}", "\"defaults\": missing")]
     [InlineData("{\"defaults\": {}}", "defaults: field \"rewards\": missing")]
     [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}], \"eliminationTime\": -1}}", "defaults: field \"eliminationTime\": -1 is outside")]
-    [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}], \"timerType\": \"Up\"}}", "defaults: field \"timerType\": expected one of")]
+    [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}], \"timerType\": \"Up\"}}", "defaults: field \"timerType\": \"Up\" is not one of")]
     [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}], \"ghostAlfa\": 1}}", "defaults: field \"ghostAlfa\": unknown field")]
     [InlineData("{\"defaults\": {\"rewards\": [{}]}}", "defaults: field \"rewards[0]\": gives nothing")]
     [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 1.5}]}}", "field \"rewards[0].currency\"")]
-    [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}]}, \"tracks\": [{\"scene\": \"A\", \"showStartingGrid\": 1}]}", "tracks[0] \"A\": field \"showStartingGrid\": expected true or false")]
+    [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}]}, \"tracks\": [{\"scene\": \"A\", \"showStartingGrid\": 1}]}", "tracks[0] \"A\": field \"showStartingGrid\": expected true/false")]
     [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}]}, \"tracks\": [{\"scene\": \"A\"}, {\"scene\": \"A\"}]}", "tracks[1] \"A\": field \"scene\": listed twice")]
     [InlineData("{\"defaults\": {\"rewards\": [{\"currency\": 5}], \"goldDriftPoints\": 10, \"silverDriftPoints\": 20}}", "thresholds must fall")]
     public void Broken_settings_name_file_entry_and_field(string json, string message)

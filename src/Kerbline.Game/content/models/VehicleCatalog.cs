@@ -1,4 +1,6 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Numerics;
+using Kerbline.Game.Content.Loading;
 using Kerbline.Game.Platform.Vehicle;
 
 namespace Kerbline.Game.Content.Models;
@@ -20,7 +22,7 @@ public sealed class VehicleCatalog
     public required IReadOnlyList<VehicleDefinition> opponents { get; init; }
     public required IReadOnlyDictionary<string, VehicleTuning> classes { get; init; }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "data", FileName);
+    public static string DefaultPath => Path.Combine(DataDocument.Folder, FileName);
 
     /// <summary>The shipped line-up, loaded once.</summary>
     public static VehicleCatalog Shared => shared ??= Load(DefaultPath);
@@ -35,50 +37,43 @@ public sealed class VehicleCatalog
 
     public static VehicleCatalog Load(string path)
     {
-        string file = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new VehicleDataException(file + ": cannot be read (" + e.Message + ")");
-        }
-        return Parse(file, text);
+        using var doc = DataDocument.Open(path, Fail);
+        return Read(doc);
     }
 
     public static VehicleCatalog Parse(string file, string text)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
+        using var doc = DataDocument.Parse(file, text, Fail);
+        return Read(doc);
+    }
+
+    static VehicleDataException Fail(string message) => new(message);
+
+    static VehicleCatalog Read(DataDocument doc)
+    {
+        var root = doc.root;
+        root.RefuseUnknown("comment", "tuning", "vehicles", "opponents");
+
+        var classes = new Dictionary<string, VehicleTuning>(StringComparer.Ordinal);
+        foreach (var t in root.Entries("tuning"))
         {
-            throw new VehicleDataException(file + ": not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "): " + e.Message);
+            var tuning = ReadTuning(t);
+            if (!classes.TryAdd(tuning.name, tuning)) throw t.Error("name", "\"" + tuning.name + "\" is used by an earlier class");
         }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new VehicleDataException(file + ": the file must hold one object");
-            var root = new JsonRecord(file, "top level", doc.RootElement);
-            root.RefuseUnknown("comment", "tuning", "vehicles", "opponents");
 
-            var classes = new Dictionary<string, VehicleTuning>(StringComparer.Ordinal);
-            foreach (var t in root.List("tuning"))
-            {
-                var tuning = ReadTuning(t);
-                if (!classes.TryAdd(tuning.name, tuning)) throw t.Error("name", "\"" + tuning.name + "\" is used by an earlier class");
-            }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var players = new List<VehicleDefinition>();
+        var playerEntries = root.Entries("vehicles");
+        foreach (var v in playerEntries) players.Add(ReadVehicle(v, classes, names, opponent: false));
+        if (players.Count < MinPlayerVehicles)
+            throw root.Error("vehicles", "holds " + players.Count + " cars, the garage needs at least " + MinPlayerVehicles);
+        if (players[0].price != 0) throw playerEntries[0].Error("price", "the first car is the free starter and must cost 0");
 
-            var names = new HashSet<string>(StringComparer.Ordinal);
-            var players = new List<VehicleDefinition>();
-            foreach (var v in root.List("vehicles")) players.Add(ReadVehicle(v, classes, names, opponent: false));
-            if (players.Count < MinPlayerVehicles)
-                throw root.Error("vehicles", "holds " + players.Count + " cars, the garage needs at least " + MinPlayerVehicles);
-            if (players[0].price != 0) throw new VehicleDataException(file + ": vehicles[0] \"" + players[0].name + "\": field \"price\": the first car is the free starter and must cost 0");
+        var opponents = new List<VehicleDefinition>();
+        foreach (var v in root.Entries("opponents")) opponents.Add(ReadVehicle(v, classes, names, opponent: true));
+        if (opponents.Count == 0) throw root.Error("opponents", "holds no cars; the computer racers need at least one");
 
-            var opponents = new List<VehicleDefinition>();
-            foreach (var v in root.List("opponents")) opponents.Add(ReadVehicle(v, classes, names, opponent: true));
-            if (opponents.Count == 0) throw root.Error("opponents", "holds no cars; the computer racers need at least one");
-
-            return new VehicleCatalog { players = players, opponents = opponents, classes = classes };
-        }
+        return new VehicleCatalog { players = players, opponents = opponents, classes = classes };
     }
 
     static readonly string[] TuningFields =
@@ -89,7 +84,7 @@ public sealed class VehicleCatalog
         "nitroAcceleration", "nitroDrain", "nitroRefill",
     };
 
-    static VehicleTuning ReadTuning(JsonRecord r)
+    static VehicleTuning ReadTuning(DataRecord r)
     {
         r.RefuseUnknown(TuningFields);
         var d = VehicleTuning.Default;
@@ -126,14 +121,14 @@ public sealed class VehicleCatalog
     }
 
     /// <summary>Turns a record's "field: why" problem into an error that names the entry.</summary>
-    static void ReportProblem(JsonRecord r, string? problem)
+    static void ReportProblem(DataRecord r, string? problem)
     {
         if (problem == null) return;
         int colon = problem.IndexOf(':', StringComparison.Ordinal);
         throw colon > 0 ? r.Error(problem[..colon], problem[(colon + 1)..].Trim()) : r.Error("?", problem);
     }
 
-    static VehicleDefinition ReadVehicle(JsonRecord r, Dictionary<string, VehicleTuning> classes, HashSet<string> names, bool opponent)
+    static VehicleDefinition ReadVehicle(DataRecord r, Dictionary<string, VehicleTuning> classes, HashSet<string> names, bool opponent)
     {
         if (opponent) r.RefuseUnknown("name", "resourceName", "class", "body");
         else r.RefuseUnknown("name", "resourceName", "price", "class", "stats", "body", "unlocked", "upgradable");
@@ -177,7 +172,7 @@ public sealed class VehicleCatalog
         };
     }
 
-    static CarBody ReadBody(JsonRecord b)
+    static CarBody ReadBody(DataRecord b)
     {
         b.RefuseUnknown("kind", "length", "width", "height", "clearance", "wheelRadius", "wheelBase", "trackWidth",
             "beltline", "cabinStart", "cabinEnd", "spoiler", "stripe", "color", "accent");
@@ -196,10 +191,19 @@ public sealed class VehicleCatalog
             cabinEnd = b.Float("cabinEnd", 0, 1),
             spoiler = b.OptionalEnum("spoiler", SpoilerKind.None),
             stripe = b.Bool("stripe", false),
-            color = b.Color("color"),
-            accent = b.Color("accent"),
+            color = ReadColor(b, "color"),
+            accent = ReadColor(b, "accent"),
         };
         ReportProblem(b, body.FindProblem());
         return body;
+    }
+
+    /// <summary>A colour written "#RRGGBB".</summary>
+    static Vector4 ReadColor(DataRecord r, string field)
+    {
+        string s = r.String(field);
+        if (s.Length != 7 || s[0] != '#' || !int.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int hex))
+            throw r.Error(field, "\"" + s + "\" is not a colour like #RRGGBB");
+        return MeshShapes.Rgb(hex);
     }
 }

@@ -1,4 +1,6 @@
+using Kerbline.Game.Content.Loading;
+
 namespace Kerbline.Game.Content.Models;
 
 /// <summary>A vehicle data file that cannot be used; the message names the file, the entry and the field.</summary>
-public sealed class VehicleDataException(string message) : Exception(message);
+public sealed class VehicleDataException(string message) : DataFileException(message);

@@ -1,3 +1,4 @@
+using Kerbline.Game.Content.Loading;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Garage.Data;
@@ -21,31 +22,59 @@ public static class GarageData
     /// <summary>The start grid has eight slots.</summary>
     public const int MaxCareerOpponents = 7;
 
-    public static IReadOnlyList<TrackData> LoadCareerLevels(string? folder = null) =>
-        ParseCareerLevels(CareerFile, Read(folder, CareerFile));
-
-    public static IReadOnlyList<TrackData> LoadFreeTracks(string? folder = null) =>
-        ParseFreeTracks(FreeFile, Read(folder, FreeFile));
-
-    public static IReadOnlyList<UpgradeItemData> LoadUpgrades(string? folder = null) =>
-        ParseUpgrades(UpgradesFile, Read(folder, UpgradesFile));
-
-    static string Read(string? folder, string file)
+    public static IReadOnlyList<TrackData> LoadCareerLevels(string? folder = null)
     {
-        string path = Path.Combine(folder ?? DataFile.Folder, file);
-        try { return File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GarageDataException(file + ": cannot be read from " + path + " (" + e.Message + ")");
-        }
+        using var doc = Open(folder, CareerFile);
+        return ReadCareerLevels(doc);
+    }
+
+    public static IReadOnlyList<TrackData> LoadFreeTracks(string? folder = null)
+    {
+        using var doc = Open(folder, FreeFile);
+        return ReadFreeTracks(doc);
+    }
+
+    public static IReadOnlyList<UpgradeItemData> LoadUpgrades(string? folder = null)
+    {
+        using var doc = Open(folder, UpgradesFile);
+        return ReadUpgrades(doc);
     }
 
     public static IReadOnlyList<TrackData> ParseCareerLevels(string file, string text)
     {
-        using var doc = DataFile.Parse(file, text);
+        using var doc = DataDocument.Parse(file, text, Fail);
+        return ReadCareerLevels(doc);
+    }
+
+    public static IReadOnlyList<TrackData> ParseFreeTracks(string file, string text)
+    {
+        using var doc = DataDocument.Parse(file, text, Fail);
+        return ReadFreeTracks(doc);
+    }
+
+    public static IReadOnlyList<UpgradeItemData> ParseUpgrades(string file, string text)
+    {
+        using var doc = DataDocument.Parse(file, text, Fail);
+        return ReadUpgrades(doc);
+    }
+
+    static GarageDataException Fail(string message) => new(message);
+
+    static DataDocument Open(string? folder, string file) => DataDocument.Open(Path.Combine(folder ?? DataDocument.Folder, file), Fail);
+
+    /// <summary>The entries of the top-level list <paramref name="field"/>; short lists are refused.</summary>
+    static List<DataRecord> Entries(DataDocument doc, string field, int minCount)
+    {
+        var entries = doc.root.Entries(field);
+        if (entries.Count < minCount) throw doc.root.Error(field, "holds " + entries.Count + " entries, at least " + minCount + " are needed");
+        return entries;
+    }
+
+    static List<TrackData> ReadCareerLevels(DataDocument doc)
+    {
         var list = new List<TrackData>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in DataFile.Entries(file, doc, "levels", CareerLevelCount))
+        foreach (var e in Entries(doc, "levels", CareerLevelCount))
         {
             e.RefuseUnknown("name", "sceneName", "trackLength", "raceType", "laps", "opponents", "aiDifficulty", "price");
             var t = ReadTrack(e, maxLaps: 10, maxOpponents: MaxCareerOpponents, withPrice: true);
@@ -56,11 +85,10 @@ public static class GarageData
         return list;
     }
 
-    public static IReadOnlyList<TrackData> ParseFreeTracks(string file, string text)
+    static List<TrackData> ReadFreeTracks(DataDocument doc)
     {
-        using var doc = DataFile.Parse(file, text);
         var list = new List<TrackData>();
-        foreach (var e in DataFile.Entries(file, doc, "tracks", FreeTrackCount))
+        foreach (var e in Entries(doc, "tracks", FreeTrackCount))
         {
             e.RefuseUnknown("name", "sceneName", "trackLength", "raceType", "laps", "opponents", "aiDifficulty");
             // The free-mode steppers keep laps in 1..4 and opponents in 0..5; start inside those ranges.
@@ -69,7 +97,7 @@ public static class GarageData
         return list;
     }
 
-    static TrackData ReadTrack(DataEntry e, int maxLaps, int maxOpponents, bool withPrice) => new(
+    static TrackData ReadTrack(DataRecord e, int maxLaps, int maxOpponents, bool withPrice) => new(
         e.String("name"),
         e.String("sceneName"),
         e.String("trackLength", allowEmpty: true),
@@ -79,12 +107,11 @@ public static class GarageData
         e.Enum<AIDifficulty>("aiDifficulty"),
         withPrice ? e.Int("price", 0, 100_000_000) : 0);
 
-    public static IReadOnlyList<UpgradeItemData> ParseUpgrades(string file, string text)
+    static List<UpgradeItemData> ReadUpgrades(DataDocument doc)
     {
-        using var doc = DataFile.Parse(file, text);
-        var entries = DataFile.Entries(file, doc, "items", UpgradeItemCount);
+        var entries = Entries(doc, "items", UpgradeItemCount);
         if (entries.Count > UpgradeItemCount)
-            throw new GarageDataException(file + ": top level: field \"items\": holds " + entries.Count + " items, the upgrade screen has " + UpgradeItemCount);
+            throw doc.root.Error("items", "holds " + entries.Count + " items, the upgrade screen has " + UpgradeItemCount);
         var list = new List<UpgradeItemData>();
         var ids = new HashSet<int>();
         foreach (var e in entries)
@@ -95,19 +122,18 @@ public static class GarageData
             string name = e.String("name");
             int price = e.Int("price", 0, 100_000_000);
             var rows = new List<UpgradeIncrement>();
-            int r = 0;
-            foreach (var row in e.Array("increments").EnumerateArray())
+            foreach (var row in e.Entries("increments", nameField: null))
             {
-                var re = new DataEntry(file, e.entry + " increments[" + r + "]", row);
-                if (row.ValueKind != System.Text.Json.JsonValueKind.Object) throw new GarageDataException(file + ": " + re.entry + ": must be an object");
-                re.RefuseUnknown("speed", "braking", "nos", "handle");
-                rows.Add(new UpgradeIncrement(re.OptionalAmount("speed"), re.OptionalAmount("braking"), re.OptionalAmount("nos"), re.OptionalAmount("handle")));
-                r++;
+                row.RefuseUnknown("speed", "braking", "nos", "handle");
+                rows.Add(new UpgradeIncrement(Amount(row, "speed"), Amount(row, "braking"), Amount(row, "nos"), Amount(row, "handle")));
             }
             list.Add(new UpgradeItemData(id, name, price, rows));
         }
         return list;
     }
+
+    /// <summary>An optional share of a stat an upgrade adds (0 when left out).</summary>
+    static float Amount(DataRecord row, string field) => row.OptionalFloat(field, 0f, 0f, 10f);
 
     /// <summary>Every item needs a row for every vehicle slot; checked once the vehicle list is known.</summary>
     public static void CheckUpgradeRows(IReadOnlyList<UpgradeItemData> items, int vehicleCount, string file = UpgradesFile)

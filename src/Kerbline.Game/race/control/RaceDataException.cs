@@ -1,4 +1,6 @@
+using Kerbline.Game.Content.Loading;
+
 namespace Kerbline.Game.Race.Control;
 
 /// <summary>A race data file is broken; the message names the file, the entry and the field.</summary>
-public sealed class RaceDataException(string message) : Exception(message);
+public sealed class RaceDataException(string message) : DataFileException(message);
