@@ -10,11 +10,10 @@ internal sealed class DataDocument : IDisposable
 {
     readonly JsonDocument doc;
     readonly Func<string, DataFileException> fail;
+    readonly string file;
 
     /// <summary>Folder the data files are copied to beside the game.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "data");
-
-    public string file { get; }
 
     DataDocument(string file, JsonDocument doc, Func<string, DataFileException> fail)
     {

@@ -13,8 +13,7 @@ internal readonly struct DataRecord
     readonly JsonElement element;
     readonly string prefix;
     readonly bool topLevel;
-
-    public string entry { get; }
+    readonly string entry;
 
     internal DataRecord(DataDocument doc, string entry, JsonElement element, string prefix, bool topLevel = false)
     {
