@@ -15,11 +15,11 @@ namespace Kerbline.Game.Garage;
 public sealed class GarageSettings : Behaviour
 {
     /// <summary>int: graphics quality level (index into the quality names).</summary>
-    public const string GraphicsQualityKey = "GraphicsQuality";
+    public const string GraphicsQualityKey = SettingsKeys.GraphicsQuality;
     /// <summary>int: 1 shows speeds in mph, 0 in km/h.</summary>
-    public const string SpeedUnitsKey = "SpeedUnits";
+    public const string SpeedUnitsKey = SettingsKeys.SpeedUnits;
     /// <summary>int: 1 shows the frame rate.</summary>
-    public const string ShowFpsKey = "ShowFps";
+    public const string ShowFpsKey = SettingsKeys.ShowFps;
 
     public Slider? volume;
     public Dropdown? quality;

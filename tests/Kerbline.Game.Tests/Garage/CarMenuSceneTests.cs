@@ -96,6 +96,7 @@ public sealed class CarMenuSceneTests
         var mph = (Toggle)UiFinder.FindWidget("SpeedUnits");
         mph.isOn = true;
         Assert.Equal(1, P.GetInt(GarageSettings.SpeedUnitsKey));
+        Assert.True(Kerbline.Game.Race.Hud.HudSettings.mph); // the race screen follows the garage's choice
         var fps = (Toggle)UiFinder.FindWidget("ShowFps");
         fps.isOn = true;
         Assert.Equal(1, P.GetInt(GarageSettings.ShowFpsKey));

@@ -22,7 +22,7 @@ public class HudFormatTests
     [InlineData(50f, 4, "Ana [25 kph]")]
     [InlineData(284f, 2, "Ana [284 kph]")]
     [InlineData(100f, 3, "Ana [66.666664 kph]")]
-    [InlineData(120f, 0, "Ana [-- kph]")]
+    [InlineData(120f, 0, "Ana [0 kph]")]
     public void SpeedTrap_result_name_averages_over_passed_traps(float record, int traps, string expected) =>
         Assert.Equal(expected, HudFormat.SpeedTrapResultName("Ana", record, traps));
 

@@ -86,7 +86,7 @@ public class PauseTests : HudFixture
         menu.ToggleUnits();
         menu.ToggleFps();
         Assert.Equal(0.7f, Prefs.GetFloat("MasterVolume", 1f), 3);
-        Assert.Equal(1, Prefs.GetInt("SpeedUnitsMph"));
+        Assert.Equal(1, Prefs.GetInt("SpeedUnits")); // the garage settings panel reads the same key
         Assert.Equal(1, Prefs.GetInt("ShowFps"));
         Assert.Equal("70%", SceneObject.Find("VolumeValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         Assert.Equal("mph", SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);

@@ -38,11 +38,11 @@ public static class HudFormat
 
     /// <summary>
     /// SpeedTrap name in the results: the doubled record averaged over the traps the player passed.
-    /// With no trap passed there is no average; the racer shows "-- kph" rather than "Infinity kph".
+    /// With no trap passed there is no average; the racer shows 0 rather than "Infinity kph".
     /// </summary>
     public static string SpeedTrapResultName(string? name, float speedRecord, int numberoftracks)
     {
-        if (numberoftracks == 0) return string.Concat(name, " [-- kph]");
+        if (numberoftracks <= 0) return string.Concat(name, " [0 kph]");
         return string.Concat(name, " [", Default(speedRecord * 2f / numberoftracks), " kph]");
     }
 

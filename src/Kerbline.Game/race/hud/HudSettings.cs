@@ -1,12 +1,14 @@
 using Kerbline.Engine.Prefs;
+using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Race.Hud;
 
 /// <summary>Player settings the race screen honours: speed units and the frame-rate counter.</summary>
 public static class HudSettings
 {
-    public const string SpeedUnitsKey = "SpeedUnitsMph";
-    public const string ShowFpsKey = "ShowFps";
+    // The same keys as the garage's settings panel, so a choice made in either place holds in both.
+    public const string SpeedUnitsKey = SettingsKeys.SpeedUnits;
+    public const string ShowFpsKey = SettingsKeys.ShowFps;
     public const float KmhPerMph = 1.609344f;
 
     public static bool mph => Prefs.GetInt(SpeedUnitsKey) == 1;

@@ -4,6 +4,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Platform.Racing;
 using static Kerbline.Game.Race.Hud.HudWidgets;
+using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Race.Hud;
 
@@ -14,7 +15,7 @@ namespace Kerbline.Game.Race.Hud;
 public sealed class PauseSettings : Behaviour
 {
     public const string MasterVolumeKey = Kerbline.Game.Save.ProfileKeys.MasterVolume;
-    public const string CameraViewKey = "CameraView";
+    public const string CameraViewKey = SettingsKeys.CameraView;
 
     Text? volumeText, cameraText, unitsText, fpsText;
 

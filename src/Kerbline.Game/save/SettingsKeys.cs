@@ -1,0 +1,14 @@
+namespace Kerbline.Game.Save;
+
+/// <summary>Player settings shared by the garage's settings panel and the race's pause menu.</summary>
+public static class SettingsKeys
+{
+    /// <summary>int: graphics quality level (index into the quality names).</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+    /// <summary>int: 1 shows speeds in mph, 0 in km/h.</summary>
+    public const string SpeedUnits = "SpeedUnits";
+    /// <summary>int: 1 shows the frame rate.</summary>
+    public const string ShowFps = "ShowFps";
+    /// <summary>int: the driving camera chosen last (index into the race's driving views).</summary>
+    public const string CameraView = "CameraView";
+}
