@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Engine.Render;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Bench;
@@ -20,16 +21,20 @@ internal static class FrameRaceBench
     {
         string? shot = null;
         int track = HeaviestTrack;
+        int? quality = null;
         bool hud = !args.Contains("--no-hud");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--screenshot") shot = args[i + 1];
             if (args[i] == "--track") track = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            // --quality 0 is the game's Low setting (no shadows, short draw distance, no multisampling).
+            if (args[i] == "--quality") quality = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
         GameLoop.Reset();
         Log.echoToConsole = false;
         RaceBenchScene.Boot(RaceType.Circuit, opponents: 5, laps: 20);
+        if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, title: "Kerbline frame-race bench"));
         var times = new List<double>(Measured);
         long allocStart = 0, allocEnd = 0;
@@ -64,7 +69,7 @@ internal static class FrameRaceBench
         }
         finally { host.Close(); }
 
-        string tag = hud ? "frame-race" : "frame-race-nohud";
+        string tag = (hud ? "frame-race" : "frame-race-nohud") + (quality.HasValue ? "-q" + quality.Value : "");
         Console.WriteLine(tag + "-median: " + F(Percentile(times, 0.5)) + " ms");
         Console.WriteLine(tag + "-p99: " + F(Percentile(times, 0.99)) + " ms");
         Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
