@@ -6,6 +6,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Engine.Render;
 using Kerbline.Game;
+using Kerbline.Game.Frontend;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
@@ -77,6 +78,7 @@ public static class GameSession
             GameLoop.FlushHook = FlushSave;
 
             GameBoot.Boot();
+            if (opened.playerMessage != null) SaveNotice.Show(opened.playerMessage);
             Trace("boot");
             string first = FirstScene(o);
             SceneManager.LoadScene(first);

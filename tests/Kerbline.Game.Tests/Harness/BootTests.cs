@@ -34,4 +34,16 @@ public class BootTests
         using var h = GameHarness.Boot(prefs: () => Kerbline.Engine.Prefs.Prefs.SetFloat("MasterVolume", 0.3f));
         Assert.Equal(0.3f, Kerbline.Engine.Audio.AudioListener.volume);
     }
+
+    [Fact]
+    public void A_save_notice_stays_over_scene_loads_then_goes()
+    {
+        using var h = GameHarness.Boot(GameScenes.Startup);
+        Kerbline.Game.Frontend.SaveNotice.Show("Your saved progress could not be read");
+        h.RunUntilScene("CarMenu", 20);
+        Assert.NotNull(SceneObject.Find("SaveNotice"));
+        h.RunSeconds(12);
+        Assert.Null(SceneObject.Find("SaveNotice"));
+        h.AssertNoScriptErrors();
+    }
 }
