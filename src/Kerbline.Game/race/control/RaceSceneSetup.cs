@@ -93,8 +93,9 @@ public static class RaceSceneSetup
         pop.FinalLapVo = Voice(obj.transform, "FinalLapVo", SoundClips.FinalLap);
         pop.CongrationalLAst2Players = Voice(obj.transform, "TwoRacersLeftVo", SoundClips.TwoRacersLeft);
 
-        // Above the race HUD, below full-screen panels.
-        var canvas = UiBuilder.Canvas("PopUpCanvas", 20).transform;
+        // Under the race HUD's canvas (order 10): its pause, fail and results panels must cover the pop-ups.
+        // No pop-up shares a spot with a HUD plate.
+        var canvas = UiBuilder.Canvas("PopUpCanvas", 9).transform;
         var gold = new Color(1f, 0.82f, 0.2f);
         var cyan = new Color(0.35f, 0.9f, 1f);
         pop.PosText = PopLabel(canvas, "PosText", 64f, new Vector2(0f, 150f), Color.white);
@@ -102,7 +103,7 @@ public static class RaceSceneSetup
         pop.CheckPoint_text = PopLabel(canvas, "CheckPointCount", 34f, new Vector2(0f, 45f), Color.white);
         pop.SpeedText = PopLabel(canvas, "TrapSpeed", 40f, new Vector2(0f, 90f), gold);
         pop.BestTimePopUp = PopLabel(canvas, "BestLapPopUp", 40f, new Vector2(0f, -120f), cyan);
-        pop.BestTimeText_ = PopLabel(canvas, "BestLapLine", 20f, new Vector2(-16f, -108f), cyan, UiAnchor.TopRight, TextAnchor.MiddleRight);
+        pop.BestTimeText_ = PopLabel(canvas, "BestLapLine", 20f, new Vector2(-24f, -176f), cyan, UiAnchor.TopRight, TextAnchor.MiddleRight);
         pop.BestTimeText_.SetActive(true);
         pop.LapText = PopLabel(canvas, "LapPopUp", 40f, new Vector2(0f, 200f), Color.white);
     }
