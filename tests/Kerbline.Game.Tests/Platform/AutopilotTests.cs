@@ -34,4 +34,24 @@ public class AutopilotTests
         Assert.False(second.GetComponent<ComputerDriver>()!.enabled);
         h.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void Autopilot_keeps_driving_when_a_time_trial_hands_the_car_to_the_player_at_the_line()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetString(RaceKeys.RaceType, "TimeTrial");
+            Prefs.SetString(RaceKeys.PlayerVehicle, "Rookie");
+        });
+        Autopilot.Set(true);
+        h.Load("Coastline");
+        h.RunFrames(3);
+        var car = RaceManager.instance!.player!;
+        var start = car.GetComponent<TimeTrialStart>()!;
+        h.RunUntil(() => start.started, 60, "the car to reach the start line");
+        h.RunFrames(2);
+        Assert.True(car.GetComponent<ComputerDriver>()!.enabled);
+        Assert.False(car.GetComponent<PlayerControl>()!.enabled);
+        h.AssertNoScriptErrors();
+    }
 }

@@ -25,7 +25,9 @@ public sealed class AutopilotKeeper : Behaviour
         var car = Autopilot.PlayerCar();
         if (Autopilot.enabled)
         {
-            if (car == null || car == driven) return;
+            // The race may hand the car back to the player (a time trial does at its start line):
+            // under the autopilot the computer is the player, so it takes the car again.
+            if (car == null || (car == driven && !VehicleLink.IsPlayerControlOn(car))) return;
             VehicleLink.SetPlayerControl(car, false);
             VehicleLink.SetComputerDriver(car, true);
             driven = car;

@@ -142,6 +142,8 @@ public static class VehicleLink
 
     public static bool HasComputerDriver(SceneObject racer) => racer.GetComponent<ComputerDriver>() != null;
 
+    public static bool IsPlayerControlOn(SceneObject racer) => racer.GetComponent<PlayerControl>() is { enabled: true };
+
     /// <summary>Switches the player's controls; switching them on adds them to a car that has none.</summary>
     public static void SetPlayerControl(SceneObject racer, bool on)
     {
