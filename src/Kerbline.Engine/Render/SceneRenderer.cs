@@ -23,8 +23,8 @@ internal static unsafe class SceneRenderer
         public readonly int Compare(Blended a, Blended b) => b.distance.CompareTo(a.distance);
     }
 
-    static readonly List<MeshRenderer> renderers = new();
-    static readonly List<BlobShadow> shadows = new();
+    static readonly SwapRegistry<MeshRenderer> renderers = new(r => r.registryIndex, (r, i) => r.registryIndex = i);
+    static readonly SwapRegistry<BlobShadow> shadows = new(s => s.registryIndex, (s, i) => s.registryIndex = i);
     static readonly List<MeshRenderer> opaque = new();
     static Blended[] blended = new Blended[64];
     static int blendedCount;
@@ -42,43 +42,10 @@ internal static unsafe class SceneRenderer
     internal static bool isGpuReady => gpuReady;
     internal static int rendererCount => renderers.Count;
 
-    internal static void Add(MeshRenderer r)
-    {
-        if (r.registryIndex >= 0) return;
-        r.registryIndex = renderers.Count;
-        renderers.Add(r);
-    }
-
-    internal static void Remove(MeshRenderer r)
-    {
-        int i = r.registryIndex;
-        if (i < 0) return;
-        int last = renderers.Count - 1;
-        var moved = renderers[last];
-        renderers[i] = moved;
-        moved.registryIndex = i;
-        renderers.RemoveAt(last);
-        r.registryIndex = -1;
-    }
-
-    internal static void Add(BlobShadow s)
-    {
-        if (s.registryIndex >= 0) return;
-        s.registryIndex = shadows.Count;
-        shadows.Add(s);
-    }
-
-    internal static void Remove(BlobShadow s)
-    {
-        int i = s.registryIndex;
-        if (i < 0) return;
-        int last = shadows.Count - 1;
-        var moved = shadows[last];
-        shadows[i] = moved;
-        moved.registryIndex = i;
-        shadows.RemoveAt(last);
-        s.registryIndex = -1;
-    }
+    internal static void Add(MeshRenderer r) => renderers.Add(r);
+    internal static void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal static void Add(BlobShadow s) => shadows.Add(s);
+    internal static void Remove(BlobShadow s) => shadows.Remove(s);
 
     internal static float MaxDistance(Camera cam) => MathF.Min(cam.farClipPlane, RenderSettings.effectiveDrawDistance);
 
@@ -438,8 +405,6 @@ internal static unsafe class SceneRenderer
 
     static void ResetStatics()
     {
-        foreach (var r in renderers) r.registryIndex = -1;
-        foreach (var s in shadows) s.registryIndex = -1;
         renderers.Clear();
         shadows.Clear();
         Array.Clear(blended);
