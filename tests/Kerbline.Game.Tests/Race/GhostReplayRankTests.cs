@@ -52,6 +52,39 @@ public class GhostReplayRankTests : RaceFixture
     }
 
     [Fact]
+    public void Ghost_copy_does_not_run_the_time_trial_start_again()
+    {
+        LoadRace(m => { m.raceType = RaceType.TimeTrial; m.timeTrialAutoDrive = true; });
+        host.RunFrame();
+        var p = Player();
+        Cross(p);
+        host.RunFrame();
+        Lap(p, 2.0);
+        Lap(p, 1.0);
+        host.RunFrames(3);
+        var ghost = rm.activeGhostCar!;
+        Assert.Null(ghost.GetComponent<TimeTrialStart>());
+        // Shown once for the player's run-up, never again for a ghost.
+        Assert.Single(RaceUiLink.recent, c => c.StartsWith("ShowRaceInfo:Auto Drive...", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void First_lap_ghost_starts_at_the_line_not_at_the_run_up()
+    {
+        LoadRace(m => m.raceType = RaceType.TimeTrial);
+        host.RunFrame();
+        var p = Player();
+        Assert.False(rm.raceStarted);
+        // The run-up from the start point to the line: recorded, then dropped at the crossing.
+        host.RunSeconds(1.5);
+        Assert.True(p.GetComponent<GhostRecorder>()!.recordedFrames > 60);
+        Cross(p);
+        Assert.True(rm.raceStarted);
+        Lap(p, 2.0);
+        Assert.InRange(rm.activeGhostCar!.GetComponent<GhostRecorder>()!.recordedFrames, 95, 105);
+    }
+
+    [Fact]
     public void Ghost_copy_moves_along_the_recorded_poses()
     {
         LoadRace(m => m.raceType = RaceType.TimeTrial);

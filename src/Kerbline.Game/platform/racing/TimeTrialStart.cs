@@ -41,6 +41,8 @@ public sealed class TimeTrialStart : Behaviour
         var rm = RaceManager.instance;
         if (started || rm == null) return;
         started = true;
+        // The run-up from the start point is no part of the first lap's ghost.
+        GetComponent<GhostRecorder>()?.ClearValues();
         if (rm.timeTrialAutoDrive) GetComponent<Statistics>()?.PlayerMode();
         RaceUiLink.SetCountDownText("GO!");
         SoundManager.TryPlayDefault(DefaultSound.Start);

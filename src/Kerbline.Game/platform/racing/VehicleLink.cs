@@ -124,6 +124,12 @@ public static class VehicleLink
         }
         foreach (var driver in ghost.GetComponentsInChildren<ComputerDriver>(true)) driver.enabled = false;
         foreach (var control in ghost.GetComponentsInChildren<PlayerControl>(true)) control.enabled = false;
+        // The copy must not start the trial again: disabled now so its Start never runs, gone at the frame's end.
+        foreach (var start in ghost.GetComponentsInChildren<TimeTrialStart>(true))
+        {
+            start.enabled = false;
+            SceneObject.Destroy(start);
+        }
         foreach (var tracker in ghost.GetComponentsInChildren<ProgressTracker>(true))
         {
             tracker.enabled = false;
