@@ -131,6 +131,22 @@ public class ClockAndGuardTests : RaceFixture
         Assert.Equal(1, UiCount("ShowRaceInfo:New best time!|2|white"));
     }
 
+    [Theory]
+    [InlineData(RaceType.Checkpoints, false)]
+    [InlineData(RaceType.Elimination, false)]
+    [InlineData(RaceType.Drift, true)]
+    public void Count_down_clocks_are_never_stored_as_best_laps(RaceType type, bool timedDrift)
+    {
+        LoadRace(m => { m.raceType = type; m.totalLaps = 3; m.totalRacers = 2; m.timeLimit = timedDrift; });
+        Assert.True(host.RunUntil(() => rm.raceStarted, 20 * 60), "race did not start");
+        Assert.Equal(TimerType.CountDown, rm.timerType);
+        var p = Player();
+        p.lapTimeCounter = 1.17f;
+        Cross(p);
+        Assert.False(Prefs.HasKey(RecordKeys.BestTimeFloat(SceneName)));
+        Assert.False(Prefs.HasKey(RecordKeys.BestTime(SceneName)));
+    }
+
     /// <summary>Points the racer's look-ahead marker along the route and the racer <paramref name="offset"/> degrees away, moving at <paramref name="speed"/>.</summary>
     Statistics DriveWithHeading(float offset, float speed)
     {

@@ -132,7 +132,8 @@ public sealed partial class Statistics
             GhostVehicleLogic(rm, false, false);
         }
 
-        if (!isPlayer) return;
+        // A count-down clock at the line is time left, not a lap time: it is never a track record.
+        if (!isPlayer || rm.timerType != TimerType.CountUp) return;
         string scene = SceneManager.activeScene.name;
         string textKey = RecordKeys.BestTime(scene);
         string floatKey = RecordKeys.BestTimeFloat(scene);
