@@ -28,7 +28,7 @@ public static partial class CarMenuScene
         {
             tables = GarageTables.Load();
         }
-        catch (Exception e) when (e is GarageDataException or Content.Models.VehicleDataException)
+        catch (Content.Loading.DataFileException e)
         {
             Log.Error("CarMenu: " + e.Message);
             BuildDataError(e.Message);

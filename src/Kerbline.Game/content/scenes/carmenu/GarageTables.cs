@@ -1,5 +1,7 @@
+using Kerbline.Game.Content.Loading;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Garage.Data;
+using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
@@ -23,6 +25,9 @@ internal sealed record GarageTables(
         }
         var upgrades = GarageData.LoadUpgrades();
         GarageData.CheckUpgradeRows(upgrades, vehicles.Count);
-        return new GarageTables(vehicles, GarageData.LoadCareerLevels(), GarageData.LoadFreeTracks(), upgrades);
+        var career = GarageData.LoadCareerLevels();
+        var free = GarageData.LoadFreeTracks();
+        ContentCrossCheck.Check(vehicles, career, free, RaceSettingsData.Game, TrackScenes.Names);
+        return new GarageTables(vehicles, career, free, upgrades);
     }
 }
