@@ -89,11 +89,26 @@ public class PauseTests : HudFixture
         Assert.Equal(1, Prefs.GetInt("SpeedUnits")); // the garage settings panel reads the same key
         Assert.Equal(1, Prefs.GetInt("ShowFps"));
         Assert.Equal("70%", SceneObject.Find("VolumeValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
-        Assert.Equal("mph", SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
+        Assert.Equal("MPH", SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         ui.PauseResume();
         host.RunFrames(40);
         Assert.True(ui.frameRate!.sceneObject.activeSelf);
         Assert.EndsWith(" FPS", ui.frameRate.text);
+    }
+
+    [Theory]
+    [InlineData(0, "KPH")]
+    [InlineData(1, "MPH")]
+    public void The_speedometer_and_the_pause_menu_spell_the_unit_alike(int mph, string unit)
+    {
+        Prefs.SetInt("SpeedUnits", mph);
+        EnterWithSound(RaceState.Racing);
+        host.RunFrames(2);
+        var dial = SceneObject.Find("SpeedUnit");
+        Assert.NotNull(dial);
+        Assert.Equal(unit, dial.GetComponent<Kerbline.Engine.UI.Text>()!.text);
+        ui.PauseResume();
+        Assert.Equal(unit, SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class HudSettings
     public static bool mph => Prefs.GetInt(SpeedUnitsKey) == 1;
     public static bool showFps => Prefs.GetInt(ShowFpsKey) == 1;
 
+    /// <summary>The one spelling of the speed unit, wherever a speed or the units choice is shown.</summary>
+    public static string UnitLabel => mph ? "MPH" : "KPH";
+
     public static string UnitName => mph ? " MPH" : " KPH";
 
     public static float ToDisplaySpeed(float kmh) => mph ? kmh / KmhPerMph : kmh;

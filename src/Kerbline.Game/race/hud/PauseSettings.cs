@@ -95,7 +95,7 @@ public sealed class PauseSettings : Behaviour
     {
         if (volumeText != null) volumeText.text = ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         if (cameraText != null) cameraText.text = CameraName();
-        if (unitsText != null) unitsText.text = HudSettings.mph ? "mph" : "km/h";
+        if (unitsText != null) unitsText.text = HudSettings.UnitLabel;
         if (fpsText != null) fpsText.text = HudSettings.showFps ? "On" : "Off";
     }
 }

@@ -11,7 +11,7 @@ public sealed class SpeedUnitLabel : Behaviour
     protected override void Update()
     {
         if (label == null) return;
-        string unit = HudSettings.mph ? "MPH" : "KPH";
+        string unit = HudSettings.UnitLabel;
         if (!ReferenceEquals(label.text, unit)) label.text = unit;
     }
 }
