@@ -22,7 +22,9 @@ public class RaceDataTests : RaceFixture
         Assert.Equal(30f, data.For("Coastline").initialCheckpointTime);
         // Unknown scenes take the defaults.
         Assert.Same(data.defaults, data.For("NoSuchTrack"));
-        Assert.Contains(data.For("RedCanyon").rewards, r => r.currency == 0 && r.trackUnlock.Length > 0);
+        // First place pays more than second on every track, also once any unlock is taken.
+        foreach (var scene in data.trackScenes)
+            Assert.True(data.For(scene).rewards[0].currency > data.For(scene).rewards[1].currency, scene);
     }
 
     [Theory]
