@@ -15,6 +15,9 @@ public static class Input
     static int touchCountNow;
     static bool firstPoll = true;
     static bool pointerSeen;
+    // Keys and pad buttons a menu used this frame: the game does not see them as well.
+    static readonly bool[] usedKeys = new bool[InputSnapshot.KeyCount];
+    static readonly bool[] usedPad = new bool[InputSnapshot.PadButtonCount];
 
     /// <summary>Whether any device or script has placed the pointer yet (headless runs start without one).</summary>
     public static bool hasPointer { get { Sample(); return pointerSeen; } }
@@ -29,6 +32,8 @@ public static class Input
     public static void Poll()
     {
         polledFrame = Core.Time.frameCount;
+        Array.Clear(usedKeys);
+        Array.Clear(usedPad);
         (before, now) = (now, before);
         now.Clear();
         source?.Poll(now);
@@ -71,9 +76,20 @@ public static class Input
     /// </summary>
     public static bool keyboardCaptured { get; internal set; }
 
-    public static bool GetKey(KeyCode key) => !keyboardCaptured && RawKey(key);
-    public static bool GetKeyDown(KeyCode key) => !keyboardCaptured && RawKeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => !keyboardCaptured && RawKeyUp(key);
+    /// <summary>
+    /// True while a menu over the game holds the focus (set by the UI each frame): the driving actions of
+    /// <see cref="InputBindings"/> read nothing, so arrows move the focus instead of steering; they come back
+    /// when the menu closes.
+    /// </summary>
+    public static bool controlsHeld { get; internal set; }
+
+    /// <summary>Marks a key the UI acted on this frame: the game does not also see it (Escape closing a menu must not reopen it).</summary>
+    internal static void UseKey(KeyCode key) => usedKeys[(int)key] = true;
+    internal static void UsePadButton(GamepadButton b) => usedPad[(int)b] = true;
+
+    public static bool GetKey(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKey(key);
+    public static bool GetKeyDown(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKeyUp(key);
 
     // The UI reads the keyboard even while it holds it.
     internal static bool RawKey(KeyCode key) { Sample(); return now.keys[(int)key]; }
@@ -171,9 +187,11 @@ public static class Input
     }
 
     public static bool gamepadConnected { get { Sample(); return now.padConnected; } }
-    public static bool GetPadButton(GamepadButton b) { Sample(); return now.padButtons[(int)b]; }
-    public static bool GetPadButtonDown(GamepadButton b) { Sample(); return now.padButtons[(int)b] && !before.padButtons[(int)b]; }
-    public static bool GetPadButtonUp(GamepadButton b) { Sample(); return !now.padButtons[(int)b] && before.padButtons[(int)b]; }
+    public static bool GetPadButton(GamepadButton b) { Sample(); return !usedPad[(int)b] && now.padButtons[(int)b]; }
+    public static bool GetPadButtonDown(GamepadButton b) { Sample(); return !usedPad[(int)b] && now.padButtons[(int)b] && !before.padButtons[(int)b]; }
+    public static bool GetPadButtonUp(GamepadButton b) { Sample(); return !usedPad[(int)b] && !now.padButtons[(int)b] && before.padButtons[(int)b]; }
+    // The UI reads the pad even for buttons it has already used.
+    internal static bool RawPadButtonDown(GamepadButton b) { Sample(); return now.padButtons[(int)b] && !before.padButtons[(int)b]; }
     public static float GetPadAxis(GamepadAxis a) { Sample(); return now.padAxes[(int)a]; }
     internal static float GetPadAxisBefore(GamepadAxis a) { Sample(); return before.padAxes[(int)a]; }
 
@@ -197,6 +215,9 @@ public static class Input
         touchCountNow = 0;
         firstPoll = true;
         keyboardCaptured = false;
+        controlsHeld = false;
+        Array.Clear(usedKeys);
+        Array.Clear(usedPad);
         pointerSeen = false;
         source = null;
         Inject.Clear();

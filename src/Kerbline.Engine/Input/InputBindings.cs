@@ -58,9 +58,15 @@ public static class InputBindings
         current = null;
     }
 
+    /// <summary>Actions that still work while a menu holds the focus (the pause key closes the pause menu).</summary>
+    public static bool WorksInMenus(InputAction action) => action == InputAction.Pause;
+
+    static bool HeldByMenu(InputAction action) => Input.controlsHeld && !WorksInMenus(action);
+
     /// <summary>How far the action is pushed, 0..1 (analog for axes).</summary>
     public static float Value(InputAction action)
     {
+        if (HeldByMenu(action)) return 0f;
         float v = 0;
         foreach (var b in Table()[(int)action])
         {
@@ -79,6 +85,7 @@ public static class InputBindings
 
     public static bool Pressed(InputAction action)
     {
+        if (HeldByMenu(action)) return false;
         bool any = false;
         foreach (var b in Table()[(int)action])
         {
@@ -97,6 +104,7 @@ public static class InputBindings
 
     public static bool Released(InputAction action)
     {
+        if (HeldByMenu(action)) return false;
         foreach (var b in Table()[(int)action])
         {
             switch (b.kind)

@@ -54,6 +54,51 @@ public sealed class ScriptUi : IScriptUi
         return null;
     }
 
+    public string? Press(string name)
+    {
+        bool pad = TryParsePad(name, out var button);
+        KeyCode key = KeyCode.None;
+        if (!pad && !KeyNames.TryParse(name, out key)) return "unknown key or pad button \"" + name + "\"";
+        bool submit = pad ? button == GamepadButton.A : key is KeyCode.Return or KeyCode.KeypadEnter;
+        bool move = pad ? button is GamepadButton.DpadUp or GamepadButton.DpadDown or GamepadButton.DpadLeft or GamepadButton.DpadRight
+            : key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.Tab;
+        if (UiSystem.openPopup == null)
+        {
+            if (submit && UiSystem.focused == null) return name + " would press nothing: no widget has the keyboard focus";
+            if (move)
+            {
+                UiSystem.GetNavigable(navigable);
+                if (navigable.Count == 0) return name + " would move the focus nowhere: no widget can take it here";
+            }
+        }
+        Core.Log.Info("script: press " + name + (UiSystem.focused != null ? " (focus on " + UiFinder.PathOf(UiSystem.focused.sceneObject) + ")" : ""));
+        if (pad) InputState.Inject.PressPadButton(button);
+        else InputState.Inject.PressKey(key);
+        return null;
+    }
+
+    readonly List<Selectable> navigable = new();
+
+    public string? FocusedName() => UiSystem.focused?.sceneObject.name;
+
+    public bool IsFocused(string path)
+    {
+        var f = UiSystem.focused;
+        return f != null && !f.isDestroyed && f.IsInteractable() && UiFinder.Matches(f.sceneObject, path.Trim().Trim('/'));
+    }
+
+    /// <summary>Pad buttons as scripts write them: PAD_A, PAD_START, PAD_DPAD_DOWN (or PAD_DOWN).</summary>
+    public static bool TryParsePad(string name, out GamepadButton button)
+    {
+        button = default;
+        var s = name.Trim();
+        if (!s.StartsWith("PAD_", StringComparison.OrdinalIgnoreCase)) return false;
+        s = s[4..].Replace("_", "", StringComparison.Ordinal);
+        if (s.Equals("Up", StringComparison.OrdinalIgnoreCase) || s.Equals("Down", StringComparison.OrdinalIgnoreCase)
+            || s.Equals("Left", StringComparison.OrdinalIgnoreCase) || s.Equals("Right", StringComparison.OrdinalIgnoreCase)) s = "Dpad" + s;
+        return Enum.TryParse(s, true, out button) && Enum.IsDefined(button) && !int.TryParse(s, out _);
+    }
+
     /// <summary>Where a script's click on this widget lands, in screen pixels.</summary>
     public static Vector2 ClickPoint(Selectable b) => b.rectTransform.GetScreenRect().center;
 }

@@ -61,13 +61,78 @@ public static partial class UiSystem
         return false;
     }
 
+    static FocusScope? topScope;
+
+    /// <summary>The shown menu panel that holds the keyboard and pad this frame, if any.</summary>
+    public static FocusScope? activeScope => topScope;
+
     static void ProcessKeyboard()
     {
         InputState.keyboardCaptured = false;
+        var scope = topScope = FindTopScope();
+        InputState.controlsHeld = scope != null && scope.holdsControls;
         bool heldBefore = focused is InputField { isEditing: true } || openDropdown != null;
+        if (scope != null) GuideFocus(scope);
         ProcessKeys();
+        // Even when the key closed the panel (Escape resuming), it was the panel's.
+        if (scope != null) UseMenuKeys();
         // A field that is editing or an open list, or one that just closed with Enter or Escape, keeps this frame's keys.
         InputState.keyboardCaptured = heldBefore || focused is InputField { isEditing: true } || openDropdown != null;
+    }
+
+    /// <summary>The most recently opened scope that is shown and laid out this frame.</summary>
+    static FocusScope? FindTopScope()
+    {
+        for (int i = scopes.Count - 1; i >= 0; i--)
+        {
+            var s = scopes[i];
+            if (s.isDestroyed || !s.isActiveAndEnabled) continue;
+            var rt = s.sceneObject.GetComponent<RectTransform>();
+            if (rt == null || WasLaidOut(rt)) return s;
+        }
+        return null;
+    }
+
+    static bool InScope(Selectable s, FocusScope scope) => s.transform == scope.transform || s.transform.IsChildOf(scope.transform);
+
+    /// <summary>
+    /// Keeps the focus on the panel's main action until the player moves it (by keys, pad or pointer), and
+    /// brings it back inside the panel when it has left it (its widget hidden, a click on the backdrop).
+    /// </summary>
+    static void GuideFocus(FocusScope scope)
+    {
+        bool inside = focused != null && !focused.isDestroyed && InScope(focused, scope) && IsNavigable(focused);
+        if (scope.playerMoved)
+        {
+            if (inside) return;
+            scope.playerMoved = false;
+        }
+        else if (inside && focused != scope.guided)
+        {
+            scope.playerMoved = true;
+            return;
+        }
+        var target = scope.CurrentPrimary();
+        if (target != null && !IsNavigable(target)) target = null;
+        if (target == null && !inside)
+        {
+            GetNavigable(navScratch);
+            foreach (var n in navScratch)
+                if (InScope(n, scope)) { target = n; break; }
+        }
+        if (target == null) target = inside ? focused : null;
+        if (target != null && focused != target) SetFocus(target, true);
+        scope.guided = target;
+    }
+
+    static readonly KeyCode[] menuKeys = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Escape, KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
+    static readonly GamepadButton[] menuPad = { GamepadButton.A, GamepadButton.B, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight };
+
+    /// <summary>A menu over the game owns its keys: the game does not also act on them this frame.</summary>
+    static void UseMenuKeys()
+    {
+        foreach (var k in menuKeys) InputState.UseKey(k);
+        foreach (var b in menuPad) InputState.UsePadButton(b);
     }
 
     static void ProcessKeys()
@@ -99,14 +164,18 @@ public static partial class UiSystem
             return;
         }
 
-        if (focused != null && (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)))
+        if (focused != null && (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.RawPadButtonDown(GamepadButton.A)))
         {
             focusVisible = true;
+            if (topScope != null) topScope.playerMoved = true; // the panel's choice was taken; do not move the focus under the player
             focused.OnSubmit();
             return;
         }
-        if (focused != null && (InputState.RawKeyDown(KeyCode.Escape) || InputState.GetPadButtonDown(GamepadButton.B)))
-            focused.OnCancel();
+        if (InputState.RawKeyDown(KeyCode.Escape) || InputState.RawPadButtonDown(GamepadButton.B))
+        {
+            bool used = focused != null && focused.OnCancel();
+            if (!used && topScope?.onCancel != null) topScope.onCancel();
+        }
     }
 
     const float StickPress = 0.6f;
@@ -121,10 +190,10 @@ public static partial class UiSystem
         if (Stick(GamepadAxis.LeftX, 1)) return MoveDirection.Right;
         if (Stick(GamepadAxis.LeftY, -1)) return MoveDirection.Up;
         if (Stick(GamepadAxis.LeftY, 1)) return MoveDirection.Down;
-        if (Repeating(KeyCode.LeftArrow) || InputState.GetPadButtonDown(GamepadButton.DpadLeft)) return MoveDirection.Left;
-        if (Repeating(KeyCode.RightArrow) || InputState.GetPadButtonDown(GamepadButton.DpadRight)) return MoveDirection.Right;
-        if (Repeating(KeyCode.UpArrow) || InputState.GetPadButtonDown(GamepadButton.DpadUp)) return MoveDirection.Up;
-        if (Repeating(KeyCode.DownArrow) || InputState.GetPadButtonDown(GamepadButton.DpadDown)) return MoveDirection.Down;
+        if (Repeating(KeyCode.LeftArrow) || InputState.RawPadButtonDown(GamepadButton.DpadLeft)) return MoveDirection.Left;
+        if (Repeating(KeyCode.RightArrow) || InputState.RawPadButtonDown(GamepadButton.DpadRight)) return MoveDirection.Right;
+        if (Repeating(KeyCode.UpArrow) || InputState.RawPadButtonDown(GamepadButton.DpadUp)) return MoveDirection.Up;
+        if (Repeating(KeyCode.DownArrow) || InputState.RawPadButtonDown(GamepadButton.DpadDown)) return MoveDirection.Down;
         return null;
     }
 
@@ -149,7 +218,8 @@ public static partial class UiSystem
         var rt = s.rectTransform;
         if (rt.layoutFrame != layoutSerial) return false;
         var canvas = Canvas.RootOf(s);
-        if (canvas == null || !canvas.keyboardNavigation) return false;
+        if (canvas == null) return false;
+        if (!canvas.keyboardNavigation && (topScope == null || !InScope(s, topScope))) return false;
         // Rows scrolled out of a list are reachable while the list itself is uncovered; the focus scrolls them into view.
         var list = s.GetComponentInParent<ScrollView>();
         var listRt = list?.sceneObject.GetComponent<RectTransform>();

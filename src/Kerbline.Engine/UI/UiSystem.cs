@@ -72,6 +72,20 @@ public static partial class UiSystem
 
     internal static void Unregister(Canvas c) => canvases.Remove(c);
 
+    static readonly List<FocusScope> scopes = new();
+
+    internal static void Register(FocusScope s)
+    {
+        scopes.Remove(s);
+        scopes.Add(s);
+    }
+
+    internal static void Unregister(FocusScope s)
+    {
+        scopes.Remove(s);
+        if (topScope == s) topScope = null;
+    }
+
     internal static void Register(Selectable s)
     {
         if (!selectables.Contains(s)) selectables.Add(s);
@@ -360,6 +374,8 @@ public static partial class UiSystem
     internal static void Reset()
     {
         canvases.Clear();
+        scopes.Clear();
+        topScope = null;
         selectables.Clear();
         entries.Clear();
         hoverTarget = pressTarget = null;

@@ -14,4 +14,17 @@ public interface IScriptUi
 
     /// <summary>Types into the focused input field; an error text when none has focus.</summary>
     string? Type(string text);
+
+    /// <summary>
+    /// Taps a key or pad button (KEY_ENTER, DOWN, PAD_A) the way a player would, through the keyboard focus,
+    /// never the pointer. An error text for an unknown name, or when the key could reach nothing (Enter with
+    /// no widget focused, an arrow with nothing to move to).
+    /// </summary>
+    string? Press(string name) => "this game has no keyboard focus";
+
+    /// <summary>The object name of the widget with the focus, or null.</summary>
+    string? FocusedName() => null;
+
+    /// <summary>Whether the focused widget is the one <paramref name="path"/> names.</summary>
+    bool IsFocused(string path) => false;
 }

@@ -5,11 +5,13 @@ namespace Kerbline.Engine.Hosting.Scripting;
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment.
 /// <c>wait S</c> · <c>until SCENE [TIMEOUT]</c> · <c>waitfor PATH [TIMEOUT]</c> · <c>click PATH</c> ·
-/// <c>key NAME [SECONDS]</c> · <c>type TEXT</c> · <c>autopilot on|off</c> · <c>screenshot FILE</c> · <c>quit</c>.
+/// <c>key NAME [SECONDS]</c> · <c>press NAME [WIDGET]</c> · <c>type TEXT</c> · <c>autopilot on|off</c> · <c>screenshot FILE</c> · <c>quit</c>.
 /// </summary>
 public static class ScriptParser
 {
     public const float DefaultTimeout = 30f;
+    /// <summary>How long <c>press KEY WIDGET</c> waits for the focus to reach that widget (a panel opening guides it there).</summary>
+    public const float DefaultPressFocusWait = 2f;
 
     public static List<ScriptCommand> ParseFile(string path)
     {
@@ -65,6 +67,10 @@ public static class ScriptParser
                 case "key":
                     if (words.Length is < 1 or > 2) Fail("key takes a key name and optional seconds to hold it");
                     list.Add(Cmd(ScriptVerb.Key, words[0], words.Length == 2 ? Seconds(words[1]) : 0.1f));
+                    break;
+                case "press":
+                    if (words.Length is < 1 or > 2) Fail("press takes a key or pad button name and optionally the widget that must have the focus");
+                    list.Add(Cmd(ScriptVerb.Press, words[0], DefaultPressFocusWait) with { target = words.Length == 2 ? words[1] : null });
                     break;
                 case "type":
                     if (rest.Length == 0) Fail("type needs the text to type");

@@ -13,6 +13,7 @@ public sealed class ScriptRunner
     readonly string name;
     int next;
     double waitEnd = -1, deadline = -1;
+    int settleFrame = -1;
 
     /// <summary>Turns the computer driver on the player's car on or off; set by the game.</summary>
     public static Func<bool, string?>? autopilotHook;
@@ -41,6 +42,7 @@ public sealed class ScriptRunner
             if (!Step(c)) return;
             next++;
             waitEnd = deadline = -1;
+            settleFrame = -1;
         }
     }
 
@@ -63,6 +65,8 @@ public sealed class ScriptRunner
                 return Done(c, ui.Click(c.arg));
             case ScriptVerb.Key:
                 return Done(c, ui.HoldKey(c.arg, c.seconds));
+            case ScriptVerb.Press:
+                return Press(c, now);
             case ScriptVerb.Type:
                 return Done(c, ui.Type(c.arg));
             case ScriptVerb.Autopilot:
@@ -79,6 +83,21 @@ public sealed class ScriptRunner
                 return true;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A tap through the focus: optionally waits for the named widget to hold the focus, taps, then lets two
+    /// frames pass (the tap is seen, then acted on) so the next command sees what it did.
+    /// </summary>
+    bool Press(ScriptCommand c, double now)
+    {
+        if (settleFrame >= 0) return Time.frameCount >= settleFrame;
+        if (c.target != null && !ui.IsFocused(c.target))
+            return Pending(c, now, "the focus did not reach " + c.target + " (it is on " + (ui.FocusedName() ?? "nothing") + ")");
+        var error = ui.Press(c.arg);
+        if (error != null) { Fail(c, error); return false; }
+        settleFrame = Time.frameCount + 2;
+        return false;
     }
 
     bool Pending(ScriptCommand c, double now, string why)

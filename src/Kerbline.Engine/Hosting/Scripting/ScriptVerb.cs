@@ -7,6 +7,7 @@ public enum ScriptVerb
     WaitFor,
     Click,
     Key,
+    Press,
     Type,
     Autopilot,
     Screenshot,

@@ -38,8 +38,17 @@ public static partial class RaceHudBuilder
                 vehicleName = Cell(row, "VehicleName", 380f, 290f, TextAnchor.MiddleLeft, HudTheme.TextDim),
             });
         }
-        Button("StartCountDown", card, Box.At(0.5f, 0f, 0f, 24f, 300f, 60f), "START RACE", () => ui.StartCountDown(GridStartDelay), primary: true);
+        var start = Button("StartCountDown", card, Box.At(0.5f, 0f, 0f, 24f, 300f, 60f), "START RACE", () => ui.StartCountDown(GridStartDelay), primary: true);
+        Menu(panel, null, start);
         panel.SetActive(false);
+    }
+
+    /// <summary>Makes a panel a menu the keyboard and pad reach (the race canvas itself leaves the arrows to steering).</summary>
+    static void Menu(SceneObject panel, Action? cancel, params Selectable[] primary)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.primary.AddRange(primary);
+        scope.onCancel = cancel;
     }
 
     static void Header(Transform card, float y, float width, params (string text, float w, float x)[] cols)
@@ -64,7 +73,9 @@ public static partial class RaceHudBuilder
         ui.pausePanel = panel;
         var card = Card("Card", panel.transform, 560f, 600f).transform;
         Title(card, 600f, "PAUSED", HudTheme.TextMain);
-        Button("PauseResume", card, Box.At(0.5f, 1f, 0f, -104f, 420f, 58f), "RESUME", ui.PauseResume, primary: true);
+        var resume = Button("PauseResume", card, Box.At(0.5f, 1f, 0f, -104f, 420f, 58f), "RESUME", ui.PauseResume, primary: true);
+        // Escape and pad B resume, as the pause key does.
+        Menu(panel, ui.PauseResume, resume);
         Button("Restart", card, Box.At(0.5f, 1f, -108f, -174f, 204f, 52f), "RESTART", ui.Restart);
         Button("ExitPause", card, Box.At(0.5f, 1f, 108f, -174f, 204f, 52f), "GARAGE", ui.ExitPause);
         Label("SettingsTitle", card, Box.At(0.5f, 1f, 0f, -250f, 420f, 26f), "SETTINGS", 18f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
@@ -81,8 +92,10 @@ public static partial class RaceHudBuilder
         var card = Card("Card", panel.transform, 640f, 330f).transform;
         ui.failTitle = Title(card, 330f, "", HudTheme.Danger);
         ui.failReason = Label("FailReason", card, Box.At(0.5f, 1f, 0f, -100f, 580f, 40f), "", 26f, TextAnchor.MiddleCenter, HudTheme.TextMain);
-        ui.restartBtnFail = Button("Restart", card, Box.At(0.5f, 0f, -130f, 30f, 230f, 60f), "RETRY", ui.Restart, primary: true).sceneObject;
-        Button("ExitPause", card, Box.At(0.5f, 0f, 130f, 30f, 230f, 60f), "GARAGE", ui.ExitPause);
+        var retry = Button("Restart", card, Box.At(0.5f, 0f, -130f, 30f, 230f, 60f), "RETRY", ui.Restart, primary: true);
+        ui.restartBtnFail = retry.sceneObject;
+        var garage = Button("ExitPause", card, Box.At(0.5f, 0f, 130f, 30f, 230f, 60f), "GARAGE", ui.ExitPause);
+        Menu(panel, null, retry, garage);
         panel.SetActive(false);
     }
 
@@ -137,17 +150,27 @@ public static partial class RaceHudBuilder
         ui.rewardTexts.rewardVehicle = Label("RewardVehicle", card, Box.At(0f, 0f, 320f, 124f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
         ui.rewardTexts.rewardTrack = Label("RewardTrack", card, Box.At(0f, 0f, 320f, 94f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
 
-        ui.restartBtn = Button("Restart", card, Box.At(0.5f, 0f, -300f, 26f, 220f, 58f), "RESTART", ui.Restart).sceneObject;
-        ui.homeBtn = Button("Exit", card, Box.At(0.5f, 0f, -60f, 26f, 220f, 58f), "GARAGE", ui.Exit).sceneObject;
-        ui.nextBtn = Button("PlayNext", card, Box.At(0.5f, 0f, 250f, 26f, 300f, 58f), "NEXT LEVEL", ui.PlayNext, primary: true).sceneObject;
+        var restart = Button("Restart", card, Box.At(0.5f, 0f, -300f, 26f, 220f, 58f), "RESTART", ui.Restart);
+        ui.restartBtn = restart.sceneObject;
+        var home = Button("Exit", card, Box.At(0.5f, 0f, -60f, 26f, 220f, 58f), "GARAGE", ui.Exit);
+        ui.homeBtn = home.sceneObject;
+        var next = Button("PlayNext", card, Box.At(0.5f, 0f, 250f, 26f, 300f, 58f), "NEXT LEVEL", ui.PlayNext, primary: true);
+        ui.nextBtn = next.sceneObject;
         Action[] tours = { ui.PlayNextTour1, ui.PlayNextTour2, ui.PlayNextTour3, ui.PlayNextTour4 };
+        var mains = new List<Selectable>();
         for (int i = 0; i < 4; i++)
         {
             var b = Button("PlayNextTour" + (i + 1), card, Box.At(0.5f, 0f, 0f, 26f, 340f, 58f), "NEXT MATCH", tours[i], primary: true);
             b.sceneObject.SetActive(false);
             ui.nextBtnTour[i] = b.sceneObject;
+            mains.Add(b);
         }
         ui.nextBtn.SetActive(false);
+        // Whichever way on is shown takes the focus: the next match or level, else a restart, else the garage.
+        mains.Add(next);
+        mains.Add(restart);
+        mains.Add(home);
+        Menu(panel, null, mains.ToArray());
 
         var winner = Plate("TourWinnerPanel", panel.transform, Box.At(0.5f, 1f, 0f, -4f, 620f, 60f), HudTheme.Gold, 14f);
         winner.shadowColor = new Color(0f, 0f, 0f, 0.5f);
