@@ -21,6 +21,32 @@ public sealed class AudioListener : Behaviour
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    static float music = 1f, effects = 1f;
+
+    /// <summary>Volume 0..1 of music sources, under the master volume.</summary>
+    public static float musicVolume
+    {
+        get => music;
+        set => music = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Volume 0..1 of every other source (engines, effects, menu clicks), under the master volume.</summary>
+    public static float effectsVolume
+    {
+        get => effects;
+        set => effects = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's mute (a key toggles it): silence, volumes kept.</summary>
+    public static bool muted { get; set; }
+
+    /// <summary>Set by the window host while the window has lost the focus: the game goes quiet in the background.</summary>
+    public static bool unfocused { get; set; }
+
+    /// <summary>What a source of that group is multiplied by: master times group, or 0 when muted or in the background.</summary>
+    public static float GroupGain(AudioGroup group) =>
+        muted || unfocused ? 0f : masterVolume * (group == AudioGroup.Music ? music : effects);
+
     /// <summary>Pauses every source that does not set <see cref="AudioSource.ignoreListenerPause"/>.</summary>
     public static bool pause { get; set; }
 
@@ -42,6 +68,8 @@ public sealed class AudioListener : Behaviour
     internal static void ResetStatics()
     {
         masterVolume = 1f;
+        music = effects = 1f;
+        muted = unfocused = false;
         pause = false;
         enabledListeners.Clear();
     }

@@ -47,6 +47,9 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake = true;
     public bool loop;
     public bool mute;
+    /// <summary>Which volume slider this source follows (music or effects), under the master volume.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     /// <summary>Keep playing while <see cref="AudioListener.pause"/> is set (menu sounds).</summary>
     public bool ignoreListenerPause;
     /// <summary>0 = 2D (no distance or direction), 1 = fully 3D.</summary>
@@ -249,7 +252,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Gain (volume, mute, master, distance) and pan for this source's position now.</summary>
     void ComputeMix(out float gain, out float pan)
     {
-        gain = mute ? 0f : volumeField * AudioListener.volume;
+        gain = mute ? 0f : volumeField * AudioListener.GroupGain(group);
         pan = 0f;
         if (spatialBlend > 0f && AudioListener.active != null)
         {

@@ -23,7 +23,14 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
-    internal static void ResetState() => quitRequested = false;
+    /// <summary>Whether the game's window has the desktop's focus (the window host keeps it; always true headless).</summary>
+    public static bool isFocused { get; set; } = true;
+
+    internal static void ResetState()
+    {
+        quitRequested = false;
+        isFocused = true;
+    }
 
     /// <summary>
     /// Opens a web page with the desktop's opener. Only absolute http/https addresses are accepted, and the

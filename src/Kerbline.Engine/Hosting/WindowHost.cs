@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
+using Kerbline.Engine.UI;
 using Raylib_cs;
+using UiColor = Kerbline.Engine.UI.Color;
+using UiRect = Kerbline.Engine.UI.Rect;
 
 namespace Kerbline.Engine.Hosting;
 
@@ -37,8 +40,15 @@ public sealed unsafe class WindowHost
     readonly FrameTimes frameTimes = new();
     readonly NativeText line = new();
     readonly Queue<string> pendingShots = new();
+    readonly HashSet<string> playerShots = new();
     bool drewThisFrame, open;
     long frameStart;
+    // F12: Raylib saves its own screenshotNNN.png on that key as well; ours is the one the player asked for.
+    bool f12ThisFrame;
+    DateTime f12Time;
+    string? toastText;
+    double toastUntil;
+    const double ToastSeconds = 2.5;
     int framesRun;
 
     /// <summary>Managed bytes allocated drawing the cameras, and drawing the UI hook, summed over all frames;
@@ -89,6 +99,8 @@ public sealed unsafe class WindowHost
         frameStart = now;
 
         HandleHostKeys();
+        Application.isFocused = Raylib.IsWindowFocused();
+        AudioListener.unfocused = !Application.isFocused;
         InputHook?.Invoke();
         drewThisFrame = false;
         GameLoop.RenderHook = drawFrame;
@@ -148,10 +160,14 @@ public sealed unsafe class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFrameTimes = !showFrameTimes;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        f12ThisFrame = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (f12ThisFrame)
         {
+            f12Time = DateTime.UtcNow.AddSeconds(-1);
             string dir = options.screenshotDir ?? "screenshots";
-            Screenshot(Path.Combine(dir, "kerbline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            var path = Path.GetFullPath(Path.Combine(dir, "kerbline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            playerShots.Add(path);
+            Screenshot(path);
         }
     }
 
@@ -179,8 +195,68 @@ public sealed unsafe class WindowHost
         sceneAllocatedBytes += a1 - a0;
         uiAllocatedBytes += a2 - a1;
         if (showFrameTimes) DrawOverlay();
-        while (pendingShots.Count > 0) Capture(pendingShots.Dequeue());
+        while (pendingShots.Count > 0)
+        {
+            var path = pendingShots.Dequeue();
+            bool ok = Capture(path);
+            // Only a shot the player took with F12 says so on screen (a script's shots stay quiet).
+            if (playerShots.Remove(path)) ShowToast(ok ? "Screenshot saved: " + Path.GetFileName(path) : "Screenshot could not be saved");
+        }
+        // After the capture, so the note is not in the picture.
+        DrawToast();
         Raylib.EndDrawing();
+        if (f12ThisFrame)
+        {
+            f12ThisFrame = false;
+            RemoveRaylibShots();
+        }
+    }
+
+    void ShowToast(string text)
+    {
+        toastText = text;
+        toastUntil = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency + ToastSeconds;
+    }
+
+    void DrawToast()
+    {
+        if (toastText == null) return;
+        double left = toastUntil - Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (left <= 0) { toastText = null; return; }
+        float alpha = (float)Math.Clamp(left / 0.4, 0.0, 1.0);
+        float k = Math.Clamp(Screen.height / 720f, 0.6f, 2.5f);
+        float w = 520f * k, h = 46f * k;
+        var box = new UiRect((Screen.width - w) * 0.5f, Screen.height - h - 96f * k, w, h);
+        var painter = RaylibUiPainter.shared;
+        if (painter == null)
+        {
+            line.Clear().Append(toastText);
+            Raylib.DrawText(line.pointer, (int)box.x + 12, (int)(box.y + h * 0.3f), (int)(20 * k), Raylib_cs.Color.RayWhite);
+            return;
+        }
+        painter.FillRect(box, 10f * k, new UiColor(0.03f, 0.05f, 0.09f, 0.9f * alpha));
+        painter.StrokeRect(box, 10f * k, 2f * k, new UiColor(0.35f, 0.69f, 1f, alpha));
+        TextPainter.DrawLine(painter, Kerbline.Engine.UI.Font.defaultBold, toastText, 0, toastText.Length, box, 20f * k, TextAnchor.MiddleCenter, new UiColor(0.95f, 0.97f, 1f, alpha));
+    }
+
+    /// <summary>
+    /// Raylib writes screenshotNNN.png into the working folder on F12 by itself (compiled in, no switch to turn it
+    /// off) and overwrites it every run: remove the files it wrote in this frame so only ours is left.
+    /// </summary>
+    void RemoveRaylibShots()
+    {
+        foreach (var dir in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            try
+            {
+                foreach (var f in Directory.EnumerateFiles(dir, "screenshot???.png"))
+                    if (File.GetLastWriteTimeUtc(f) >= f12Time) File.Delete(f);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Could not remove Raylib's own screenshot in " + dir + ": " + e.Message);
+            }
+        }
     }
 
     void DrawIdle()
@@ -209,7 +285,7 @@ public sealed unsafe class WindowHost
         Raylib.DrawText(line.pointer, x, y - 24, 16, Raylib_cs.Color.RayWhite);
     }
 
-    static void Capture(string path)
+    static bool Capture(string path)
     {
         try
         {
@@ -221,10 +297,12 @@ public sealed unsafe class WindowHost
             Raylib.UnloadImage(image);
             if (ok) Log.Info("Screenshot saved: " + path);
             else Log.Error("Screenshot could not be written: " + path);
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Screenshot could not be written: " + path + " (" + e.Message + ")");
+            return false;
         }
     }
 }

@@ -198,6 +198,25 @@ public class RacePanelKeysTests : HudFixture
         Assert.Equal(RaceState.Racing, rm.raceState);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Losing_the_window_focus_pauses_the_race_unless_turned_off(int? setting, bool pauses)
+    {
+        if (setting is int v) Prefs.SetInt("PauseOnFocusLoss", v);
+        Enter(RaceType.Circuit, state: RaceState.Racing);
+        host.RunFrames(2);
+        Application.isFocused = false;
+        host.RunFrames(3);
+        Assert.Equal(pauses ? RaceState.Paused : RaceState.Racing, rm.raceState);
+        Assert.Equal(pauses ? 0f : 1f, Time.timeScale);
+        // Coming back does not resume by itself: the player resumes when ready.
+        Application.isFocused = true;
+        host.RunFrames(3);
+        Assert.Equal(pauses ? RaceState.Paused : RaceState.Racing, rm.raceState);
+    }
+
     void AssertNoScriptErrors()
     {
         if (GameLoop.exceptionCount > 0) throw new Xunit.Sdk.XunitException("script exception: " + GameLoop.lastException);

@@ -46,6 +46,7 @@ public sealed class SoundManager : Behaviour
         music = new SceneObject("Music", transform).AddComponent<AudioSource>();
         music.playOnAwake = false;
         music.loop = true;
+        music.group = AudioGroup.Music;
         music.spatialBlend = 0f;
         music.volume = musicVolume;
     }

@@ -16,6 +16,9 @@ public sealed partial class RaceUI
     /// <summary>How long a lap delta stays on screen, seconds.</summary>
     public float lapDeltaSeconds = 2.5f;
 
+    /// <summary>Whether a race pauses itself when the window loses the focus (on unless the player turned it off).</summary>
+    public static bool PauseOnFocusLoss => Kerbline.Engine.Prefs.Prefs.GetInt(Kerbline.Game.Save.OptionKeys.PauseOnFocusLoss, 1) == 1;
+
     void RefreshPauseMenu(bool paused)
     {
         if (paused) pauseSettings?.Refresh();
@@ -25,6 +28,12 @@ public sealed partial class RaceUI
     void PauseKeys()
     {
         if (leaving) return;
+        if (!Application.isFocused && PauseOnFocusLoss)
+        {
+            // The window went to the background: the clock must not run on without the player.
+            if (RaceManager.instance is { raceState: RaceState.Racing, raceCompleted: false }) PauseResume();
+            return;
+        }
         if (!InputBindings.Pressed(InputAction.Pause)) return;
         var rm = RaceManager.instance;
         if (rm == null || (rm.raceState != RaceState.Racing && rm.raceState != RaceState.Paused)) return;

@@ -1,0 +1,8 @@
+namespace Kerbline.Engine.Audio;
+
+/// <summary>Which volume slider a source follows besides the master volume.</summary>
+public enum AudioGroup
+{
+    Effects,
+    Music,
+}
