@@ -42,6 +42,9 @@ public abstract class Collider : Behaviour
     /// <summary>Friction against other colliders (Jitter's coefficient, 0..about 1.5).</summary>
     public float friction { get; set; } = 0.6f;
 
+    /// <summary>Bounciness against other colliders, 0 (none) .. 1 (fully elastic).</summary>
+    public float restitution { get; set; }
+
     /// <summary>World position of the volume's centre.</summary>
     public Vector3 worldCenter => transform.TransformPoint(LocalCenter);
 

@@ -485,6 +485,7 @@ public sealed partial class PhysicsWorld
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.Friction = c.friction;
+        b.Restitution = Math.Clamp(c.restitution, 0f, 1f);
         c.worldShapes.Clear();
         if (c is MeshCollider mc)
         {
@@ -565,7 +566,7 @@ public sealed partial class PhysicsWorld
             rb.SetAutoCenterOfMass(weight > 0f ? sum / weight : Vector3.Zero);
         }
         var com = rb.centerOfMass;
-        float friction = 0.6f;
+        float friction = 0.6f, restitution = 0f;
         bool any = false;
         foreach (var c in rb.colliders)
         {
@@ -589,10 +590,15 @@ public sealed partial class PhysicsWorld
             var shape = new ColliderShape(inner, rel.ToJ(), relRot.ToJMatrix(), c);
             c.worldShapes.Add(shape);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            if (!any) friction = c.friction;
+            if (!any)
+            {
+                friction = c.friction;
+                restitution = c.restitution;
+            }
             any = true;
         }
         b.Friction = friction;
+        b.Restitution = Math.Clamp(restitution, 0f, 1f);
         if (any) b.SetMassInertia(rb.mass);
         else
         {

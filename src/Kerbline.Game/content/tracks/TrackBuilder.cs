@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
+using Kerbline.Game.Platform.Vehicle;
 
 namespace Kerbline.Game.Content.Tracks;
 
@@ -43,7 +44,7 @@ public static partial class TrackBuilder
         var barrierMesh = new MeshBucket();
         RoadGeometry.BuildBarriers(spline, env, barrierMesh);
         ContentVisuals.AttachBucket(barriers, barrierMesh, ContentSurface.Lit);
-        barriers.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.BarrierCollider(spline);
+        BarrierSurface.Apply(barriers.AddComponent<MeshCollider>()).sharedMesh = RoadGeometry.BarrierCollider(spline);
     }
 
     static void BuildGround(SceneObject root, TerrainBuilder terrain)

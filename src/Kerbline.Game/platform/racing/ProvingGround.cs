@@ -91,7 +91,7 @@ public static class ProvingGround
                 }
             }
         }
-        walls.AddComponent<MeshCollider>().sharedMesh = wm;
+        Vehicle.BarrierSurface.Apply(walls.AddComponent<MeshCollider>()).sharedMesh = wm;
 
         var path = new SceneObject("Path");
         float acc = 10f;

@@ -33,6 +33,8 @@ public static class CarRig
             var box = car.AddComponent<BoxCollider>();
             box.size = size;
             box.center = new Vector3(0f, bodyBottom + size.Y * 0.5f, 0f);
+            // Slippery, so a glancing barrier contact slides instead of gripping the wall.
+            box.friction = BarrierSurface.ChassisFriction;
         }
 
         var holder = new SceneObject("Wheels", car.transform);
