@@ -4,8 +4,8 @@ namespace Kerbline.Engine.Input;
 
 /// <summary>
 /// Which controls drive each <see cref="InputAction"/>. Defaults: arrows/WASD, Space handbrake, Shift nitro,
-/// C camera, Esc/P pause; on a pad the left stick steers, the triggers drive and brake, X handbrake, A nitro,
-/// Y camera, Start pause. A rebinding is stored in the preference store under "input.ACTION".
+/// C camera, Esc/P pause, R back onto the road, B look behind; on a pad the left stick steers, the triggers
+/// drive and brake, X handbrake, A nitro, Y camera, Start pause, Back reset, right bumper look behind. A rebinding is stored in the preference store under "input.ACTION".
 /// </summary>
 public static class InputBindings
 {
@@ -27,6 +27,8 @@ public static class InputBindings
         InputAction.Nitro => [InputBinding.Key(KeyCode.LeftShift), InputBinding.Key(KeyCode.RightShift), InputBinding.Pad(GamepadButton.A)],
         InputAction.Camera => [InputBinding.Key(KeyCode.C), InputBinding.Pad(GamepadButton.Y)],
         InputAction.Pause => [InputBinding.Key(KeyCode.Escape), InputBinding.Key(KeyCode.P), InputBinding.Pad(GamepadButton.Start)],
+        InputAction.ResetCar => [InputBinding.Key(KeyCode.R), InputBinding.Pad(GamepadButton.Back)],
+        InputAction.LookBack => [InputBinding.Key(KeyCode.B), InputBinding.Pad(GamepadButton.RightBumper)],
         _ => [],
     };
 

@@ -3,7 +3,7 @@ using Kerbline.Engine.Core;
 
 namespace Kerbline.Game.Platform.Racing;
 
-/// <summary>Sits on the car's front bumper looking down the road.</summary>
+/// <summary>Sits on the car's front bumper looking down the road; with the look-back control held it sits on the rear one looking behind.</summary>
 public sealed class BumperCamera : Behaviour
 {
     public Transform? target;
@@ -12,6 +12,11 @@ public sealed class BumperCamera : Behaviour
     protected override void LateUpdate()
     {
         if (target == null || target.sceneObject.isDestroyed) return;
-        transform.SetPositionAndRotation(target.TransformPoint(offset), target.rotation);
+        if (CameraKeys.LookBackHeld())
+        {
+            var rear = new Vector3(offset.X, offset.Y, -offset.Z);
+            transform.SetPositionAndRotation(target.TransformPoint(rear), target.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        }
+        else transform.SetPositionAndRotation(target.TransformPoint(offset), target.rotation);
     }
 }

@@ -2,10 +2,10 @@ using Kerbline.Engine.Input;
 
 namespace Kerbline.Game.Platform.Racing;
 
-/// <summary>The camera controls: the camera action (C) cycles the driving views, B held looks behind.</summary>
+/// <summary>The camera controls: the camera action (C) cycles the driving views, the look-back action (B) held looks behind.</summary>
 public static class CameraKeys
 {
     public static bool CyclePressed() => InputBindings.Pressed(InputAction.Camera);
 
-    public static bool LookBackHeld() => Input.GetKey(KeyCode.B);
+    public static bool LookBackHeld() => InputBindings.Held(InputAction.LookBack);
 }

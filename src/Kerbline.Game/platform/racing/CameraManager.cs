@@ -54,6 +54,13 @@ public sealed class CameraManager : Behaviour
         }
     }
 
+    /// <summary>Puts the chase views straight behind their car again (after the car was moved by a reset).</summary>
+    public void SnapToTargets()
+    {
+        foreach (var cam in cameras)
+            if (cam != null && !cam.isDestroyed) cam.GetComponent<ChaseCamera>()?.Snap();
+    }
+
     /// <summary>Shows the starting grid: its camera on, every other one off.</summary>
     public void ShowStartingGridCamera()
     {

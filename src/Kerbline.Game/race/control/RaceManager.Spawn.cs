@@ -48,6 +48,7 @@ public sealed partial class RaceManager
                 var start = raceType == RaceType.TimeTrial && timeTrialStartPoint != null ? timeTrialStartPoint : slot;
                 player = Instantiate(playerCar, start.position, start.rotation);
                 PrepareRacer(player, isPlayer: true);
+                if (player.GetComponent<CarReset>() == null) player.AddComponent<CarReset>();
                 if (raceType == RaceType.TimeTrial)
                 {
                     if (player.GetComponent<TimeTrialStart>() == null) player.AddComponent<TimeTrialStart>();

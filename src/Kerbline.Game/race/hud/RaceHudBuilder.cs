@@ -224,8 +224,8 @@ public static partial class RaceHudBuilder
         map.outlineWidth = 1.5f; map.outlineColor = HudTheme.PlateEdge;
         map.sceneObject.AddComponent<MiniMap>();
         ui.miniMap = map.sceneObject;
-        Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 700f, 22f),
-            "Esc  Pause      C  Camera      Shift  Nitro      Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
+        Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 760f, 22f),
+            "Esc  Pause     C  Camera     B  Look back     R  Reset car     Shift  Nitro     Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         extras.SetActive(false);
     }
 }

@@ -13,7 +13,7 @@ internal sealed partial class GarageScreens
         var t = g.transform;
         UiBuilder.Label(t, "Title", "LOADING", 44, UiAnchor.Center, new Vector2(0, 60), new Vector2(600, 60), bold: true);
         m.loadingCaption = UiBuilder.Label(t, "Caption", "", UiTheme.headingSize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 40), color: UiTheme.accent, bold: true);
-        UiBuilder.Label(t, "Hint", "Shift for nitro, Space for the handbrake, C to change the camera", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, -100), new Vector2(900, 30), color: UiTheme.textMuted);
+        UiBuilder.Label(t, "Hint", "Shift for nitro, Space for the handbrake, C to change the camera, B to look back, R to reset the car", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, -100), new Vector2(900, 30), color: UiTheme.textMuted);
         m.loadingBar = UiBuilder.Bar(t, "LoadingBar", 0f, UiTheme.accent, UiAnchor.Center, new Vector2(0, -50), new Vector2(640, 14));
         g.sceneObject.SetActive(false);
     }
