@@ -19,12 +19,32 @@ public sealed partial class RaceManager
         "Brake Sound AudioSource", "NOS Sound AudioSource",
     };
 
-    /// <summary>The player finished at <paramref name="position"/> (1-based).</summary>
+    /// <summary>
+    /// The player finished at <paramref name="position"/> (1-based). A drift race pays by the medal its points
+    /// earned instead: a solo drift always finishes first, so its place says nothing.
+    /// </summary>
     public void EndRace(int position)
     {
         StartRoutine(EndOfRace());
         raceCompleted = true;
+        if (raceType == RaceType.Drift) position = (int)PlayerDriftMedal();
         GiveReward(position);
+    }
+
+    /// <summary>The medal for <paramref name="points"/>: the best threshold reached, none below bronze.</summary>
+    public DriftMedal DriftMedalFor(float points)
+    {
+        if (points >= goldDriftPoints) return DriftMedal.Gold;
+        if (points >= silverDriftPoints) return DriftMedal.Silver;
+        if (points >= bronzeDriftPoints) return DriftMedal.Bronze;
+        return DriftMedal.None;
+    }
+
+    /// <summary>The medal of the player's drift points so far (None without a drift point controller).</summary>
+    public DriftMedal PlayerDriftMedal()
+    {
+        var drift = player?.GetComponent<DriftPointController>();
+        return drift == null ? DriftMedal.None : DriftMedalFor(drift.totalDriftPoints);
     }
 
     IEnumerator EndOfRace()

@@ -136,6 +136,8 @@ public static partial class RaceHudBuilder
         dr.gold = MedalBadge(dt, "Gold", "GOLD", HudTheme.Gold);
         dr.silver = MedalBadge(dt, "Silver", "SILVER", HudTheme.Silver);
         dr.bronze = MedalBadge(dt, "Bronze", "BRONZE", HudTheme.Bronze);
+        dr.noMedal = Label("NoMedal", dt, Box.At(1f, 1f, -40f, -60f, 260f, 100f), "", 28f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
+        dr.noMedal.sceneObject.SetActive(false);
 
         // Rewards, above the buttons.
         var coins = Plate("Coins", card, Box.At(0f, 0f, 40f, 100f, 260f, 50f), new Color(1f, 0.76f, 0.1f, 0.16f), 10f);

@@ -12,7 +12,7 @@ namespace Kerbline.Game.Race.Hud;
 public sealed partial class RaceUI
 {
     readonly TextCache[] resultNameCaches = new TextCache[16];
-    readonly TextCache driftTotalC = new(), driftTimeC = new(), driftBestC = new(), driftLongestC = new();
+    readonly TextCache driftTotalC = new(), driftTimeC = new(), driftBestC = new(), driftLongestC = new(), driftNoMedalC = new();
 
     public void UpdateUIPanels()
     {
@@ -190,10 +190,17 @@ public sealed partial class RaceUI
         Set(driftResults.driftRaceTime, driftTimeC.Prefixed("Time : ", player?.totalRaceTime));
         Set(driftResults.bestDrift, driftBestC.Points("Best Drift : ", d.bestDrift, " pts"));
         Set(driftResults.longestDrift, driftLongestC.Hundredths("Longest Drift : ", d.longestDrift, " s"));
-        int rank = player?.rank ?? 0;
-        driftResults.gold?.sceneObject.SetActive(rank == 1);
-        driftResults.silver?.sceneObject.SetActive(rank == 2);
-        driftResults.bronze?.sceneObject.SetActive(rank > 2);
+        // The medal follows the points against the thresholds the HUD showed, not the place: alone on the
+        // track a drifter is always first.
+        var medal = RaceManager.instance?.DriftMedalFor(d.totalDriftPoints) ?? DriftMedal.None;
+        driftResults.gold?.sceneObject.SetActive(medal == DriftMedal.Gold);
+        driftResults.silver?.sceneObject.SetActive(medal == DriftMedal.Silver);
+        driftResults.bronze?.sceneObject.SetActive(medal == DriftMedal.Bronze);
+        if (driftResults.noMedal != null)
+        {
+            driftResults.noMedal.sceneObject.SetActive(medal == DriftMedal.None);
+            if (medal == DriftMedal.None) Set(driftResults.noMedal, driftNoMedalC.Points("NO MEDAL\nBronze at ", RaceManager.instance?.bronzeDriftPoints ?? 0f, " pts"));
+        }
     }
 
     public void SetRewardText(string currency, string vehicleUnlock, string trackUnlock)

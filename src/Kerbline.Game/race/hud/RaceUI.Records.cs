@@ -32,6 +32,8 @@ public sealed partial class RaceUI
     {
         public Text? totalPoints, driftRaceTime, bestDrift, longestDrift;
         public Image? gold, silver, bronze;
+        /// <summary>Shown instead of a medal when the points stayed below bronze.</summary>
+        public Text? noMedal;
     }
 
     public sealed class VehicleUI
