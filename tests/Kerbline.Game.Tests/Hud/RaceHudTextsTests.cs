@@ -19,7 +19,7 @@ public class RaceHudTextsTests
     [InlineData(RaceType.SpeedTrap, "Pos 2/6|Lap 1/3|Current 00:12:34|Total 01:02:03|Last 00:58:10|Best 00:55:00")]
     [InlineData(RaceType.TimeTrial, "Pos 2/6|Lap 1|Current 00:12:34|Total 01:02:03|Last 00:58:10|Best 00:55:00")]
     [InlineData(RaceType.Checkpoints, "Pos 2/6|CP 4/15|Time : 00:12:34|||Best 00:55:00")]
-    [InlineData(RaceType.Elimination, "Pos 2/6|Lap 1/3|Time : 00:29:50|Total 01:02:03|Last 00:58:10|Best 00:55:00")]
+    [InlineData(RaceType.Elimination, "Pos 2/6|Lap 1/3|Next out 00:29:50|Total 01:02:03|Last 00:58:10|Best 00:55:00")]
     [InlineData(RaceType.Drift, "|Lap 1/3|Time 00:12:34|Total 01:02:03|Last 00:58:10|Best 00:55:00")]
     public void Labels_per_race_type(RaceType type, string expected)
     {
@@ -51,6 +51,10 @@ public class RaceHudTextsTests
         i.lap = 2;
         t.Compute(RaceType.TimeTrial, i);
         Assert.Equal("Lap 2", t.lap);
+        // A career time trial ends after its laps and counts them.
+        i.lapsEndTheTrial = true;
+        t.Compute(RaceType.TimeTrial, i);
+        Assert.Equal("Lap 2/3", t.lap);
     }
 
     // total | current | multiplier

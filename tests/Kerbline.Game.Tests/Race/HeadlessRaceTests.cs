@@ -173,7 +173,9 @@ public class HeadlessRaceTests
         RunToEnd(h, 150);
         Assert.Equal(RaceState.Complete, rm.raceState);
         Assert.True(Player().finishedRace);
-        Assert.Equal(100 + Reward(1), Prefs.GetInt(EconomyKeys.Currency));
+        // Paid by the medal its points earned (first place says nothing when alone), nothing below bronze.
+        var medal = rm.DriftMedalFor(drift!.totalDriftPoints);
+        Assert.Equal(100 + (medal == DriftMedal.None ? 0 : Reward((int)medal)), Prefs.GetInt(EconomyKeys.Currency));
         h.AssertNoScriptErrors();
     }
 }

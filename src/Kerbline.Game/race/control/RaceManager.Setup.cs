@@ -48,6 +48,7 @@ public sealed partial class RaceManager
                 showStartingGrid = false;
                 timerType = TimerType.CountUp;
                 totalRacers = 1;
+                timeTrialEndsAfterLaps = Prefs.GetInt("CareerMode") == 1;
                 var sounds = SoundManager.instance;
                 if (sounds != null && sounds.musicStart == MusicStart.BeforeCountdown) sounds.musicStart = MusicStart.AfterCountdown;
                 GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "FreeMode" + sceneName + "TimeTrial Started");

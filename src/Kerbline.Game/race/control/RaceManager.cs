@@ -76,6 +76,11 @@ public sealed partial class RaceManager : Behaviour
     public bool autoStartReplay;
     public bool showStartingGrid;
     public bool timeTrialAutoDrive = true;
+    /// <summary>
+    /// A career time trial ends after the level's laps (a free one runs on for as long as the player likes):
+    /// a career level has to be finishable or the career stalls there.
+    /// </summary>
+    public bool timeTrialEndsAfterLaps;
     public bool penalties = true;
     public bool timeLimit;
     public SceneObject? player;

@@ -16,4 +16,6 @@ public struct HudInputs
     public string? storedBest;
     /// <summary>Elimination counter already in race-time text.</summary>
     public string? eliminationTime;
+    /// <summary>A time trial that ends after its laps (a career level) counts them against the total.</summary>
+    public bool lapsEndTheTrial;
 }

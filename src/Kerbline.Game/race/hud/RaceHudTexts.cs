@@ -20,7 +20,7 @@ public sealed class RaceHudTexts
         switch (type)
         {
             case RaceType.TimeTrial:
-                lap = lapC.Count("Lap ", i.lap);
+                lap = i.lapsEndTheTrial ? lapC.Ratio("Lap ", i.lap, i.totalLaps) : lapC.Count("Lap ", i.lap);
                 currentLapTime = currentC.Prefixed("Current ", i.currentLapTime);
                 totalTime = totalC.Prefixed("Total ", i.totalRaceTime);
                 break;
@@ -32,7 +32,8 @@ public sealed class RaceHudTexts
                 break;
             case RaceType.Elimination:
                 lap = lapC.Ratio("Lap ", i.lap, i.totalLaps);
-                currentLapTime = currentC.Prefixed("Time : ", i.eliminationTime);
+                // The clock counts down to the next knock-out, not a lap: say so.
+                currentLapTime = currentC.Prefixed("Next out ", i.eliminationTime);
                 totalTime = totalC.Prefixed("Total ", i.totalRaceTime);
                 break;
             case RaceType.Drift:

@@ -167,6 +167,7 @@ public sealed partial class RaceUI
         inputs.prevLapTime = p.prevLapTime;
         inputs.storedBest = StoredBest();
         inputs.eliminationTime = layout == RaceType.Elimination ? EliminationText(rm.eliminationCounter) : null;
+        inputs.lapsEndTheTrial = rm.timeTrialEndsAfterLaps;
         hudTexts.Compute(layout, inputs);
         SetIf(racingUI.rank, hudTexts.rank);
         SetIf(racingUI.lap, hudTexts.lap);

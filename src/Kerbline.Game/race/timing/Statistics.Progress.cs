@@ -88,7 +88,7 @@ public sealed partial class Statistics
         if (rm.raceType == RaceType.Checkpoints) lapTimeCounter = rm.initialCheckpointTime;
         if (rm.raceType == RaceType.Elimination) lapTimeCounter = rm.eliminationTime;
         if (rm.raceType == RaceType.Drift && rm.timeLimit) lapTimeCounter = rm.driftTimeLimit;
-        infiniteLaps = rm.raceType == RaceType.TimeTrial;
+        infiniteLaps = rm.raceType == RaceType.TimeTrial && !rm.timeTrialEndsAfterLaps;
         if (isPlayer) oldRank_is = rank;
     }
 
