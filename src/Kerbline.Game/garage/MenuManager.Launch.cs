@@ -276,14 +276,14 @@ public sealed partial class MenuManager
     IEnumerator LoadCareerScene()
     {
         var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
-        if (loadingCaption != null) loadingCaption.text = "LEVEL " + Decimal(ClampIndex(trackIndex, menuTracks.Count) + 1) + "  \u2022  " + t.raceType.ToString().ToUpperInvariant();
+        if (loadingCaption != null) loadingCaption.text = "LEVEL " + Decimal(ClampIndex(trackIndex, menuTracks.Count) + 1) + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType).ToUpperInvariant();
         return LoadRaceScene(t.sceneName);
     }
 
     IEnumerator LoadFreeScene()
     {
         var t = menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)];
-        if (loadingCaption != null) loadingCaption.text = t.name.ToUpperInvariant() + "  \u2022  " + t.raceType2.ToString().ToUpperInvariant();
+        if (loadingCaption != null) loadingCaption.text = t.name.ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant();
         return LoadRaceScene(t.sceneName);
     }
 

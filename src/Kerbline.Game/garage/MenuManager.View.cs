@@ -100,9 +100,12 @@ public sealed partial class MenuManager
         SetText(trackName, t.name);
         SetText(trackLength, t.trackLength);
         if (trackImage != null && t.image != null) trackImage.sprite = t.image;
-        SetText(raceType, t.raceType.ToString());
+        SetText(raceType, Race.Control.RaceTypeText.Name(t.raceType));
+        SetText(raceRule, Race.Control.RaceTypeText.Rule(t.raceType, timeTrialEnds: true));
         SetText(lapCount, t.laps.ToString(CultureInfo.InvariantCulture));
-        SetText(aiCount, t.aiCount.ToString(CultureInfo.InvariantCulture));
+        // Time trials and drift races are driven alone whatever the level lists.
+        bool solo = t.raceType is Race.Control.RaceType.TimeTrial or Race.Control.RaceType.Drift;
+        SetText(aiCount, solo ? "None (solo)" : t.aiCount.ToString(CultureInfo.InvariantCulture));
         SetText(aiDifficulty, t.aiDifficulty.ToString());
         SetText(itemPrice, t.unlocked ? "" : "$ " + Thousands(t.price));
         Show(locked, !t.unlocked);
@@ -120,6 +123,7 @@ public sealed partial class MenuManager
         SetText(lapCount2, t.laps2.ToString(CultureInfo.InvariantCulture));
         SetText(aiCount2, t.aiCount2.ToString(CultureInfo.InvariantCulture));
         SetText(aiDifficulty2, t.aiDifficulty2.ToString());
+        SetText(raceRule2, Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Rule(t.raceType2));
     }
 
     /// <summary>The price tag is only worth showing for something the player can still buy.</summary>

@@ -29,6 +29,8 @@ public sealed partial class MenuManager : Behaviour
     public Image? trackImage;
     public Text? trackName, raceType, lapCount, aiCount, aiDifficulty, bestTime, trackLength;
     public Text? lapCount2, aiCount2, aiDifficulty2;
+    /// <summary>The chosen race type's one-line rule on the track card and on the race settings.</summary>
+    public Text? raceRule, raceRule2;
     public Button? raceButton, buyTrackButton;
     public Button? apply, buy;
     public SceneObject? colorsPanel;

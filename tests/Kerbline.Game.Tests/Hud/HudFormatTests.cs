@@ -19,16 +19,16 @@ public class HudFormatTests
     public void Result_best_column(string? best, string expected) => Assert.Equal(expected, HudFormat.ResultBest(best));
 
     [Theory]
-    [InlineData(50f, 4, "Ana [25 kph]")]
-    [InlineData(284f, 2, "Ana [284 kph]")]
-    [InlineData(100f, 3, "Ana [66.666664 kph]")]
-    [InlineData(120f, 0, "Ana [0 kph]")]
+    [InlineData(50f, 4, "Ana [25 kph avg]")]
+    [InlineData(284f, 2, "Ana [284 kph avg]")]
+    [InlineData(100f, 3, "Ana [66.666664 kph avg]")]
+    [InlineData(120f, 0, "Ana [0 kph avg]")]
     public void SpeedTrap_result_name_averages_over_passed_traps(float record, int traps, string expected) =>
         Assert.Equal(expected, HudFormat.SpeedTrapResultName("Ana", record, traps));
 
     [Fact]
     public void SpeedTrap_standing_name_doubles_the_record() =>
-        Assert.Equal("Bo [284 kph]", HudFormat.SpeedTrapStandingName("Bo", 142f));
+        Assert.Equal("Bo [284 kph total]", HudFormat.SpeedTrapStandingName("Bo", 142f));
 
     [Theory]
     [InlineData("", "Last --:--:--")]

@@ -110,7 +110,7 @@ public class RaceScreenTests : HudFixture
         ui.numberoftracks = 4;
         player.speedRecord = 50f;
         host.RunFrame();
-        Assert.Equal("You [25 kph]", ui.raceResults[0].name!.text);
+        Assert.Equal("You [25 kph avg]", ui.raceResults[0].name!.text);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class RaceScreenTests : HudFixture
         racers[1].speedRecord = 71f;
         host.RunFrame();
         var rows = ui.racingUI.inRaceStandings;
-        Assert.Equal("You [0 kph]", rows[0].name!.text);
-        Assert.Equal("Rival1 [142 kph]", rows[1].name!.text);
+        Assert.Equal("You [0 kph total]", rows[0].name!.text);
+        Assert.Equal("Rival1 [142 kph total]", rows[1].name!.text);
         Assert.Equal(ui.racingUI.playerColor, rows[0].name!.color);
         Assert.Equal(ui.racingUI.normalColor, rows[1].position!.color);
     }

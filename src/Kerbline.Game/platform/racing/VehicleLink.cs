@@ -32,6 +32,13 @@ public static class VehicleLink
         SetKinematic(racer, true);
     }
 
+    /// <summary>The car's name as players know it ("Striker"), not its template's ("RivalStriker"); the object name when it has none.</summary>
+    public static string DisplayName(SceneObject racer)
+    {
+        var def = racer.GetComponent<CarModel>()?.definition;
+        return def != null && def.name.Length > 0 ? def.name : racer.name.Replace("(Clone)", "", StringComparison.Ordinal);
+    }
+
     public static CarController? Car(SceneObject racer) => racer.GetComponent<CarController>();
 
     public static void SetDifficulty(SceneObject racer, AIDifficulty difficulty)

@@ -103,7 +103,7 @@ public sealed partial class RaceManager
         if (isPlayer) racer.tag = "Player";
         else if (racer.CompareTag("Player") || racer.CompareTag("Untagged")) racer.tag = "Opponent";
         var stats = racer.GetComponent<Statistics>() ?? racer.AddComponent<Statistics>();
-        stats.racerDetails.vehicleName = racer.name.Replace("(Clone)", "", StringComparison.Ordinal);
+        stats.racerDetails.vehicleName = VehicleLink.DisplayName(racer);
         VehicleLink.PrepareRacer(racer, isPlayer);
     }
 

@@ -11,6 +11,8 @@ public static class HudFormat
     public const string Running = "Running...";
     public const string KnockedOut = "Knocked Out";
     public const string WrongWay = "Wrong Way!";
+    /// <summary>After a knocked-out racer's name in the in-race standings.</summary>
+    public const string OutMark = "  \u2013 OUT";
 
     /// <summary>Drift points and thresholds: group separators, no decimals.</summary>
     public static string N0(double value) => value.ToString("N0", CultureInfo.InvariantCulture);
@@ -30,11 +32,18 @@ public static class HudFormat
 
     public static string ResultBest(string? bestLapTime) => string.IsNullOrEmpty(bestLapTime) ? NoTime : bestLapTime;
 
+    /// <summary>Labels the speed-trap standings figure: the trap speeds added up, not one speed.</summary>
+    public const string TrapTotalUnit = " kph total]";
+
+    /// <summary>Labels the speed-trap results figure: spread over the traps passed.</summary>
+    public const string TrapAverageUnit = " kph avg]";
+
     /// <summary>
-    /// SpeedTrap name in the standings: name + " [" + record × 2 + " kph]".
+    /// SpeedTrap name in the standings: name + " [" + record × 2 + " kph total]". It is a running total, so it
+    /// says so: the results show a figure per trap for the same racer.
     /// </summary>
     public static string SpeedTrapStandingName(string? name, float speedRecord) =>
-        string.Concat(name, " [", Default(speedRecord * 2f), " kph]");
+        string.Concat(name, " [", Default(speedRecord * 2f), TrapTotalUnit);
 
     /// <summary>
     /// SpeedTrap name in the results: the doubled record averaged over the traps the player passed.
@@ -42,8 +51,8 @@ public static class HudFormat
     /// </summary>
     public static string SpeedTrapResultName(string? name, float speedRecord, int numberoftracks)
     {
-        if (numberoftracks <= 0) return string.Concat(name, " [0 kph]");
-        return string.Concat(name, " [", Default(speedRecord * 2f / numberoftracks), " kph]");
+        if (numberoftracks <= 0) return string.Concat(name, " [0", TrapAverageUnit);
+        return string.Concat(name, " [", Default(speedRecord * 2f / numberoftracks), TrapAverageUnit);
     }
 
     public static string RewardCurrency(string currency) => "$ " + currency;

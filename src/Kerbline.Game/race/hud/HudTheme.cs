@@ -13,6 +13,8 @@ public static class HudTheme
     public static readonly Color Cyan = new(0.15f, 0.83f, 0.96f, 1f);
     public static readonly Color TextMain = new(1f, 1f, 1f, 1f);
     public static readonly Color TextDim = new(0.72f, 0.78f, 0.86f, 1f);
+    /// <summary>A knocked-out racer's row.</summary>
+    public static readonly Color TextOut = new(0.5f, 0.52f, 0.58f, 0.85f);
     public static readonly Color Danger = new(0.95f, 0.18f, 0.2f, 1f);
     public static readonly Color DeltaAhead = new(0.25f, 1f, 0.45f, 1f);
     public static readonly Color DeltaBehind = new(1f, 0.3f, 0.28f, 1f);

@@ -25,12 +25,15 @@ public static partial class RaceHudBuilder
     {
         var panel = Modal("StartingGridPanel", c);
         ui.startingGridPanel = panel;
-        var card = Card("Card", panel.transform, 760f, 520f).transform;
-        Title(card, 520f, "STARTING GRID", HudTheme.Accent);
-        Header(card, -96f, 680f, ("POS", 60f, 0f), ("DRIVER", 300f, 70f), ("CAR", 300f, 380f));
+        var card = Card("Card", panel.transform, 760f, 550f).transform;
+        Title(card, 550f, "STARTING GRID", HudTheme.Accent);
+        var rule = Label("RaceRule", card, Box.At(0.5f, 1f, 0f, -84f, 700f, 26f), "", 19f, TextAnchor.MiddleCenter, HudTheme.TextMain);
+        rule.shrinkToFit = true;
+        rule.sceneObject.AddComponent<RaceRuleLabel>();
+        Header(card, -118f, 680f, ("POS", 60f, 0f), ("DRIVER", 300f, 70f), ("CAR", 300f, 380f));
         for (int i = 0; i < Rows; i++)
         {
-            var row = RowPlate(card, i, -124f, 680f);
+            var row = RowPlate(card, i, -146f, 680f);
             ui.startingGrid.Add(new RaceUI.RacerInfoUI
             {
                 position = Cell(row, "Position", 0f, 60f, TextAnchor.MiddleCenter, bold: true),

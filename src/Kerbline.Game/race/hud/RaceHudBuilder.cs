@@ -118,10 +118,14 @@ public static partial class RaceHudBuilder
         r.countdown = Label("Countdown", p, Box.Center(0f, 60f, 200f, 200f), "", 150f, TextAnchor.MiddleCenter, Color.clear, bold: true);
         r.countdown.outlineWidth = 0f;
 
-        var banner = Plate("StartTypeAnim", p, Box.Center(0f, 232f, 560f, 72f), new Color(0.04f, 0.07f, 0.12f, 0.85f), 12f);
+        var banner = Plate("StartTypeAnim", p, Box.Center(0f, 222f, 700f, 96f), new Color(0.04f, 0.07f, 0.12f, 0.85f), 12f);
         banner.outlineWidth = 2f; banner.outlineColor = HudTheme.Accent;
-        var bannerText = Label("Caption", banner.transform, Box.Center(0f, 0f, 530f, 60f), "", 40f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
-        banner.sceneObject.AddComponent<RaceTypeBanner>().caption = bannerText;
+        var bannerText = Label("Caption", banner.transform, Box.Center(0f, 16f, 670f, 52f), "", 40f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
+        var bannerRule = Label("Rule", banner.transform, Box.Center(0f, -28f, 670f, 28f), "", 20f, TextAnchor.MiddleCenter, HudTheme.TextMain);
+        bannerRule.shrinkToFit = true;
+        var typeBanner = banner.sceneObject.AddComponent<RaceTypeBanner>();
+        typeBanner.caption = bannerText;
+        typeBanner.rule = bannerRule;
         banner.sceneObject.SetActive(false);
         ui.startTypeAnim = banner.sceneObject;
 

@@ -8,6 +8,8 @@ namespace Kerbline.Game.Race.Hud;
 public sealed class RaceTypeBanner : Behaviour
 {
     public Text? caption;
+    /// <summary>The race type's rule, under the caption.</summary>
+    public Text? rule;
     public float showFor = 2.6f;
     float t;
 
@@ -25,7 +27,9 @@ public sealed class RaceTypeBanner : Behaviour
     protected override void OnEnable()
     {
         t = 0f;
-        if (caption != null && RaceManager.instance != null) caption.text = Caption(RaceManager.instance.raceType);
+        var rm = RaceManager.instance;
+        if (caption != null && rm != null) caption.text = Caption(rm.raceType);
+        if (rule != null && rm != null) rule.text = RaceTypeText.Rule(rm.raceType, rm.timeTrialEndsAfterLaps);
         transform.localScale = new System.Numerics.Vector3(1f, 0.2f, 1f);
     }
 

@@ -115,10 +115,12 @@ public sealed partial class RaceUI
             {
                 string n = speedTrap
                     ? Cache(i).Prefixed(s.racerDetails.racerName, SpeedTrapSuffix(i, s.speedRecord))
+                    : s.knockedOut ? Cache(i).Prefixed(s.racerDetails.racerName, HudFormat.OutMark)
                     : s.racerDetails.racerName;
                 Set(row.name, n);
             }
-            var color = s == player ? racingUI.playerColor : racingUI.normalColor;
+            // Knocked-out racers stay listed (last), greyed and marked, so the field reads at a glance.
+            var color = s.knockedOut ? HudTheme.TextOut : s == player ? racingUI.playerColor : racingUI.normalColor;
             if (row.position != null) row.position.color = color;
             if (row.name != null) row.name.color = color;
         }
@@ -129,11 +131,11 @@ public sealed partial class RaceUI
 
     string SpeedTrapSuffix(int i, float record)
     {
-        if (i >= speedSuffix.Length) return " [" + HudFormat.Default(record * 2f) + " kph]";
+        if (i >= speedSuffix.Length) return " [" + HudFormat.Default(record * 2f) + HudFormat.TrapTotalUnit;
         var c = speedSuffix[i] ??= new TextCache();
         if (c.current != null && speedSuffixValue[i].Equals(record)) return c.current;
         speedSuffixValue[i] = record;
-        return c.Fixed(" [" + HudFormat.Default(record * 2f) + " kph]");
+        return c.Fixed(" [" + HudFormat.Default(record * 2f) + HudFormat.TrapTotalUnit);
     }
 
     TextCache Cache(int i) => i < resultNameCaches.Length ? resultNameCaches[i] ??= new TextCache() : new TextCache();

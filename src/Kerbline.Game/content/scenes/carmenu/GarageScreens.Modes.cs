@@ -133,7 +133,9 @@ internal sealed partial class GarageScreens
         m.trackSelectionSub2 = o.sceneObject;
         var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 420));
         var t = dialog.transform;
-        UiBuilder.Label(t, "Title", "RACE SETTINGS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -24), new Vector2(500, 40), bold: true);
+        UiBuilder.Label(t, "Title", "RACE SETTINGS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -20), new Vector2(500, 40), bold: true);
+        m.raceRule2 = UiBuilder.Label(t, "RaceRule", "", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -58), new Vector2(520, 24), color: UiTheme.textMuted);
+        m.raceRule2.shrinkToFit = true;
         m.LapCount = Stepper(t, "LapCount", "LAPS", -90, m.AdjustLaps, "AdjustLaps", out var laps);
         m.lapCount2 = laps;
         Stepper(t, "OpponentRow", "OPPONENTS", -160, m.AdjustAiCount, "AdjustAiCount", out var ai);

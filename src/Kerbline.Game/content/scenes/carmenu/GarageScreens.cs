@@ -165,6 +165,9 @@ internal sealed partial class GarageScreens(MenuManager m)
             values[i] = UiBuilder.Label(line.transform, "Value", "", UiTheme.bodySize, UiAnchor.Right, new Vector2(-14, 0), new Vector2(200, 40), TextAnchor.MiddleRight, bold: true);
         }
         (m.raceType, m.lapCount, m.aiCount, m.aiDifficulty, m.trackLength, m.bestTime) = (values[0], values[1], values[2], values[3], values[4], values[5]);
+        m.raceRule = UiBuilder.Label(it, "RaceRule", "", UiTheme.smallSize, UiAnchor.BottomLeft, new Vector2(24, 6), new Vector2(342, 44), TextAnchor.MiddleLeft, UiTheme.textMuted);
+        m.raceRule.wrap = true;
+        m.raceRule.lineSpacing = 1.05f;
 
         m.raceButton = UiBuilder.Button(t, "Play", "RACE", m.Play, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 28);
         m.buyTrackButton = UiBuilder.Button(t, "Buy", "BUY LEVEL", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 24);
