@@ -23,6 +23,7 @@ public static class CommandLine
           --set KEY=TYPE:VALUE  write a saved value before the first scene (TYPE int, float or str; repeatable)
           --dump-prefs FILE     write every saved value as JSON when the game quits
           --analytics           print the recorded analytics events, newest last, and exit
+          --dev                 developer shortcuts (in a championship bracket, W wins and L loses the next match)
           --help                show this text
         """;
 
@@ -65,6 +66,7 @@ public static class CommandLine
                     break;
                 case "--dump-prefs": o.dumpPrefs = Value(); break;
                 case "--analytics": o.analytics = true; break;
+                case "--dev": o.dev = true; break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new UsageException("unknown option \"" + a + "\"");
             }

@@ -78,6 +78,7 @@ public static class GameSession
             GameLoop.FlushHook = FlushSave;
 
             GameBoot.Boot();
+            DevOptions.shortcuts = o.dev;
             if (opened.playerMessage != null) SaveNotice.Show(opened.playerMessage);
             Trace("boot");
             string first = FirstScene(o);

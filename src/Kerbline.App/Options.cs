@@ -20,5 +20,6 @@ public sealed class Options
     public readonly List<PrefsAssignment> sets = new();
     public string? dumpPrefs;
     public bool analytics;
+    public bool dev;
     public bool help;
 }

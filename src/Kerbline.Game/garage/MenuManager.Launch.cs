@@ -23,6 +23,9 @@ public sealed partial class MenuManager
 
     public static int ChampionshipFee(int n) => championships[n - 1].fee;
 
+    /// <summary>Free track and rival difficulty of match 1..3 of championship N.</summary>
+    public static (int track, AIDifficulty difficulty) ChampionshipMatch(int n, int match) => championships[n - 1].matches[match - 1];
+
     public void OnModeSelection()
     {
         ButtonSFX();

@@ -43,8 +43,8 @@ public class HudFormatTests
 
     [Theory]
     [InlineData(1, "1000", "Tournment 1 Mode Completed")]
-    [InlineData(2, "2000", "Tournment 2 Mode Completed")]
-    [InlineData(3, "5000", "Tournment 3 Mode Completed")]
+    [InlineData(2, "3000", "Tournment 2 Mode Completed")]
+    [InlineData(3, "6000", "Tournment 3 Mode Completed")]
     [InlineData(4, "10000", "Tournment 4 Mode Completed")]
     [InlineData(0, null, null)]
     [InlineData(5, null, null)]

@@ -128,7 +128,7 @@ public class RaceScreenTests : HudFixture
 
     [Theory]
     [InlineData(1, "1000")]
-    [InlineData(3, "5000")]
+    [InlineData(3, "6000")]
     [InlineData(4, "10000")]
     [InlineData(0, "")]
     public void Winner_panel_shows_the_prize_of_the_championship(int tour, string label)

@@ -179,9 +179,11 @@ public class KnockoutAndRewardTests : RaceFixture
     {
         Prefs.SetInt("CareerMode", 1);
         Prefs.SetInt("TorunamentLevel", 2);
+        Prefs.SetInt("isTour", 1);
         Prefs.SetInt("CurrentLevel", 4);
         LoadRace(m => { m.totalLaps = 1; m.totalRacers = 2; });
         RunToStart();
+        Order(Player(), Opponents()[0]);
         Cross(Player());
         Assert.Contains("SetFinishedText:RACE COMPLETED", UiCalls);
         Assert.DoesNotContain("ShowRaceCompletePanel", UiCalls);
@@ -193,6 +195,23 @@ public class KnockoutAndRewardTests : RaceFixture
         Assert.True(pos >= 0 && UiCalls.IndexOf("CheckBlueprints") > pos && UiCalls.IndexOf("WinnerPanel") > pos);
         Assert.Equal(RaceState.Complete, rm.raceState);
         Assert.Contains("CarrerMode|4 Level Completed", Events());
+    }
+
+    [Theory]
+    [InlineData(1, 2, true)]    // a championship's final won
+    [InlineData(0, 2, false)]   // a free or career race after a cup left at the final
+    [InlineData(3, 1, false)]   // a championship's semi-final
+    public void Winner_panel_only_after_a_championship_final(int isTour, int stage, bool winner)
+    {
+        Prefs.SetInt("isTour", isTour);
+        Prefs.SetInt("TorunamentLevel", stage);
+        LoadRace(m => { m.totalLaps = 1; m.totalRacers = 2; });
+        RunToStart();
+        Order(Player(), Opponents()[0]);
+        Cross(Player());
+        host.RunSeconds(3.1);
+        Assert.Equal(RaceState.Complete, rm.raceState);
+        Assert.Equal(winner, UiCalls.Contains("WinnerPanel"));
     }
 
     [Fact]

@@ -66,7 +66,8 @@ public sealed partial class RaceManager
 
         RaceUiLink.PositionParent();
         if (Prefs.GetInt("CareerMode") == 1) RaceUiLink.CheckBlueprints();
-        if (Prefs.GetInt("TorunamentLevel") == 2) RaceUiLink.WinnerPanel();
+        // Only a championship's final: a stage left behind by a cup the player walked away from must not crown a free race.
+        if (Prefs.GetInt("TorunamentLevel") == 2 && Prefs.GetInt("isTour") >= 1) RaceUiLink.WinnerPanel();
         SwitchRaceState(RaceState.Complete);
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", Prefs.GetInt("CurrentLevel").ToString(CultureInfo.InvariantCulture) + " Level Completed");
         if (autoStartReplay) AutoStartReplay();

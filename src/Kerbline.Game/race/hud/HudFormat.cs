@@ -58,15 +58,12 @@ public static class HudFormat
     public static string RewardCurrency(string currency) => "$ " + currency;
     public static string RewardUnlock(string what) => "You Unlocked : " + what;
 
-    /// <summary>Championship winner prize label text by "isTour", or null for any other value.</summary>
-    public static string? WinnerPrize(int isTour) => isTour switch
-    {
-        1 => "1000",
-        2 => "2000",
-        3 => "5000",
-        4 => "10000",
-        _ => null,
-    };
+    /// <summary>
+    /// Championship winner prize label text by "isTour", or null for any other value: the coins the
+    /// bracket pays the champion, so the race end never promises a different sum.
+    /// </summary>
+    public static string? WinnerPrize(int isTour) =>
+        Tournament.ChampionshipTiers.IsTier(isTour) ? Tournament.ChampionshipTiers.Prize(isTour).ToString(CultureInfo.InvariantCulture) : null;
 
     public static string? WinnerEvent(int isTour) =>
         isTour is >= 1 and <= 4 ? "Tournment " + isTour.ToString(CultureInfo.InvariantCulture) + " Mode Completed" : null;

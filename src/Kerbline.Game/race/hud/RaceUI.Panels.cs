@@ -47,17 +47,7 @@ public sealed partial class RaceUI
 
         if (state == RaceState.Complete)
         {
-            var b = CompleteButtons.For(Prefs.GetInt(HudKeys.NextButtonTour), Prefs.GetInt(HudKeys.NextButton));
-            if (b.hideAllTourButtons)
-                foreach (var t in nextBtnTour) t?.SetActive(false);
-            if (b.tourButton >= 1) nextBtnTour[b.tourButton - 1]?.SetActive(true);
-            if (b.restartAndHome is bool rh)
-            {
-                restartBtn?.SetActive(rh);
-                homeBtn?.SetActive(rh);
-            }
-            if (b.coins is bool c) coins?.SetActive(c);
-            nextBtn?.SetActive(b.next);
+            ApplyCompleteButtons();
             HudLinks.Progress("Level Complete");
         }
         else if (state == RaceState.KnockedOut)
@@ -215,8 +205,27 @@ public sealed partial class RaceUI
     /// <summary>The race end shows the complete panel before the state becomes Complete.</summary>
     public void ShowRaceCompletePanel()
     {
+        // The mode's buttons from the panel's first frame: the state (which applies them too) only
+        // becomes Complete a second later, and a press in between must not take the wrong way out.
+        ApplyCompleteButtons();
         raceCompletePanel?.SetActive(true);
         TrimRows(raceResults);
+    }
+
+    /// <summary>Shows the complete panel's buttons and coins for the race's mode, from the garage's launch keys.</summary>
+    void ApplyCompleteButtons()
+    {
+        var b = CompleteButtons.For(Prefs.GetInt(HudKeys.NextButtonTour), Prefs.GetInt(HudKeys.NextButton));
+        if (b.hideAllTourButtons)
+            foreach (var t in nextBtnTour) t?.SetActive(false);
+        if (b.tourButton >= 1) nextBtnTour[b.tourButton - 1]?.SetActive(true);
+        if (b.restartAndHome is bool rh)
+        {
+            restartBtn?.SetActive(rh);
+            homeBtn?.SetActive(rh);
+        }
+        if (b.coins is bool c) coins?.SetActive(c);
+        nextBtn?.SetActive(b.next);
     }
 
     /// <summary>The best-time trigger writes the record at once; the next frame's HUD writes it again.</summary>

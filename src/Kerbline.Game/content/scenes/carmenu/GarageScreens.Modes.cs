@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Tournament;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
@@ -156,6 +157,18 @@ internal sealed partial class GarageScreens
         return row.sceneObject;
     }
 
+    /// <summary>The three rounds' tracks of championship N, in race order.</summary>
+    string ChampionshipTrackList(int n)
+    {
+        var names = new string[3];
+        for (int r = 0; r < 3; r++)
+        {
+            int track = MenuManager.ChampionshipMatch(n, r + 1).track;
+            names[r] = track < m.menuTracks2.Count ? m.menuTracks2[track].name : "?";
+        }
+        return string.Join("  \u203A  ", names);
+    }
+
     void BuildChampionships()
     {
         var o = Overlay("ChampSelection");
@@ -168,8 +181,13 @@ internal sealed partial class GarageScreens
         {
             var h = handlers[k];
             int n = k + 1;
-            var card = Card(t, "Champ" + n, ChampionshipNames[k], "Entry $ " + MenuManager.Thousands(MenuManager.ChampionshipFee(n)) + "  \u2022  3 rounds",
-                ChampionshipColors[k], () => h(0), new Vector2(-405 + k * 270, -10), new Vector2(250, 280));
+            var card = Card(t, "Champ" + n, ChampionshipNames[k], "Entry $ " + MenuManager.Thousands(ChampionshipTiers.EntryFee(n)) + "\nPrize $ " + MenuManager.Thousands(ChampionshipTiers.Prize(n)),
+                ChampionshipColors[k], () => h(0), new Vector2(-405 + k * 270, -10), new Vector2(250, 320));
+            // The name moves up to make room for the three rounds' tracks under it.
+            card.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -12);
+            var tracks = UiBuilder.Label(card.transform, "Tracks", ChampionshipTrackList(n), UiTheme.smallSize - 1, UiAnchor.Bottom, new Vector2(0, 72), new Vector2(226, 46), color: UiTheme.text);
+            tracks.wrap = true;
+            tracks.raycastTarget = false;
             var ring = UiBuilder.Gauge(card.transform, "Cup", 1f, ChampionshipColors[k], UiAnchor.Top, new Vector2(0, -34), 92, 12);
             var core = UiBuilder.Image(ring.transform, "Core", ChampionshipColors[k].WithAlpha(0.3f), UiAnchor.Center, Vector2.Zero, new Vector2(48, 48));
             core.cornerRadius = 24;
@@ -180,19 +198,6 @@ internal sealed partial class GarageScreens
         UiBuilder.Button(t, "Close", "CLOSE", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
     }
 
-    /// <summary>Championship N's bracket screen; the bracket itself is filled in by the tournament under "Bracket".</summary>
-    SceneObject BuildBracketPanel(int n)
-    {
-        var g = UiBuilder.Group(canvas, "Champ" + n + "Sub");
-        UiBuilder.Backdrop(g.transform, "Backdrop", Color.Hex("#070A12F2"));
-        var t = g.transform;
-        var band = UiBuilder.Image(t, "Band", ChampionshipColors[n - 1], UiAnchor.StretchTop, new Vector2(0, -96), new Vector2(0, 4));
-        band.raycastTarget = false;
-        UiBuilder.Label(t, "Title", ChampionshipNames[n - 1], UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(900, 60), color: ChampionshipColors[n - 1], bold: true);
-        UiBuilder.Label(t, "Subtitle", "Quarter-final, semi-final and final: win three one-on-one races", UiTheme.bodySize, UiAnchor.Top, new Vector2(0, -168), new Vector2(900, 30), color: UiTheme.textMuted);
-        UiBuilder.Group(t, "Bracket", UiAnchor.Center, new Vector2(0, -30), new Vector2(1100, 380));
-        UiBuilder.Button(t, "TournamentBack", "LEAVE CUP", m.TournamentBack, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(200, 56), ButtonStyle.Ghost);
-        g.sceneObject.SetActive(false);
-        return g.sceneObject;
-    }
+    /// <summary>Championship N's bracket screen, filled in by the tournament controller on it.</summary>
+    SceneObject BuildBracketPanel(int n) => BracketPanel.Build(canvas, m, n, ChampionshipNames[n - 1], ChampionshipColors[n - 1]);
 }

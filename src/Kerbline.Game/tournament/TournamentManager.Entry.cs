@@ -1,0 +1,142 @@
+using System.Text;
+using Kerbline.Engine.Core;
+using Kerbline.Game.Garage;
+using Kerbline.Game.Platform.Analytics;
+using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Save;
+using PrefStore = Kerbline.Engine.Prefs.Prefs;
+
+namespace Kerbline.Game.Tournament;
+
+// The play and exit buttons, the entry fee, the prize and the clearing of the bracket.
+public sealed partial class TournamentManager
+{
+    public const string MenuScene = "CarMenu";
+
+    /// <summary>Play: the player's next match of tier <paramref name="i"/>, or after a lost match a fresh start.</summary>
+    public void processStart(int i)
+    {
+        int level = torunamentLevel;
+        if (level == 0)
+        {
+            if (!TakeEntryFee(i)) return;
+            PrefStore.SetInt(TournamentKeys.PlayerFlag, Team(0));
+            PrefStore.SetInt(TournamentKeys.OpponentFlag, Team(1));
+            Launch(i, 1);
+            Progress("Tournament Match 1");
+        }
+        if (level == 1 && Result() == 1)
+        {
+            PrefStore.SetInt(TournamentKeys.PlayerFlag, WinnerA(0));
+            PrefStore.SetInt(TournamentKeys.OpponentFlag, WinnerA(1));
+            Launch(i, 2);
+            Progress("Tournament Match 2");
+        }
+        if (level == 2 && Result() == 1)
+        {
+            PrefStore.SetInt(TournamentKeys.PlayerFlag, WinnerB(0));
+            PrefStore.SetInt(TournamentKeys.OpponentFlag, WinnerB(1));
+            Launch(i, 3);
+            Progress("Tournament Match 3");
+        }
+        if (level == 3 && Result() == 1)
+        {
+            PrefStore.SetInt(TournamentKeys.PlayerMoney, PrefStore.GetInt(TournamentKeys.PlayerMoney) + 5000);
+            resetTournamentSettings();
+            Progress("Tournament Match Won");
+        }
+        if (level is >= 1 and <= 3 && Result() == 0)
+        {
+            resetTournamentSettings();
+            MenuManager.LoadMenuScene(MenuScene);
+            Progress("Tournament Match Cancelled");
+        }
+    }
+
+    /// <summary>
+    /// Takes the tier's entry fee. The currency store refuses a fee above the balance; then the entry is
+    /// refused too and the panel says why, rather than the player racing for free.
+    /// </summary>
+    bool TakeEntryFee(int i)
+    {
+        if (!ChampionshipTiers.IsTier(i)) return true;
+        int fee = ChampionshipTiers.EntryFee(i);
+        CurrencyStore.LoadCurrency();
+        if (!CurrencyStore.DeductCurrency(fee))
+        {
+            playerMoney = CurrencyStore.balance;
+            view?.ShowShortOfCoins(fee, playerMoney);
+            return false;
+        }
+        playerMoney = CurrencyStore.balance;
+        PrefStore.SetInt(EconomyKeys.Currency, playerMoney);
+        MenuManager.instance?.UpdateUI();
+        return true;
+    }
+
+    /// <summary>The garage's launch of match <paramref name="match"/> of tier <paramref name="i"/>; a tier outside 1..4 launches nothing.</summary>
+    static void Launch(int i, int match)
+    {
+        var m = MenuManager.instance;
+        if (m == null) return;
+        switch (i)
+        {
+            case 1: m.Champ1(match); break;
+            case 2: m.Champ2(match); break;
+            case 3: m.Champ3(match); break;
+            case 4: m.Champ4(match); break;
+        }
+    }
+
+    /// <summary>Exit: pays the champion's prize once, and clears a finished or lost bracket.</summary>
+    public void OnExit(int i)
+    {
+        int level = torunamentLevel;
+        if (level == 3 && Result() == 1)
+        {
+            if (ChampionshipTiers.IsTier(i))
+            {
+                CurrencyStore.AddCurrency(ChampionshipTiers.Prize(i));
+                playerMoney = CurrencyStore.balance;
+                PrefStore.SetInt(EconomyKeys.Currency, playerMoney);
+            }
+            resetTournamentSettings();
+            return;
+        }
+        if (level is >= 1 and <= 3 && Result() == 0) resetTournamentSettings();
+    }
+
+    /// <summary>Deletes the bracket's keys; the player's flag, the balance and the stage field stay.</summary>
+    public void resetTournamentSettings()
+    {
+        PrefStore.DeleteKey(TournamentKeys.TorunamentLevel);
+        PrefStore.DeleteKey(TournamentKeys.TorunamentMatchResult);
+        for (int k = 0; k < Entrants; k++) PrefStore.DeleteKey(TournamentKeys.TournamentTeams(k));
+        for (int k = 0; k < 4; k++)
+        {
+            PrefStore.DeleteKey(TournamentKeys.MatchResultsLevelA(k));
+            PrefStore.DeleteKey(TournamentKeys.WinnersLevelA(k));
+        }
+        for (int j = 0; j < 2; j++)
+        {
+            PrefStore.DeleteKey(TournamentKeys.MatchResultsLevelB(j));
+            PrefStore.DeleteKey(TournamentKeys.WinnersLevelB(j));
+        }
+    }
+
+    static int Result() => PrefStore.GetInt(TournamentKeys.TorunamentMatchResult);
+
+    static void Progress(string text) => GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, text);
+
+    /// <summary>Writes the bracket's keys to the log (for debugging a save).</summary>
+    void printTeams()
+    {
+        var sb = new StringBuilder("Bracket:");
+        for (int k = 0; k < Entrants; k++) sb.Append(' ').Append(Team(k));
+        sb.Append(" | A:");
+        for (int k = 0; k < 4; k++) sb.Append(' ').Append(WinnerA(k));
+        sb.Append(" | B:");
+        for (int j = 0; j < 2; j++) sb.Append(' ').Append(WinnerB(j));
+        Log.Info(sb.ToString());
+    }
+}
