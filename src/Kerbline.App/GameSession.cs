@@ -57,6 +57,7 @@ public static class GameSession
             return ExitCodes.Ok;
         }
         Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
+        Application.persistentDataPath = dataDir;
 
         // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
         var save = Task.Run(() => OpenSave(dataDir));

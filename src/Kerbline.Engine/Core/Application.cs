@@ -10,6 +10,12 @@ public static class Application
     /// <summary>Folder the game's files (assets, data) were installed to.</summary>
     public static string dataPath => AppContext.BaseDirectory;
 
+    /// <summary>
+    /// The player's data folder (save, log, ghosts), or null when the game runs without one (tests, in-memory
+    /// saves). Set once by the host before the first scene.
+    /// </summary>
+    public static string? persistentDataPath { get; set; }
+
     /// <summary>Phones dim the screen; a desktop does not, so this only remembers the value.</summary>
     public static bool keepScreenAwake { get; set; }
 
@@ -30,6 +36,7 @@ public static class Application
     {
         quitRequested = false;
         isFocused = true;
+        persistentDataPath = null;
     }
 
     /// <summary>

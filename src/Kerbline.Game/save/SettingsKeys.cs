@@ -11,4 +11,6 @@ public static class SettingsKeys
     public const string ShowFps = "ShowFps";
     /// <summary>int: the driving camera chosen last (index into the race's driving views).</summary>
     public const string CameraView = "CameraView";
+    /// <summary>int: 0 keeps the saved best-lap ghost out of time trials; 1 (or missing) races it.</summary>
+    public const string RaceSavedGhost = "RaceSavedGhost";
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kerbline.Engine.Core;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Ghosts;
 using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -47,6 +48,7 @@ public sealed class TimeTrialStart : Behaviour
         RaceUiLink.SetCountDownText("GO!");
         SoundManager.TryPlayDefault(DefaultSound.Start);
         rm.StartRace();
+        GetComponent<BestLapKeeper>()?.TimeTrialStarted(rm);
         StartRoutine(ClearGo());
     }
 

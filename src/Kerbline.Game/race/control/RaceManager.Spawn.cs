@@ -3,6 +3,8 @@ using Kerbline.Engine.Resources;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
 
+using Kerbline.Game.Race.Ghosts;
+
 namespace Kerbline.Game.Race.Control;
 
 // Grid: racer count rules, the player's slot, opponent templates, names and markers.
@@ -49,6 +51,8 @@ public sealed partial class RaceManager
                 player = Instantiate(playerCar, start.position, start.rotation);
                 PrepareRacer(player, isPlayer: true);
                 if (player.GetComponent<CarReset>() == null) player.AddComponent<CarReset>();
+                var keeper = player.GetComponent<BestLapKeeper>() ?? player.AddComponent<BestLapKeeper>();
+                keeper.carResource = playerCar.name;
                 if (raceType == RaceType.TimeTrial)
                 {
                     if (player.GetComponent<TimeTrialStart>() == null) player.AddComponent<TimeTrialStart>();

@@ -4,6 +4,8 @@ using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
+using Kerbline.Game.Race.Ghosts;
+
 namespace Kerbline.Game.Race.Timing;
 
 // Set-up, node tracking, the finish line and checkpoints.
@@ -144,6 +146,7 @@ public sealed partial class Statistics
         prevLapTime = currentLapTime;
         prevLapCounter = lapTimeCounter;
         CheckForBestTime();
+        if (isPlayer) GetComponent<BestLapKeeper>()?.LapDone(rm, prevLapCounter);
 
         for (int i = 0; i < passednodes.Count; i++) passednodes[i] = false;
         for (int i = 0; i < passedcheckpoints.Count; i++) passedcheckpoints[i] = false;
