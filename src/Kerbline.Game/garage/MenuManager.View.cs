@@ -113,6 +113,7 @@ public sealed partial class MenuManager
         Show(raceButton, t.unlocked);
         Show(buyTrackButton, !t.unlocked);
         SetText(bestTime, Engine.Prefs.Prefs.HasKey(t.sceneName) ? Engine.Prefs.Prefs.GetString(t.sceneName) : "--:--:--");
+        RefreshTrackRecord(t);
         SetText(menuState, "TRACK SELECT");
     }
 

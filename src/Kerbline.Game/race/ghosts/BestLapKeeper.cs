@@ -4,6 +4,7 @@ using Kerbline.Engine.Resources;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Records;
 using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Race.Ghosts;
@@ -56,6 +57,8 @@ public sealed class BestLapKeeper : Behaviour
     /// <summary>The player crossed the line after <paramref name="seconds"/> of lap; called before the lap clock resets.</summary>
     public void LapDone(RaceManager rm, float seconds)
     {
+        if (rm.timerType == TimerType.CountUp && seconds > 0f)
+            RaceRecords.OfferLap(Scene, rm.raceType, seconds, VehicleNames.Display(carResource));
         if (rm.timerType == TimerType.CountUp && seconds > 0f && frames.Count > 0)
         {
             float saved = SavedLapTime(rm);
@@ -72,6 +75,13 @@ public sealed class BestLapKeeper : Behaviour
         }
         frames.Clear();
         rival?.GetComponent<SavedGhostPlayer>()?.Restart();
+    }
+
+    /// <summary>The player finished the race (not knocked out) in <paramref name="totalSeconds"/>.</summary>
+    public void RaceFinished(RaceManager rm, float totalSeconds)
+    {
+        if (rm.raceType is RaceType.TimeTrial or RaceType.Drift) return;
+        RaceRecords.OfferRace(Scene, rm.raceType, rm.totalLaps, totalSeconds, VehicleNames.Display(carResource));
     }
 
     /// <summary>The time trial's clock started: bring out the fastest saved lap of this track, when the player wants it.</summary>

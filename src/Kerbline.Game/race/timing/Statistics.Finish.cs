@@ -4,6 +4,8 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
+using Kerbline.Game.Race.Ghosts;
+
 namespace Kerbline.Game.Race.Timing;
 
 // The finish and the hand-over between player and computer control.
@@ -20,6 +22,7 @@ public sealed partial class Statistics
     {
         finishedRace = true;
         var rm = RaceManager.instance;
+        if (rm != null && isPlayer && !knockedOut) GetComponent<BestLapKeeper>()?.RaceFinished(rm, totalTimeCounter);
         int tour = Prefs.GetInt("isTour");
         int display = 0; // 0: none, 1: ordinary place, 2: championship win
         if (rm != null && isPlayer)

@@ -32,6 +32,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         BuildFreeMode();
         BuildChampionships();
         BuildSettings();
+        BuildRecords();
         BuildLoading();
         BuildPopUp();
         BuildPrompt();
@@ -168,6 +169,10 @@ internal sealed partial class GarageScreens(MenuManager m)
         m.raceRule = UiBuilder.Label(it, "RaceRule", "", UiTheme.smallSize, UiAnchor.BottomLeft, new Vector2(24, 6), new Vector2(342, 44), TextAnchor.MiddleLeft, UiTheme.textMuted);
         m.raceRule.wrap = true;
         m.raceRule.lineSpacing = 1.05f;
+        // Under the details card: the record of this track in this race type.
+        m.trackRecord = UiBuilder.Label(t, "TrackRecord", "", UiTheme.smallSize, UiAnchor.Right, new Vector2(-110, -218), new Vector2(390, 32), TextAnchor.MiddleLeft, UiTheme.textMuted);
+        m.trackRecord.wrap = true;
+        UiBuilder.Button(t, "OpenRecords", "RECORDS", m.OpenRecords, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
 
         m.raceButton = UiBuilder.Button(t, "Play", "RACE", m.Play, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 28);
         m.buyTrackButton = UiBuilder.Button(t, "Buy", "BUY LEVEL", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 24);

@@ -1,0 +1,6 @@
+using Kerbline.Game.Race.Control;
+
+namespace Kerbline.Game.Race.Records;
+
+/// <summary>One record: a best lap (<see cref="laps"/> 0) or a best race time over that many laps.</summary>
+public sealed record RaceRecord(string scene, RaceType raceType, int laps, float seconds, string car, string date);
