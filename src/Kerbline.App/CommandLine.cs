@@ -10,7 +10,7 @@ public static class CommandLine
         usage: kerbline [options]
 
           --data-dir DIR        keep saves and the log in DIR (default: $XDG_DATA_HOME/kerbline)
-          --fresh               use a new temporary data folder (nothing is kept)
+          --fresh               use a new temporary data folder, deleted on quit (nothing is kept)
           --scene NAME          start in scene NAME instead of the start-up scene
           --drive TRACK         free driving on TRACK with five computer cars
           --car NAME            the car for --drive
@@ -25,6 +25,11 @@ public static class CommandLine
           --analytics           print the recorded analytics events, newest last, and exit
           --dev                 developer shortcuts (in a championship bracket, W wins and L loses the next match)
           --help                show this text
+
+        exit codes: 0 normal, 1 could not start or stopped on an unexpected error (a crash report is written
+        into the data folder), 2 a bad option or a failed script command, 3 the save is in use by another
+        running copy, 4 quit while some progress could not be saved (disk full, say), 5 quit from the screen
+        that tells of a broken data file
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -39,6 +44,12 @@ public static class CommandLine
                     throw new UsageException(a + " needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new UsageException(a + " needs a path, not an empty text");
+                return v;
+            }
             int Positive(string what)
             {
                 var v = Value();
@@ -48,7 +59,7 @@ public static class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": o.dataDir = Value(); break;
+                case "--data-dir": o.dataDir = PathValue(); break;
                 case "--fresh": o.fresh = true; break;
                 case "--scene": o.scene = Value(); break;
                 case "--drive": o.driveTrack = Value(); break;
@@ -58,13 +69,13 @@ public static class CommandLine
                 case "--width": o.width = Positive("--width"); break;
                 case "--height": o.height = Positive("--height"); break;
                 case "--fullscreen": o.fullscreen = true; break;
-                case "--screenshot-dir": o.screenshotDir = Value(); break;
-                case "--script": o.script = Value(); break;
+                case "--screenshot-dir": o.screenshotDir = PathValue(); break;
+                case "--script": o.script = PathValue(); break;
                 case "--set":
                     if (!PrefsAssignment.TryParse(Value(), out var set, out var why)) throw new UsageException("--set " + why);
                     o.sets.Add(set);
                     break;
-                case "--dump-prefs": o.dumpPrefs = Value(); break;
+                case "--dump-prefs": o.dumpPrefs = PathValue(); break;
                 case "--analytics": o.analytics = true; break;
                 case "--dev": o.dev = true; break;
                 case "--help" or "-h": o.help = true; break;

@@ -10,6 +10,7 @@ using Kerbline.Game.Frontend;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
+using Kerbline.Game.Content.Loading;
 
 namespace Kerbline.App;
 
@@ -30,15 +31,34 @@ public static class GameSession
         string dataDir = o.fresh
             ? Path.Combine(Path.GetTempPath(), "kerbline-fresh-" + Guid.NewGuid().ToString("N"))
             : o.dataDir ?? PrefsPaths.DefaultDataFolder();
+        // Checked before anything runs: finding out at quit that the dump cannot be written would lose it.
+        if (o.dumpPrefs != null) DumpTarget.Check(o.dumpPrefs);
         try
         {
+            if (o.analytics && !Directory.Exists(dataDir))
+            {
+                Console.Error.WriteLine("kerbline: there is no save in " + dataDir + " (no analytics events)");
+                return ExitCodes.Ok;
+            }
             Directory.CreateDirectory(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine("kerbline: cannot use the data folder " + dataDir + ": " + e.Message);
             return ExitCodes.Failure;
         }
+        try
+        {
+            return RunIn(o, dataDir);
+        }
+        finally
+        {
+            if (o.fresh) DeleteFreshFolder(dataDir);
+        }
+    }
+
+    static int RunIn(Options o, string dataDir)
+    {
         // A script is read before anything else, so a broken one fails fast and touches no save.
         List<ScriptCommand>? script = null;
         if (o.script != null)
@@ -50,14 +70,12 @@ public static class GameSession
                 return ExitCodes.Usage;
             }
         }
-        if (o.analytics)
-        {
-            // Read without taking the save's lock, so it also works while the game runs.
-            Console.Write(GameAnalytics.ListingOf(dataDir));
-            return ExitCodes.Ok;
-        }
+        if (o.analytics) return PrintAnalytics(dataDir);
+        // A fresh folder is deleted at the end, so a crash report goes where it survives.
+        CrashReport.dataFolder = o.fresh ? null : dataDir;
         Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
         Application.persistentDataPath = dataDir;
+        using var signals = QuitSignals.Register();
 
         // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
         var save = Task.Run(() => OpenSave(dataDir));
@@ -77,14 +95,27 @@ public static class GameSession
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
             foreach (var s in o.sets) s.Apply();
             GameLoop.FlushHook = FlushSave;
+            CrashTrigger.InstallFromEnvironment();
 
-            GameBoot.Boot();
+            DataErrorScreen.Install();
+            string? bootError = BootGame();
+            SaveProblemBanner.Install();
             DevOptions.shortcuts = o.dev;
             if (opened.playerMessage != null) SaveNotice.Show(opened.playerMessage);
             Trace("boot");
-            string first = FirstScene(o);
-            SceneManager.LoadScene(first);
-            Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
+            if (bootError != null)
+            {
+                Console.Error.WriteLine("kerbline: the game's data could not be read: " + bootError);
+                DataErrorScreen.Show(bootError, null);
+                // Nobody can press QUIT on a headless run without a script: leave at once, with the same code.
+                if (o.headless && script == null) Application.Quit();
+            }
+            else
+            {
+                string first = FirstScene(o);
+                SceneManager.LoadScene(first);
+                Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
+            }
             if (script != null)
             {
                 runner = new ScriptRunner(script, new ScriptUi(), o.script!);
@@ -101,18 +132,86 @@ public static class GameSession
             }
             else code = RunWindow(o, dataDir, Start);
             if (failCode != ExitCodes.Ok) return failCode;
-            GameLoop.FlushNow();
-            if (o.dumpPrefs != null) PrefsJson.WriteDump(o.dumpPrefs);
-            if (runner?.failure != null)
-            {
-                Console.Error.WriteLine("kerbline: " + runner.failure);
-                return ExitCodes.Usage;
-            }
-            return code;
+            return Finish(o, runner, code);
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            CrashReport.Handle(e);
+            return ExitCodes.Failure;
         }
         finally
         {
             if (save.IsCompletedSuccessfully && save.Result.opened != null) Prefs.Close();
+        }
+    }
+
+    /// <summary>The last try at the save, the dump, and the exit code that tells what happened.</summary>
+    static int Finish(Options o, ScriptRunner? runner, int code)
+    {
+        GameLoop.FlushNow();
+        bool saved = !Prefs.hasUnflushedChanges || Prefs.Flush();
+        if (!saved)
+        {
+            Console.Error.WriteLine("kerbline: " + SaveProblemBanner.MessageFor(Prefs.commitProblem ?? "the disk could not be written") +
+                                    " (" + Prefs.unsavedCount + " changes were not written; the save keeps what it had before).");
+        }
+        if (o.dumpPrefs != null && !DumpTarget.Write(o.dumpPrefs) && code == ExitCodes.Ok) code = ExitCodes.Failure;
+        if (runner?.failure != null)
+        {
+            Console.Error.WriteLine("kerbline: " + runner.failure);
+            return ExitCodes.Usage;
+        }
+        if (!saved) return ExitCodes.UnsavedProgress;
+        if (DataErrorScreen.quitFromError || DataErrorScreen.unresolved) return ExitCodes.DataError;
+        return code;
+    }
+
+    /// <summary>Boots the game's content; a broken data file comes back as its message instead of stopping the start.</summary>
+    static string? BootGame()
+    {
+        try
+        {
+            GameBoot.Boot();
+            return null;
+        }
+        catch (DataFileException e)
+        {
+            Log.Error("The game's data could not be read: " + e.Message);
+            return e.Message;
+        }
+    }
+
+    static int PrintAnalytics(string dataDir)
+    {
+        // Read without taking the save's lock, so it also works while the game runs.
+        string listing;
+        try
+        {
+            listing = GameAnalytics.ListingOf(dataDir);
+        }
+        catch (PrefsOpenException e)
+        {
+            Console.Error.WriteLine("kerbline: the analytics events cannot be listed: the save in " + dataDir + " cannot be read (" + PlainWords(e) + ").");
+            return ExitCodes.Failure;
+        }
+        Console.Write(listing);
+        return ExitCodes.Ok;
+    }
+
+    static string PlainWords(Exception e) => e.InnerException is Microsoft.Data.Sqlite.SqliteException inner
+        ? PrefsProblem.Describe(inner)
+        : "it is damaged or is not a save file";
+
+    static void DeleteFreshFolder(string dataDir)
+    {
+        Log.CloseFile();
+        try
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("kerbline: the temporary data folder " + dataDir + " could not be deleted: " + e.Message);
         }
     }
 

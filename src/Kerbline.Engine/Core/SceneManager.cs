@@ -38,6 +38,12 @@ public static class SceneManager
     /// <summary>Runs before every switch, after the old scene is gone (the preference store flushes here).</summary>
     public static event Action? sceneSwitching;
 
+    /// <summary>
+    /// Told when a scene's builder throws: (scene name, exception). Returning true means it was dealt with
+    /// (the half-built scene is dropped and the current one stays); false lets the exception go on.
+    /// </summary>
+    public static Func<string, Exception, bool>? buildFailed;
+
     public static void Register(string name, Action<Scene> build) => Register(name, registry.Count, build);
 
     public static void Register(string name, int buildIndex, Action<Scene> build) =>
@@ -112,7 +118,16 @@ public static class SceneManager
             pendingAsync = null;
             var scene = new Scene(def.name, def.buildIndex);
             RunFirstLoadHooks();
-            BuildAll(def, scene);
+            try
+            {
+                BuildAll(def, scene);
+            }
+            catch (Exception e) when (buildFailed != null)
+            {
+                Discard(scene);
+                if (!buildFailed(def.name, e)) throw;
+                return;
+            }
             SwitchTo(scene);
             return;
         }
@@ -128,6 +143,14 @@ public static class SceneManager
                 p.steps ??= p.def.steps(p.scene).GetEnumerator();
                 if (p.steps.MoveNext()) p.op.progress = Math.Clamp(p.steps.Current, 0f, 1f) * 0.9f;
                 else p.built = true;
+            }
+            catch (Exception e) when (buildFailed != null)
+            {
+                building = null;
+                if (ReferenceEquals(pendingAsync, p)) pendingAsync = null;
+                Discard(p.scene);
+                if (!buildFailed(p.def.name, e)) throw;
+                return;
             }
             finally { building = null; }
             if (!p.built) return;
@@ -155,6 +178,12 @@ public static class SceneManager
             foreach (var _ in def.steps(scene)) { }
         }
         finally { building = null; }
+    }
+
+    /// <summary>Drops what a failed build made; none of it ever went live.</summary>
+    static void Discard(Scene scene)
+    {
+        foreach (var r in scene.roots.ToArray()) Lifecycle.DestroyNow(r);
     }
 
     static void SwitchTo(Scene scene)
@@ -188,6 +217,7 @@ public static class SceneManager
         firstLoadDone = false;
         sceneLoaded = null;
         sceneSwitching = null;
+        buildFailed = null;
         if (!keepRegistry)
         {
             registry.Clear();

@@ -49,6 +49,15 @@ public static class Prefs
     public static int count => store.count;
     public static bool hasUnflushedChanges => store.hasUnflushedChanges;
 
+    /// <summary>True from a failed commit until one succeeds again (the pending values are kept meanwhile).</summary>
+    public static bool commitFailing => store.commitFailing;
+
+    /// <summary>Why saving fails, in plain words for the player ("disk full"), or null while it works.</summary>
+    public static string? commitProblem => store.commitProblem;
+
+    /// <summary>Values and events not yet on disk.</summary>
+    public static int unsavedCount => store.unsavedCount;
+
     /// <summary>How the current store was opened (moved-aside save files are reported here).</summary>
     public static PrefsOpenResult openResult => store.openResult;
 

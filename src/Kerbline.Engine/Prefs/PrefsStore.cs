@@ -30,6 +30,15 @@ public sealed class PrefsStore : IDisposable
     public int dirtyCount => dirty.Count;
     public bool hasUnflushedChanges => clearAll || dirty.Count > 0 || pendingEvents.Count > 0;
 
+    /// <summary>True from a failed commit until one succeeds again.</summary>
+    public bool commitFailing => failing;
+
+    /// <summary>Why the last commit failed, in plain words ("disk full"), while it keeps failing; else null.</summary>
+    public string? commitProblem { get; private set; }
+
+    /// <summary>Values and events waiting to reach the disk.</summary>
+    public int unsavedCount => dirty.Count + pendingEvents.Count + (clearAll ? 1 : 0);
+
     public bool TryGet(string key, out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -114,13 +123,15 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (!failing) Log.Error($"Saving progress failed, will retry: {e.Message}");
+            commitProblem = PrefsProblem.Describe(e);
+            if (!failing) Log.Error($"Progress could not be saved: {commitProblem} ({e.Message}); retrying every frame.");
             failing = true;
             batch.Clear();
             return false;
         }
-        if (failing) Log.Info("Saving progress works again.");
+        if (failing) Log.Info("Progress saved again.");
         failing = false;
+        commitProblem = null;
         dirty.Clear();
         pendingEvents.Clear();
         clearAll = false;

@@ -64,9 +64,40 @@ public static class GameAnalytics
     public static string FormatLine(AnalyticsRecord e)
     {
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"{e.utc:yyyy-MM-dd HH:mm:ss}Z  frame {e.frame}  {e.status}  \"{e.text1}\"");
-        return e.text2 == null ? line : line + $"  \"{e.text2}\"";
+            $"{e.utc:yyyy-MM-dd HH:mm:ss}Z  frame {e.frame}  {Escaped(e.status)}  \"{Escaped(e.text1)}\"");
+        return e.text2 == null ? line : line + $"  \"{Escaped(e.text2)}\"";
     }
+
+    /// <summary>
+    /// A stored text as the terminal may show it: control characters (a saved text could hold escape sequences)
+    /// are written as \n, \t or \u001B, and quotes and backslashes are escaped so the quoting stays readable.
+    /// </summary>
+    public static string Escaped(string text)
+    {
+        bool plain = true;
+        foreach (char c in text)
+            if (NeedsEscape(c)) { plain = false; break; }
+        if (plain) return text;
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '\\': sb.Append("\\\\"); break;
+                case '"': sb.Append("\\\""); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (NeedsEscape(c)) sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char c) => char.IsControl(c) || c == '\\' || c == '"' || c == '\u2028' || c == '\u2029';
 
     static string StatusText(ProgressionStatus status) => status switch
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
@@ -23,17 +22,8 @@ public static partial class CarMenuScene
 
     static IEnumerable<float> Build(Scene scene)
     {
-        GarageTables tables;
-        try
-        {
-            tables = GarageTables.Load();
-        }
-        catch (Content.Loading.DataFileException e)
-        {
-            Log.Error("CarMenu: " + e.Message);
-            BuildDataError(e.Message);
-            yield break;
-        }
+        // A broken data file throws from here; the scene loader turns it into the data error screen.
+        var tables = GarageTables.Load();
         yield return 0.1f;
 
         var root = new SceneObject("Garage");
@@ -60,18 +50,5 @@ public static partial class CarMenuScene
 
         root.SetActive(true);
         yield return 1f;
-    }
-
-    /// <summary>A garage without its data files says so on screen and lets the player leave.</summary>
-    static void BuildDataError(string message)
-    {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Engine.Render.Camera>().clearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        var canvas = UiBuilder.Canvas("GarageCanvas");
-        var t = canvas.transform;
-        UiBuilder.Label(t, "Title", "THE GARAGE COULD NOT OPEN", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -160), new Vector2(1100, 60), bold: true);
-        var msg = UiBuilder.Label(t, "Message", message, UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 20), new Vector2(1000, 200), color: UiTheme.textMuted);
-        msg.wrap = true;
-        UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", () => MenuManager.LoadMenuScene("MainMenu"), UiAnchor.Bottom, new Vector2(0, 120), new Vector2(260, 60));
     }
 }
