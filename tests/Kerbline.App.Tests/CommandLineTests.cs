@@ -14,6 +14,10 @@ public class CommandLineTests
     [InlineData("--set", "Ratio=float:NaN")]
     [InlineData("--set", "X=bool:1")]
     [InlineData("--car", "Rocket")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "/tmp")]
+    [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "/proc/no-such-folder/dump.json")]
+    [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "")]
     public void Bad_options_print_usage_and_exit_2(params string[] args)
     {
         var r = Kerbline.Run(args);

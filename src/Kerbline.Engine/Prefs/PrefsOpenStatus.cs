@@ -8,6 +8,8 @@ public enum PrefsOpenStatus
     Opened,
     /// <summary>No save file existed; a new one was made.</summary>
     Created,
-    /// <summary>The save file was unreadable; it was moved aside and a new, empty one was made.</summary>
+    /// <summary>The save file was unreadable; it was moved aside and a new one was made with what could be salvaged.</summary>
     RecoveredFromCorrupt,
+    /// <summary>The save file was empty (0 bytes); a new save was started in it.</summary>
+    ReplacedEmpty,
 }

@@ -124,7 +124,7 @@ public sealed class PrefsStore : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             commitProblem = PrefsProblem.Describe(e);
-            if (!failing) Log.Error($"Progress could not be saved: {commitProblem} ({e.Message}); retrying every frame.");
+            if (!failing) Log.Error($"Saving progress failed, will retry every frame: {commitProblem} ({e.Message})");
             failing = true;
             batch.Clear();
             return false;

@@ -11,11 +11,16 @@ namespace Kerbline.Engine.Prefs;
 /// </summary>
 public sealed class SqlitePrefsBackend : IPrefsBackend
 {
-    const int SchemaVersion = 1;
+    // 2 added a checksum to every row; files of format 1 are read and given their checksums.
+    const int SchemaVersion = 2;
+    /// <summary>Analytics events kept; older ones are pruned so the table cannot grow for ever.</summary>
+    public const int MaxAnalyticsEvents = 5000;
+    const int PruneEvery = 250;
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
 
-    static readonly string[] PrefsColumns = { "key", "type", "value" };
+    static readonly string[] PrefsColumns = { "key", "type", "value", "sum" };
+    static readonly string[] LegacyPrefsColumns = { "key", "type", "value" };
     static readonly string[] AnalyticsColumns = { "id", "at", "frame", "status", "text1", "text2" };
 
     readonly SqliteConnection connection;
@@ -25,7 +30,9 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     readonly SqliteCommand delete;
     readonly SqliteCommand clear;
     readonly SqliteCommand insertEvent;
+    readonly SqliteCommand pruneEvents;
     long nextId;
+    long prunedAt;
     bool disposed;
 
     public string databasePath { get; }
@@ -42,14 +49,16 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         this.fileLock = fileLock;
         this.loaded = loaded;
         this.nextId = nextId;
-        upsert = Command("INSERT INTO prefs(key, type, value) VALUES($key, $type, $value) " +
-                         "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value",
-            "$key", "$type", "$value");
+        upsert = Command("INSERT INTO prefs(key, type, value, sum) VALUES($key, $type, $value, $sum) " +
+                         "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, sum = excluded.sum",
+            "$key", "$type", "$value", "$sum");
         delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
         clear = Command("DELETE FROM prefs");
         insertEvent = Command("INSERT INTO analytics_events(id, at, frame, status, text1, text2) " +
                               "VALUES($id, $at, $frame, $status, $text1, $text2)",
             "$id", "$at", "$frame", "$status", "$text1", "$text2");
+        pruneEvents = Command("DELETE FROM analytics_events WHERE id < $below", "$below");
+        prunedAt = nextId;
     }
 
     /// <summary>
@@ -74,16 +83,25 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         string path = Path.Combine(dataFolder, PrefsPaths.DatabaseFileName);
         try
         {
-            bool existed = File.Exists(path);
             string? movedTo = null;
             string? problem = null;
-            if (existed)
+            PrefsSalvage? salvage = null;
+            if (File.Exists(path))
             {
                 try
                 {
-                    CheckHeader(path);
-                    var backend = OpenFile(path, fileLock, out int skipped);
-                    result = new PrefsOpenResult(PrefsOpenStatus.Opened, path, skippedRows: skipped);
+                    bool wasEmpty = CheckHeader(path);
+                    string? walCopy = null;
+                    if (!wasEmpty && WalCheck.StopsShortOfACommit(path + "-wal"))
+                    {
+                        walCopy = CopyAside(path, "wal-damaged");
+                        Log.Error($"Saved progress in '{path}': the write-ahead log stops short of its last commit; " +
+                                  $"the latest changes are lost. A copy was kept as '{walCopy}'.");
+                    }
+                    var backend = OpenFile(path, fileLock, out int skipped, out string? keptCopy);
+                    result = new PrefsOpenResult(wasEmpty ? PrefsOpenStatus.ReplacedEmpty : PrefsOpenStatus.Opened, path,
+                        skippedRows: skipped, keptCopyPath: keptCopy, walCopyPath: walCopy);
+                    if (wasEmpty) Log.Warning($"Saved progress: '{path}' was empty; a new save was started in it.");
                     Log.Info($"Saved progress: {path} ({backend.loaded.Count} keys)");
                     return backend;
                 }
@@ -91,13 +109,20 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 {
                     problem = Describe(e);
                     movedTo = MoveAside(path);
-                    Log.Error($"Saved progress in '{path}' could not be read ({problem}). " +
-                              $"The file was moved to '{movedTo}' and the game starts with an empty save.");
+                    Log.Error($"Saved progress in '{path}' could not be read ({e.Message}). The file was moved to '{movedTo}'.");
+                    if (IsDamage(e)) salvage = PrefsSalvage.From(movedTo);
                 }
             }
-            var fresh = OpenFile(path, fileLock, out _);
+            var fresh = OpenFile(path, fileLock, out _, out _);
+            if (salvage != null && (salvage.rows.Count > 0 || salvage.events.Count > 0))
+            {
+                fresh.Import(salvage);
+                Log.Warning($"Saved progress: {salvage.rows.Count} values and {salvage.events.Count} analytics events were recovered " +
+                            $"from the damaged file; {salvage.lost} rows or pages could not be read.");
+            }
             result = movedTo != null
-                ? new PrefsOpenResult(PrefsOpenStatus.RecoveredFromCorrupt, path, movedTo, problem)
+                ? new PrefsOpenResult(PrefsOpenStatus.RecoveredFromCorrupt, path, movedTo, problem,
+                    recoveredValues: salvage?.rows.Count ?? 0, lostValues: salvage?.lost ?? 0)
                 : new PrefsOpenResult(PrefsOpenStatus.Created, path);
             if (movedTo == null) Log.Info($"Saved progress: new file {path}");
             return fresh;
@@ -123,8 +148,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         e is PrefsSchemaException ||
         e is SqliteException s && (s.SqliteErrorCode == SqliteCorrupt || s.SqliteErrorCode == SqliteNotADatabase);
 
+    /// <summary>Damage, as opposed to a file that is simply not ours: worth reading row by row.</summary>
+    static bool IsDamage(Exception e) =>
+        e is PrefsSchemaException { damaged: true } || e is SqliteException { SqliteErrorCode: SqliteCorrupt };
+
     static string Describe(Exception e) => e switch
     {
+        PrefsSchemaException { damaged: true } => "the database is damaged",
         PrefsSchemaException => e.Message,
         SqliteException { SqliteErrorCode: SqliteNotADatabase } => "the file is not a database",
         _ => "the database is damaged",
@@ -134,7 +164,8 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// Looks at the file before SQLite does: SQLite would quietly delete the WAL of a file that is shorter
     /// than a page, and that WAL may be all that is left of the player's progress.
     /// </summary>
-    static void CheckHeader(string path)
+    /// <returns>True when the file is empty (0 bytes).</returns>
+    static bool CheckHeader(string path)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
         var header = new byte[100];
@@ -146,13 +177,14 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             var wal = new FileInfo(path + "-wal");
             if (wal.Exists && wal.Length > 0)
                 throw new PrefsSchemaException("the file is empty but its write-ahead log is not");
-            return;
+            return true;
         }
         if (read < header.Length || !header.AsSpan(0, magic.Length).SequenceEqual(magic))
             throw new PrefsSchemaException("the file is not a database");
+        return false;
     }
 
-    static SqlitePrefsBackend OpenFile(string path, PrefsFileLock fileLock, out int skipped)
+    static SqlitePrefsBackend OpenFile(string path, PrefsFileLock fileLock, out int skipped, out string? keptCopy)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -162,19 +194,35 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             Pooling = false,
         };
         var connection = new SqliteConnection(builder.ToString());
+        keptCopy = null;
         try
         {
             connection.Open();
-            CheckSchema(connection);
+            var format = CheckSchema(connection);
             Exec(connection, "PRAGMA journal_mode = WAL");
             Exec(connection, "PRAGMA synchronous = FULL");
             Exec(connection, "PRAGMA busy_timeout = 2000");
-            CreateSchema(connection);
-            var map = LoadRows(connection, out skipped);
+            // Fold the log back into the file every ~512 KB (not the default 4 MB) and keep the log file small.
+            Exec(connection, "PRAGMA wal_autocheckpoint = 128");
+            Exec(connection, "PRAGMA journal_size_limit = 1048576");
+            var rows = new List<PrefsRow>();
+            var refused = new List<long>();
+            if (format != SchemaFormat.Empty) LoadRows(connection, format == SchemaFormat.Current, rows, refused);
+            skipped = refused.Count;
+            if (refused.Count > 0)
+            {
+                keptCopy = CopyAside(path, "damaged", connection);
+                DeleteRows(connection, refused);
+                Log.Warning($"Saved progress in '{path}': {refused.Count} entries were damaged or held impossible values " +
+                            $"and were left out; a copy was kept as '{keptCopy}'.");
+            }
+            CreateSchema(connection, format == SchemaFormat.Legacy, rows);
+            var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            foreach (var row in rows) map[row.key] = row.value;
             long nextId = Scalar(connection, "SELECT COALESCE(MAX(id), 0) + 1 FROM analytics_events");
-            if (skipped > 0)
-                Log.Warning($"Saved progress in '{path}': {skipped} entries with impossible values were left out.");
-            return new SqlitePrefsBackend(path, connection, fileLock, map, nextId);
+            var backend = new SqlitePrefsBackend(path, connection, fileLock, map, nextId);
+            backend.PruneAnalytics(null);
+            return backend;
         }
         catch
         {
@@ -183,7 +231,9 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
-    static void CheckSchema(SqliteConnection c)
+    enum SchemaFormat { Empty, Legacy, Current }
+
+    static SchemaFormat CheckSchema(SqliteConnection c)
     {
         long version = Scalar(c, "PRAGMA user_version");
         var tables = new List<string>();
@@ -193,88 +243,162 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             using var r = cmd.ExecuteReader();
             while (r.Read()) tables.Add(r.GetString(0));
         }
-        if (tables.Count == 0 && version == 0) return; // empty database: ours to fill
+        if (tables.Count == 0 && version == 0) return SchemaFormat.Empty; // empty database: ours to fill
         if (version > SchemaVersion)
             throw new PrefsSchemaException($"it was written by a newer version of the game (format {version})");
         if (!tables.Contains("prefs"))
             throw new PrefsSchemaException("it has no prefs table");
-        CheckColumns(c, "prefs", PrefsColumns);
+        bool legacy = ColumnsOf(c, "prefs").SequenceEqual(LegacyPrefsColumns, StringComparer.Ordinal);
+        if (!legacy) CheckColumns(c, "prefs", PrefsColumns);
         if (tables.Contains("analytics_events")) CheckColumns(c, "analytics_events", AnalyticsColumns);
         string check = Text(c, "PRAGMA quick_check");
-        if (check != "ok") throw new PrefsSchemaException("the database is damaged: " + check);
+        if (check != "ok") throw new PrefsSchemaException("the database is damaged: " + check, damaged: true);
+        return legacy ? SchemaFormat.Legacy : SchemaFormat.Current;
+    }
+
+    static List<string> ColumnsOf(SqliteConnection c, string table)
+    {
+        var names = new List<string>();
+        using var cmd = c.CreateCommand();
+        // Table names here are our own constants, never outside input.
+        cmd.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid";
+        cmd.Parameters.AddWithValue("$table", table);
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) names.Add(r.GetString(0));
+        return names;
     }
 
     static void CheckColumns(SqliteConnection c, string table, string[] expected)
     {
-        var names = new List<string>();
-        using (var cmd = c.CreateCommand())
-        {
-            // Table names here are our own constants, never outside input.
-            cmd.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid";
-            cmd.Parameters.AddWithValue("$table", table);
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) names.Add(r.GetString(0));
-        }
+        var names = ColumnsOf(c, table);
         if (!names.SequenceEqual(expected, StringComparer.Ordinal))
             throw new PrefsSchemaException($"its {table} table has the wrong columns ({string.Join(", ", names)})");
     }
 
-    static void CreateSchema(SqliteConnection c)
+    /// <summary>Makes the tables of a new file, or brings an older file up to date (checksums for every row).</summary>
+    static void CreateSchema(SqliteConnection c, bool legacy, List<PrefsRow> rows)
     {
         using var tx = c.BeginTransaction();
-        Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)", tx);
+        Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, sum INTEGER)", tx);
+        if (legacy) Exec(c, "ALTER TABLE prefs ADD COLUMN sum INTEGER", tx);
         Exec(c, "CREATE TABLE IF NOT EXISTS analytics_events (id INTEGER PRIMARY KEY, at TEXT NOT NULL, " +
                 "frame INTEGER NOT NULL, status TEXT NOT NULL, text1 TEXT NOT NULL, text2 TEXT)", tx);
+        using (var fill = c.CreateCommand())
+        {
+            fill.Transaction = tx;
+            fill.CommandText = "UPDATE prefs SET sum = $sum WHERE rowid = $rowid";
+            var sum = fill.Parameters.Add("$sum", SqliteType.Integer);
+            var rowid = fill.Parameters.Add("$rowid", SqliteType.Integer);
+            foreach (var row in rows)
+            {
+                if (row.hasSum) continue;
+                sum.Value = PrefsRowSum.Of(row.key, row.value);
+                rowid.Value = row.rowid;
+                fill.ExecuteNonQuery();
+            }
+        }
         Exec(c, "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture), tx);
         tx.Commit();
     }
 
-    static Dictionary<string, PrefValue> LoadRows(SqliteConnection c, out int skipped)
+    /// <summary>Reads every row; the ones that fail their checks are listed in <paramref name="refused"/>.</summary>
+    static void LoadRows(SqliteConnection c, bool withSum, List<PrefsRow> rows, List<long> refused)
     {
-        var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        skipped = 0;
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM prefs";
+        cmd.CommandText = withSum ? "SELECT rowid, key, type, value, sum FROM prefs" : "SELECT rowid, key, type, value FROM prefs";
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
-            if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string) || r.IsDBNull(1) || r.GetFieldType(1) != typeof(long))
-            {
-                skipped++;
-                continue;
-            }
-            if (TryReadValue(r, (PrefType)r.GetInt64(1), out var value)) map[r.GetString(0)] = value;
-            else skipped++;
+            if (PrefsRowReader.TryRead(r, withSum, out var row)) rows.Add(row);
+            else refused.Add(r.GetInt64(0));
         }
-        return map;
     }
 
-    /// <summary>A row someone edited by hand can hold anything; only values that fit their type get in.</summary>
-    static bool TryReadValue(SqliteDataReader r, PrefType type, out PrefValue value)
+    /// <summary>
+    /// Takes refused rows out of the file. A row whose key was damaged no longer matches its index entry; SQLite
+    /// then reports damage and the whole file goes the salvage way.
+    /// </summary>
+    static void DeleteRows(SqliteConnection c, List<long> rowids)
     {
-        value = default;
-        bool isNull = r.IsDBNull(2);
-        Type? t = isNull ? null : r.GetFieldType(2);
-        switch (type)
+        try
         {
-            case PrefType.Int when t == typeof(long):
-                long l = r.GetInt64(2);
-                if (l < int.MinValue || l > int.MaxValue) return false;
-                value = PrefValue.FromInt((int)l);
-                return true;
-            case PrefType.Float when isNull:
-                // SQLite stores NaN as NULL.
-                value = PrefValue.FromFloat(float.NaN);
-                return true;
-            case PrefType.Float when t == typeof(double) || t == typeof(long):
-                value = PrefValue.FromFloat((float)r.GetDouble(2));
-                return true;
-            case PrefType.String when t == typeof(string):
-                value = PrefValue.FromString(r.GetString(2));
-                return true;
-            default:
-                return false;
+            using var tx = c.BeginTransaction();
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "DELETE FROM prefs WHERE rowid = $rowid";
+            var p = cmd.Parameters.Add("$rowid", SqliteType.Integer);
+            foreach (long id in rowids)
+            {
+                p.Value = id;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            if (Text(c, "PRAGMA quick_check") != "ok") throw new PrefsSchemaException("the database is damaged", damaged: true);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCorrupt)
+        {
+            throw new PrefsSchemaException("the database is damaged: " + e.Message, damaged: true);
+        }
+    }
+
+    /// <summary>Puts what was salvaged from a damaged file into this (new) one, in one transaction.</summary>
+    void Import(PrefsSalvage salvage)
+    {
+        using (var tx = connection.BeginTransaction())
+        {
+            upsert.Transaction = tx;
+            insertEvent.Transaction = tx;
+            foreach (var row in salvage.rows)
+            {
+                SetUpsert(row.key, row.value);
+                upsert.ExecuteNonQuery();
+            }
+            long id = nextId;
+            foreach (var e in salvage.events)
+            {
+                SetEvent(e, e.id);
+                insertEvent.ExecuteNonQuery();
+                id = Math.Max(id, e.id + 1);
+            }
+            tx.Commit();
+            nextId = id;
+        }
+        foreach (var row in salvage.rows) loaded[row.key] = row.value;
+        PruneAnalytics(null);
+    }
+
+    /// <summary>Drops the oldest analytics events past <see cref="MaxAnalyticsEvents"/>.</summary>
+    void PruneAnalytics(SqliteTransaction? tx)
+    {
+        pruneEvents.Transaction = tx;
+        pruneEvents.Parameters[0].Value = nextId - MaxAnalyticsEvents;
+        pruneEvents.ExecuteNonQuery();
+        prunedAt = nextId;
+    }
+
+    void SetUpsert(string key, PrefValue v)
+    {
+        upsert.Parameters[0].Value = key;
+        upsert.Parameters[1].Value = (long)v.type;
+        upsert.Parameters[2].Value = v.type switch
+        {
+            PrefType.Int => (object)(long)v.intValueOrZero,
+            // SQLite has no NaN; it is kept as NULL and read back as NaN.
+            PrefType.Float => float.IsNaN(v.floatValueOrZero) ? DBNull.Value : (double)v.floatValueOrZero,
+            _ => v.stringValueOrEmpty,
+        };
+        upsert.Parameters[3].Value = PrefsRowSum.Of(key, v);
+    }
+
+    void SetEvent(AnalyticsRecord e, long id)
+    {
+        var p = insertEvent.Parameters;
+        p[0].Value = id;
+        p[1].Value = e.utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        p[2].Value = (long)e.frame;
+        p[3].Value = e.status;
+        p[4].Value = e.text1;
+        p[5].Value = (object?)e.text2 ?? DBNull.Value;
     }
 
     public void LoadInto(Dictionary<string, PrefValue> map)
@@ -293,20 +417,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             delete.Transaction = tx;
             clear.Transaction = tx;
             insertEvent.Transaction = tx;
+            pruneEvents.Transaction = tx;
             if (batch.clearAll) clear.ExecuteNonQuery();
             foreach (var change in batch.changes)
             {
                 if (change.Value is { } v)
                 {
-                    upsert.Parameters[0].Value = change.Key;
-                    upsert.Parameters[1].Value = (long)v.type;
-                    upsert.Parameters[2].Value = v.type switch
-                    {
-                        PrefType.Int => (object)(long)v.intValueOrZero,
-                        // SQLite has no NaN; it is kept as NULL and read back as NaN.
-                        PrefType.Float => float.IsNaN(v.floatValueOrZero) ? DBNull.Value : (double)v.floatValueOrZero,
-                        _ => v.stringValueOrEmpty,
-                    };
+                    SetUpsert(change.Key, v);
                     upsert.ExecuteNonQuery();
                 }
                 else
@@ -317,17 +434,18 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             }
             foreach (var e in batch.events)
             {
-                var p = insertEvent.Parameters;
-                p[0].Value = id++;
-                p[1].Value = e.utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-                p[2].Value = (long)e.frame;
-                p[3].Value = e.status;
-                p[4].Value = e.text1;
-                p[5].Value = (object?)e.text2 ?? DBNull.Value;
+                SetEvent(e, id++);
                 insertEvent.ExecuteNonQuery();
+            }
+            if (id - prunedAt >= PruneEvery)
+            {
+                pruneEvents.Transaction = tx;
+                pruneEvents.Parameters[0].Value = id - MaxAnalyticsEvents;
+                pruneEvents.ExecuteNonQuery();
             }
             tx.Commit();
         }
+        if (id - prunedAt >= PruneEvery) prunedAt = id;
         nextId = id;
     }
 
@@ -402,19 +520,55 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT id, at, frame, status, text1, text2 FROM analytics_events ORDER BY id";
         using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            DateTime.TryParse(r.IsDBNull(1) ? "" : r.GetValue(1).ToString(), CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at);
-            list.Add(new AnalyticsRecord(
-                r.GetInt64(0),
-                at,
-                r.IsDBNull(2) ? 0 : (int)r.GetInt64(2),
-                r.IsDBNull(3) ? "" : r.GetValue(3).ToString() ?? "",
-                r.IsDBNull(4) ? "" : r.GetValue(4).ToString() ?? "",
-                r.IsDBNull(5) ? null : r.GetValue(5).ToString()));
-        }
+        while (r.Read()) list.Add(ReadEvent(r));
         return list;
+    }
+
+    /// <summary>One analytics row (id, at, frame, status, text1, text2); stray types read as empty.</summary>
+    internal static AnalyticsRecord ReadEvent(SqliteDataReader r)
+    {
+        DateTime.TryParse(r.IsDBNull(1) ? "" : r.GetValue(1).ToString(), CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at);
+        long frame = !r.IsDBNull(2) && r.GetFieldType(2) == typeof(long) ? r.GetInt64(2) : 0;
+        return new AnalyticsRecord(
+            r.GetInt64(0),
+            at,
+            (int)Math.Clamp(frame, int.MinValue, int.MaxValue),
+            r.IsDBNull(3) ? "" : r.GetValue(3).ToString() ?? "",
+            r.IsDBNull(4) ? "" : r.GetValue(4).ToString() ?? "",
+            r.IsDBNull(5) ? null : r.GetValue(5).ToString());
+    }
+
+    /// <summary>
+    /// Keeps a copy of the save beside it (<c>prefs.db.KIND-stamp</c>): through SQLite when the file is open, so the
+    /// copy holds what the log holds too, else file by file with the log.
+    /// </summary>
+    static string CopyAside(string path, string kind, SqliteConnection? open = null)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.{kind}-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = $"{path}.{kind}-{stamp}-{n}";
+        try
+        {
+            if (open != null)
+            {
+                using var cmd = open.CreateCommand();
+                cmd.CommandText = "VACUUM INTO $target";
+                cmd.Parameters.AddWithValue("$target", target);
+                cmd.ExecuteNonQuery();
+            }
+            else
+            {
+                File.Copy(path, target);
+                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", target + "-wal");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            throw new PrefsOpenException($"The save file '{path}' is damaged and no copy of it could be kept ({e.Message}); it was left as it is.", e);
+        }
+        return target;
     }
 
     /// <summary>Moves a damaged save and its WAL files aside; never overwrites an earlier one.</summary>
@@ -485,6 +639,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         delete.Dispose();
         clear.Dispose();
         insertEvent.Dispose();
+        pruneEvents.Dispose();
         connection.Dispose();
         fileLock.Dispose();
     }
