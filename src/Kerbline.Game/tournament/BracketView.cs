@@ -20,6 +20,8 @@ public sealed class BracketView : Behaviour
         public Image? frame;
         public SceneObject? you;
         public Image[] outLine = Array.Empty<Image>();
+        /// <summary>The short line into the next slot; each of a pair has one, and only the winner's stays lit.</summary>
+        public Image? inLine;
         /// <summary>Index into <see cref="slots"/> of the position the winner moves on to; -1 for the champion.</summary>
         public int next = -1;
     }
@@ -32,6 +34,11 @@ public sealed class BracketView : Behaviour
     public Text? exitCaption;
     public Button? playButton;
     public Button? exitButton;
+    /// <summary>The flag choice before entry: its button (with the flag flown now) and its overlay of flag buttons.</summary>
+    public Button? chooseFlagButton;
+    public Image? flagPreview;
+    public SceneObject? flagChooser;
+    public readonly List<Button> flagButtons = new();
     /// <summary>Flag names, by flag index.</summary>
     public string[] flagNames = Array.Empty<string>();
     /// <summary>Track name and rival difficulty of the quarter-final, semi-final and final.</summary>
@@ -55,6 +62,8 @@ public sealed class BracketView : Behaviour
         bool lost = level is >= 1 and <= 3 && result == 0;
         for (int k = 0; k < entrantNames.Count; k++) entrantNames[k].text = FlagName(Key(TournamentKeys.TournamentTeams(k)));
         Set(exitCaption, "LEAVE CUP");
+        chooseFlagButton?.sceneObject.SetActive(level == 0);
+        if (flagPreview != null) flagPreview.sprite = playerSprite;
         if (level == 0)
         {
             Set(status, "Quarter-final on " + Track(0) + " against " + FlagName(Key(TournamentKeys.TournamentTeams(1))) + " (" + Difficulty(0) + ")  \u2022  win all three rounds for " + prize);
@@ -89,6 +98,27 @@ public sealed class BracketView : Behaviour
         status.color = UiTheme.danger;
     }
 
+    public void OpenFlagChooser()
+    {
+        if (flagChooser == null) return;
+        flagChooser.SetActive(true);
+        int current = PrefStore.GetInt(TournamentKeys.PlayerFlag);
+        for (int i = 0; i < flagButtons.Count; i++)
+        {
+            var bg = flagButtons[i].targetGraphic as Image;
+            if (bg == null) continue;
+            bg.outlineWidth = i == current ? 3f : 0f;
+            bg.outlineColor = playerRing;
+        }
+        if (current >= 0 && current < flagButtons.Count) UiSystem.SetFocus(flagButtons[current], true);
+    }
+
+    public void CloseFlagChooser()
+    {
+        flagChooser?.SetActive(false);
+        if (chooseFlagButton != null && chooseFlagButton.sceneObject.activeInHierarchy) UiSystem.SetFocus(chooseFlagButton, true);
+    }
+
     void FocusPrimary()
     {
         var target = playButton != null && playButton.sceneObject.activeInHierarchy ? playButton : exitButton;
@@ -100,8 +130,10 @@ public sealed class BracketView : Behaviour
 
     protected override void Update()
     {
-        if (exitButton == null || !exitButton.sceneObject.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B)) exitButton.onClick.Invoke();
+        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B);
+        if (!back) return;
+        if (flagChooser != null && flagChooser.activeSelf) CloseFlagChooser();
+        else if (exitButton != null && exitButton.sceneObject.activeInHierarchy) exitButton.onClick.Invoke();
     }
 
     // The marks follow what the slots show, so they keep up with the reveal routines without being told.
@@ -122,6 +154,7 @@ public sealed class BracketView : Behaviour
             if (i < entrantNames.Count) entrantNames[i].enabled = shown;
             var line = won ? winnerLine : lineColor;
             for (int k = 0; k < s.outLine.Length; k++) s.outLine[k].color = line;
+            if (s.inLine != null) s.inLine.color = won ? winnerLine : decided ? Color.clear : lineColor;
         }
     }
 

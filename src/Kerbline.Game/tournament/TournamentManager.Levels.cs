@@ -34,6 +34,22 @@ public sealed partial class TournamentManager
     }
 
     /// <summary>
+    /// Before entering, the player may fly another flag: the bracket is drawn again around it, shown at once.
+    /// Only on a bracket not yet entered; any other stage, or a flag that does not exist, changes nothing.
+    /// </summary>
+    public void ChooseFlag(int flag)
+    {
+        if (torunamentLevel != 0 || flag < 0 || flag >= availableFlags.Length) return;
+        PrefStore.SetInt(TournamentKeys.PlayerFlag, flag);
+        StopAllRoutines();
+        resetTournamentSettings();
+        setLevelASettings();
+        StopAllRoutines();
+        for (int k = 0; k < Entrants; k++) EnableSlot(At(LevelATeams, k));
+        view?.ShowStage(this, 0, 0);
+    }
+
+    /// <summary>
     /// Rearranges the list in place so that every entry leaves its place (a random cyclic arrangement):
     /// each index swaps with one strictly below it.
     /// </summary>
@@ -125,7 +141,8 @@ public sealed partial class TournamentManager
     /// <summary>Stage 3: the final is over; the champion is the player after a win.</summary>
     void setLevelDSettings()
     {
-        ShowEntrants(false);
+        // The entrants stay on show: hidden, the champion's moment showed a column of empty frames.
+        ShowEntrants(true);
         for (int k = 0; k < 4; k++)
         {
             EnableSlot(At(LevelBTeams, k));

@@ -212,13 +212,22 @@ public sealed partial class RaceUI
         TrimRows(raceResults);
     }
 
+    /// <summary>After the final there is no next match: the button takes the champion to the bracket for the prize.</summary>
+    static void ShowTourButton(SceneObject? button)
+    {
+        if (button == null) return;
+        button.SetActive(true);
+        var label = button.transform.Find("Label")?.sceneObject.GetComponent<Text>();
+        if (label != null) label.text = Prefs.GetInt(HudKeys.TorunamentLevel) == 2 ? "CLAIM YOUR PRIZE" : "NEXT MATCH";
+    }
+
     /// <summary>Shows the complete panel's buttons and coins for the race's mode, from the garage's launch keys.</summary>
     void ApplyCompleteButtons()
     {
         var b = CompleteButtons.For(Prefs.GetInt(HudKeys.NextButtonTour), Prefs.GetInt(HudKeys.NextButton));
         if (b.hideAllTourButtons)
             foreach (var t in nextBtnTour) t?.SetActive(false);
-        if (b.tourButton >= 1) nextBtnTour[b.tourButton - 1]?.SetActive(true);
+        if (b.tourButton >= 1) ShowTourButton(nextBtnTour[b.tourButton - 1]);
         if (b.restartAndHome is bool rh)
         {
             restartBtn?.SetActive(rh);

@@ -57,6 +57,7 @@ internal static class BracketPanel
         var leave = UiBuilder.Button(t, "TournamentBack", "LEAVE CUP", () => { tm.OnExit(n); m.TournamentBack(); },
             UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(260, 60), ButtonStyle.Ghost);
         var play = UiBuilder.Button(t, "processStart", "ENTER", () => tm.processStart(n), UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(340, 60), ButtonStyle.Success, 24);
+        BuildFlagChoice(t, tm, view);
         view.exitButton = leave;
         view.playButton = play;
         view.exitCaption = Caption(leave);
@@ -66,6 +67,45 @@ internal static class BracketPanel
         AddReveal(g.sceneObject);
         g.sceneObject.SetActive(false);
         return g.sceneObject;
+    }
+
+    /// <summary>The "your flag" button beside leave, and the overlay of every flag it opens.</summary>
+    static void BuildFlagChoice(Transform t, TournamentManager tm, BracketView view)
+    {
+        var choose = UiBuilder.Button(t, "ChooseFlag", "YOUR FLAG", view.OpenFlagChooser, UiAnchor.BottomLeft, new Vector2(308, 28), new Vector2(250, 60), ButtonStyle.Secondary);
+        var caption = Caption(choose);
+        caption.rectTransform.anchoredPosition = new Vector2(30, 0);
+        view.flagPreview = UiBuilder.Image(choose.transform, "Preview", Color.white, UiAnchor.Left, new Vector2(16, 0), new Vector2(54, 36));
+        view.flagPreview.raycastTarget = false;
+        view.chooseFlagButton = choose;
+
+        var o = UiBuilder.Group(t, "FlagChooser");
+        UiBuilder.Backdrop(o.transform);
+        var flags = FlagPictures.All();
+        const int cols = 6;
+        int rows = (flags.Length + cols - 1) / cols;
+        var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(cols * 146 + 40, rows * 124 + 150));
+        UiBuilder.Label(dialog.transform, "Title", "CHOOSE YOUR FLAG", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -22), new Vector2(700, 40), bold: true);
+        for (int i = 0; i < flags.Length; i++)
+        {
+            int flag = i;
+            var pos = new Vector2((i % cols - (cols - 1) / 2f) * 146, (rows - 1) / 2f * 124 - (i / cols) * 124 - 6);
+            var b = UiBuilder.Button(o.transform, "Flag" + i, "", () => { view.CloseFlagChooser(); tm.ChooseFlag(flag); }, UiAnchor.Center, pos, new Vector2(132, 112), ButtonStyle.Secondary);
+            var pic = UiBuilder.Image(b.transform, "Picture", Color.white, UiAnchor.Top, new Vector2(0, -8), new Vector2(108, 72), flags[i]);
+            pic.raycastTarget = false;
+            var label = Caption(b);
+            label.text = FlagPictures.Names[i];
+            label.fontSize = 14;
+            label.rectTransform.anchorMin = new Vector2(0, 0);
+            label.rectTransform.anchorMax = new Vector2(1, 0);
+            label.rectTransform.pivot = new Vector2(0.5f, 0);
+            label.rectTransform.anchoredPosition = new Vector2(0, 4);
+            label.rectTransform.sizeDelta = new Vector2(-8, 24);
+            view.flagButtons.Add(b);
+        }
+        UiBuilder.Button(o.transform, "CloseFlagChooser", "CANCEL", view.CloseFlagChooser, UiAnchor.Center, new Vector2(0, -(rows * 124 + 150) / 2f + 44), new Vector2(200, 52), ButtonStyle.Ghost);
+        o.sceneObject.SetActive(false);
+        view.flagChooser = o.sceneObject;
     }
 
     static Text Caption(Button b) => b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
@@ -120,7 +160,7 @@ internal static class BracketPanel
             slots[i].outLine = new[] { h, v };
             // The short line into the next slot belongs to whichever of the pair feeds it; the view lights it with the winner.
             var inLine = Line(b, name + "In", new Vector2((mid + nextEdge) / 2f, np.Y), new Vector2(MathF.Abs(nextEdge - mid) + 3f, 3f));
-            slots[i].outLine = new[] { h, v, inLine };
+            slots[i].inLine = inLine;
         }
 
         Trophy(b, new Vector2(0, 122));
