@@ -18,6 +18,7 @@ public static class GameScenes
         if (SceneManager.IsRegistered(Startup)) return;
         SceneManager.Register(Startup, 0, StartupScene.Build);
         CarMenu.CarMenuScene.Register();
+        GamePlay.GamePlayScene.Register();
         TrackScenes.Register();
     }
 

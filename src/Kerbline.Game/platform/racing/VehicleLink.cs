@@ -168,6 +168,12 @@ public static class VehicleLink
     /// <summary>Switches the computer driver; switching it on adds one to a car that has none.</summary>
     public static void SetComputerDriver(SceneObject racer, bool on)
     {
+        var own = racer.GetComponent<IAutopilotDriver>();
+        if (own != null)
+        {
+            own.autopilotOn = on;
+            return;
+        }
         var driver = racer.GetComponent<ComputerDriver>();
         if (driver == null && on) driver = racer.AddComponent<ComputerDriver>();
         if (driver != null) driver.enabled = on;

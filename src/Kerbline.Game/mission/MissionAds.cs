@@ -1,0 +1,28 @@
+using Kerbline.Engine.Hosting;
+
+namespace Kerbline.Game.Mission;
+
+/// <summary>The mission's calls to the ad hooks: the level-event hook and the interstitials at pause and at the end.</summary>
+public static class MissionAds
+{
+    static MissionAds() => GameLoop.RegisterReset(() =>
+    {
+        shown.Clear();
+        events.Clear();
+        onPhone = () => false;
+    });
+
+    /// <summary>True on a phone (Android or iPhone). The desktop game never is one.</summary>
+    public static Func<bool> onPhone = () => false;
+
+    static readonly List<int> shown = new();
+    static readonly List<string> events = new();
+
+    /// <summary>Interstitial numbers asked for since start (checks and the log read them).</summary>
+    public static IReadOnlyList<int> interstitials => shown;
+    public static IReadOnlyList<string> levelEvents => events;
+
+    public static void ShowInterstitial(int number) => shown.Add(number);
+
+    public static void GameEventStart(string text) => events.Add(text);
+}

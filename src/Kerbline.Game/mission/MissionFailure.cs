@@ -1,0 +1,10 @@
+namespace Kerbline.Game.Mission;
+
+/// <summary>Why a mission level was lost: the lose dialog says it in plain words.</summary>
+public enum MissionFailure
+{
+    None,
+    Wrecked,
+    TimeUp,
+    Outrun,
+}
