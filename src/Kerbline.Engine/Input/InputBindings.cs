@@ -5,7 +5,9 @@ namespace Kerbline.Engine.Input;
 /// <summary>
 /// Which controls drive each <see cref="InputAction"/>. Defaults: arrows/WASD, Space handbrake, Shift nitro,
 /// C camera, Esc/P pause, R back onto the road, B look behind; on a pad the left stick steers, the triggers
-/// drive and brake, X handbrake, A nitro, Y camera, Start pause, Back reset, right bumper look behind. A rebinding is stored in the preference store under "input.ACTION".
+/// drive and brake, X handbrake, A nitro, Y camera, Start pause, Back reset, right bumper look behind. Menus:
+/// arrows, d-pad or left stick move, Enter or A selects, Esc or B goes back. A rebinding is stored in the
+/// preference store under "input.ACTION".
 /// </summary>
 public static class InputBindings
 {
@@ -29,8 +31,114 @@ public static class InputBindings
         InputAction.Pause => [InputBinding.Key(KeyCode.Escape), InputBinding.Key(KeyCode.P), InputBinding.Pad(GamepadButton.Start)],
         InputAction.ResetCar => [InputBinding.Key(KeyCode.R), InputBinding.Pad(GamepadButton.Back)],
         InputAction.LookBack => [InputBinding.Key(KeyCode.B), InputBinding.Pad(GamepadButton.RightBumper)],
+        InputAction.MenuUp => [InputBinding.Key(KeyCode.UpArrow), InputBinding.Pad(GamepadButton.DpadUp), InputBinding.Axis(GamepadAxis.LeftY, -1)],
+        InputAction.MenuDown => [InputBinding.Key(KeyCode.DownArrow), InputBinding.Pad(GamepadButton.DpadDown), InputBinding.Axis(GamepadAxis.LeftY, 1)],
+        InputAction.MenuLeft => [InputBinding.Key(KeyCode.LeftArrow), InputBinding.Pad(GamepadButton.DpadLeft), InputBinding.Axis(GamepadAxis.LeftX, -1)],
+        InputAction.MenuRight => [InputBinding.Key(KeyCode.RightArrow), InputBinding.Pad(GamepadButton.DpadRight), InputBinding.Axis(GamepadAxis.LeftX, 1)],
+        InputAction.MenuConfirm => [InputBinding.Key(KeyCode.Return), InputBinding.Key(KeyCode.KeypadEnter), InputBinding.Pad(GamepadButton.A)],
+        InputAction.MenuBack => [InputBinding.Key(KeyCode.Escape), InputBinding.Pad(GamepadButton.B)],
         _ => [],
     };
+
+    /// <summary>Driving or menu: two actions of one context cannot share a control.</summary>
+    public static InputContext ContextOf(InputAction action) =>
+        action.ToString().StartsWith("Menu", StringComparison.Ordinal) ? InputContext.Menu : InputContext.Driving;
+
+    /// <summary>Counts every change of the bindings, so readers (the HUD hints) rebuild their text only then.</summary>
+    public static int version { get; private set; }
+
+    /// <summary>The action's controls of one device, in order (slot 0 is the main one).</summary>
+    public static List<InputBinding> Slots(InputAction action, InputDevice device)
+    {
+        var list = new List<InputBinding>();
+        foreach (var b in Table()[(int)action])
+            if (DeviceOf(b) == device) list.Add(b);
+        return list;
+    }
+
+    public static InputDevice DeviceOf(InputBinding b) => b.kind == InputBindingKind.Key ? InputDevice.Keyboard : InputDevice.Pad;
+
+    /// <summary>Why a control cannot be bound at all (the window's own keys), or null.</summary>
+    public static string? Reserved(InputBinding b, InputAction action)
+    {
+        if (b.kind != InputBindingKind.Key) return null;
+        var k = (KeyCode)b.code;
+        if (k is KeyCode.F3 or KeyCode.F11 or KeyCode.F12) return InputNames.Key(k) + " belongs to the window (F3 frame times, F11 full screen, F12 screenshot)";
+        if (k == KeyCode.Tab && ContextOf(action) == InputContext.Menu) return "Tab always walks the menus";
+        return null;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="binding"/> in the action's slot for its device (a slot past the end adds one).
+    /// When another action of the same context has that control, the two swap: it gets this slot's old
+    /// control (or loses the one it had when there was none). Stored at once.
+    /// </summary>
+    public static RebindResult Rebind(InputAction action, int slot, InputBinding binding)
+    {
+        var reserved = Reserved(binding, action);
+        if (reserved != null) return new RebindResult(reserved, null, null);
+        var device = DeviceOf(binding);
+        var mine = Table()[(int)action];
+        int at = IndexOfSlot(mine, device, slot);
+        InputBinding? old = at >= 0 ? mine[at] : null;
+        if (old == binding) return new RebindResult(null, null, null);
+        int already = mine.IndexOf(binding);
+        if (already >= 0)
+        {
+            // Already this action's in another slot: the two slots trade places.
+            var list = new List<InputBinding>(mine);
+            if (at >= 0) (list[at], list[already]) = (list[already], list[at]);
+            Set(action, list);
+            return new RebindResult(null, null, null);
+        }
+        InputAction? other = null;
+        InputBinding? gave = null;
+        foreach (var a in allActions)
+        {
+            if (a == action || ContextOf(a) != ContextOf(action)) continue;
+            var theirs = Table()[(int)a];
+            int i = theirs.IndexOf(binding);
+            if (i < 0) continue;
+            var list = new List<InputBinding>(theirs);
+            if (old is InputBinding give && !list.Contains(give)) { list[i] = give; gave = give; }
+            else list.RemoveAt(i);
+            other = a;
+            Set(a, list);
+            break;
+        }
+        var updated = new List<InputBinding>(Table()[(int)action]);
+        if (at >= 0) updated[at] = binding;
+        else updated.Add(binding);
+        Set(action, updated);
+        return new RebindResult(null, other, gave);
+    }
+
+    /// <summary>Empties one slot; refused when it is the action's last control of any kind.</summary>
+    public static bool ClearSlot(InputAction action, InputDevice device, int slot)
+    {
+        var mine = Table()[(int)action];
+        int at = IndexOfSlot(mine, device, slot);
+        if (at < 0 || mine.Count <= 1) return false;
+        var list = new List<InputBinding>(mine);
+        list.RemoveAt(at);
+        Set(action, list);
+        return true;
+    }
+
+    static int IndexOfSlot(List<InputBinding> list, InputDevice device, int slot)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (DeviceOf(list[i]) != device) continue;
+            if (n == slot) return i;
+            n++;
+        }
+        return -1;
+    }
+
+    /// <summary>The bindings in force, for engine readers that must not allocate (the menus, every frame).</summary>
+    internal static List<InputBinding> Live(InputAction action) => Table()[(int)action];
 
     /// <summary>The bindings in force (stored ones where valid, else the defaults).</summary>
     public static IReadOnlyList<InputBinding> Get(InputAction action) => Table()[(int)action];
@@ -39,9 +147,11 @@ public static class InputBindings
     public static void Set(InputAction action, IReadOnlyList<InputBinding> bindings)
     {
         var list = Table()[(int)action];
+        var copy = new List<InputBinding>(bindings);
         list.Clear();
-        list.AddRange(bindings);
+        list.AddRange(copy);
         PrefStore.SetString(PrefPrefix + action, string.Join(",", list));
+        version++;
     }
 
     /// <summary>Rebinds the action's keyboard key: the first key binding is replaced, the others (and pad ones) stay.</summary>
@@ -58,10 +168,11 @@ public static class InputBindings
     {
         foreach (var a in allActions) PrefStore.DeleteKey(PrefPrefix + a);
         current = null;
+        version++;
     }
 
     /// <summary>Actions that still work while a menu holds the focus (the pause key closes the pause menu).</summary>
-    public static bool WorksInMenus(InputAction action) => action == InputAction.Pause;
+    public static bool WorksInMenus(InputAction action) => action == InputAction.Pause || ContextOf(action) == InputContext.Menu;
 
     static bool HeldByMenu(InputAction action) => Input.controlsHeld && !WorksInMenus(action);
 
@@ -148,5 +259,9 @@ public static class InputBindings
         return list;
     }
 
-    internal static void Reset() => current = null;
+    internal static void Reset()
+    {
+        current = null;
+        version++;
+    }
 }

@@ -134,10 +134,10 @@ public sealed class Dropdown : Selectable
 
     internal void HandlePopupKeys()
     {
-        if (UiSystem.Repeating(KeyCode.DownArrow) || InputState.GetPadButtonDown(GamepadButton.DpadDown)) MoveHighlight(1);
-        else if (UiSystem.Repeating(KeyCode.UpArrow) || InputState.GetPadButtonDown(GamepadButton.DpadUp)) MoveHighlight(-1);
-        else if (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.GetPadButtonDown(GamepadButton.A)) Choose(highlighted);
-        else if (InputState.RawKeyDown(KeyCode.Escape) || InputState.RawKeyDown(KeyCode.Tab) || InputState.GetPadButtonDown(GamepadButton.B)) Hide();
+        if (UiSystem.MenuPressed(InputAction.MenuDown, true)) MoveHighlight(1);
+        else if (UiSystem.MenuPressed(InputAction.MenuUp, true)) MoveHighlight(-1);
+        else if (UiSystem.MenuPressed(InputAction.MenuConfirm, false)) Choose(highlighted);
+        else if (UiSystem.MenuPressed(InputAction.MenuBack, false) || InputState.RawKeyDown(KeyCode.Tab)) Hide();
     }
 
     void MoveHighlight(int step)

@@ -242,6 +242,21 @@ public static class UiBuilder
         return list;
     }
 
+    /// <summary>A control-binding button (a field-like plate with the control's name in child "Label"); see <see cref="BindingCapture"/>.</summary>
+    public static BindingCapture BindingButton(Transform parent, string name, Input.InputDevice device, UiAnchor anchor, Vector2 pos, Vector2 size)
+    {
+        var bg = Image(parent, name, UiTheme.field, anchor, pos, size);
+        bg.cornerRadius = UiTheme.fieldRadius;
+        bg.outlineWidth = 1.5f;
+        bg.outlineColor = new Color(1, 1, 1, 0.18f);
+        var b = bg.sceneObject.AddComponent<BindingCapture>();
+        b.device = device;
+        b.targetGraphic = bg;
+        var t = Label(bg.transform, "Label", "", MathF.Min(UiTheme.smallSize + 1, size.Y * 0.45f), UiAnchor.Stretch, Vector2.Zero, new Vector2(-12, 0), bold: true);
+        t.shrinkToFit = true;
+        return b;
+    }
+
     /// <summary>Places an element by preset: anchor and pivot on the same point, then offset and size.</summary>
     public static void Place(RectTransform rt, UiAnchor anchor, Vector2 pos, Vector2 size)
     {

@@ -71,13 +71,13 @@ public static partial class UiSystem
         InputState.keyboardCaptured = false;
         var scope = topScope = FindTopScope();
         InputState.controlsHeld = scope != null && scope.holdsControls;
-        bool heldBefore = focused is InputField { isEditing: true } || openDropdown != null;
+        bool heldBefore = HoldsKeyboard();
         if (scope != null) GuideFocus(scope);
         ProcessKeys();
         // Even when the key closed the panel (Escape resuming), it was the panel's.
         if (scope != null) UseMenuKeys();
         // A field that is editing or an open list, or one that just closed with Enter or Escape, keeps this frame's keys.
-        InputState.keyboardCaptured = heldBefore || focused is InputField { isEditing: true } || openDropdown != null;
+        InputState.keyboardCaptured = heldBefore || HoldsKeyboard();
     }
 
     /// <summary>The most recently opened scope that is shown and laid out this frame.</summary>
@@ -125,19 +125,30 @@ public static partial class UiSystem
         scope.guided = target;
     }
 
-    static readonly KeyCode[] menuKeys = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Escape, KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
-    static readonly GamepadButton[] menuPad = { GamepadButton.A, GamepadButton.B, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight };
-
     /// <summary>A menu over the game owns its keys: the game does not also act on them this frame.</summary>
     static void UseMenuKeys()
     {
-        foreach (var k in menuKeys) InputState.UseKey(k);
-        foreach (var b in menuPad) InputState.UsePadButton(b);
+        InputState.UseKey(KeyCode.Tab);
+        foreach (var action in InputBindings.actions)
+        {
+            if (InputBindings.ContextOf(action) != InputContext.Menu) continue;
+            var list = InputBindings.Live(action);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.kind == InputBindingKind.Key) InputState.UseKey((KeyCode)b.code);
+                else if (b.kind == InputBindingKind.PadButton) InputState.UsePadButton((GamepadButton)b.code);
+            }
+        }
     }
+
+    static bool HoldsKeyboard() => focused is InputField { isEditing: true } or BindingCapture { listening: true } || openDropdown != null;
 
     static void ProcessKeys()
     {
         if (focused != null && (focused.isDestroyed || !focused.IsInteractable())) SetFocus(null, false);
+        // A binding button that listens takes every key, Tab and Escape too.
+        if (focused is BindingCapture { listening: true } && focused.OnUpdateFocused()) return;
 
         if (openDropdown != null)
         {
@@ -164,14 +175,14 @@ public static partial class UiSystem
             return;
         }
 
-        if (focused != null && (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter) || InputState.RawPadButtonDown(GamepadButton.A)))
+        if (focused != null && MenuPressed(InputAction.MenuConfirm, false))
         {
             focusVisible = true;
             if (topScope != null) topScope.playerMoved = true; // the panel's choice was taken; do not move the focus under the player
             focused.OnSubmit();
             return;
         }
-        if (InputState.RawKeyDown(KeyCode.Escape) || InputState.RawPadButtonDown(GamepadButton.B))
+        if (MenuPressed(InputAction.MenuBack, false))
         {
             bool used = focused != null && focused.OnCancel();
             if (!used && topScope?.onCancel != null) topScope.onCancel();
@@ -180,20 +191,40 @@ public static partial class UiSystem
 
     const float StickPress = 0.6f;
 
-    /// <summary>The left stick pushed past the press point this frame (pads without a d-pad, or players who prefer it).</summary>
+    /// <summary>The stick pushed past the press point this frame (pads without a d-pad, or players who prefer it).</summary>
     static bool Stick(GamepadAxis axis, float sign) =>
         InputState.GetPadAxis(axis) * sign >= StickPress && InputState.GetPadAxisBefore(axis) * sign < StickPress;
 
+    /// <summary>A menu action pressed this frame, through its bindings (keys repeat while held, as arrows do).</summary>
+    internal static bool MenuPressed(InputAction action, bool repeat)
+    {
+        var list = InputBindings.Live(action);
+        bool any = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            switch (b.kind)
+            {
+                case InputBindingKind.Key:
+                    if (repeat ? Repeating((KeyCode)b.code) : InputState.RawKeyDown((KeyCode)b.code)) any = true;
+                    break;
+                case InputBindingKind.PadButton:
+                    if (InputState.RawPadButtonDown((GamepadButton)b.code)) any = true;
+                    break;
+                default:
+                    if (Stick((GamepadAxis)b.code, b.sign)) any = true;
+                    break;
+            }
+        }
+        return any;
+    }
+
     static MoveDirection? ReadMove()
     {
-        if (Stick(GamepadAxis.LeftX, -1)) return MoveDirection.Left;
-        if (Stick(GamepadAxis.LeftX, 1)) return MoveDirection.Right;
-        if (Stick(GamepadAxis.LeftY, -1)) return MoveDirection.Up;
-        if (Stick(GamepadAxis.LeftY, 1)) return MoveDirection.Down;
-        if (Repeating(KeyCode.LeftArrow) || InputState.RawPadButtonDown(GamepadButton.DpadLeft)) return MoveDirection.Left;
-        if (Repeating(KeyCode.RightArrow) || InputState.RawPadButtonDown(GamepadButton.DpadRight)) return MoveDirection.Right;
-        if (Repeating(KeyCode.UpArrow) || InputState.RawPadButtonDown(GamepadButton.DpadUp)) return MoveDirection.Up;
-        if (Repeating(KeyCode.DownArrow) || InputState.RawPadButtonDown(GamepadButton.DpadDown)) return MoveDirection.Down;
+        if (MenuPressed(InputAction.MenuLeft, true)) return MoveDirection.Left;
+        if (MenuPressed(InputAction.MenuRight, true)) return MoveDirection.Right;
+        if (MenuPressed(InputAction.MenuUp, true)) return MoveDirection.Up;
+        if (MenuPressed(InputAction.MenuDown, true)) return MoveDirection.Down;
         return null;
     }
 

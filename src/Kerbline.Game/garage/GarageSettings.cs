@@ -100,11 +100,17 @@ public sealed class GarageSettings : Behaviour
         }
         foreach (var action in driving)
         {
+            // Keep the player's own rebindings: only the switched scheme's controls come or go.
             var list = new List<InputBinding>();
-            foreach (var b in InputBindings.Defaults(action))
+            foreach (var b in InputBindings.Get(action))
             {
                 var bs = SchemeOf(b);
                 if (bs == null || wanted[(int)bs.Value]) list.Add(b);
+            }
+            foreach (var b in InputBindings.Defaults(action))
+            {
+                var bs = SchemeOf(b);
+                if (bs != null && wanted[(int)bs.Value] && !list.Contains(b)) list.Add(b);
             }
             InputBindings.Set(action, list);
         }

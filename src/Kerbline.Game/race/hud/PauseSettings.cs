@@ -52,6 +52,7 @@ public sealed class PauseSettings : Behaviour
         Button("SpeedUnits", card, Box.At(0.5f, 1f, 134f, top - 112f, 136f, 44f), "SWITCH", ToggleUnits);
         Row(card, top - 168f, "Frame rate", out fpsText);
         Button("ShowFps", card, Box.At(0.5f, 1f, 134f, top - 168f, 136f, 44f), "SWITCH", ToggleFps);
+        Button("OpenControls", card, Box.At(0.5f, 1f, -104f, top - 228f, 200f, 44f), "CONTROLS", () => Kerbline.Game.Options.ControlsPanel.Open());
         Refresh();
     }
 

@@ -39,6 +39,8 @@ internal sealed partial class GarageScreens
         y -= 66;
         settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        y -= 62;
+        Kerbline.Game.Options.OptionsButtons.Add(t, y);
         UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -268), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
     }
