@@ -24,6 +24,8 @@ public static class CommandLine
           --dump-prefs FILE     write every saved value as JSON when the game quits
           --analytics           print the recorded analytics events, newest last, and exit
           --dev                 developer shortcuts (in a championship bracket, W wins and L loses the next match)
+          --ads on|instant|off  house ads as a player meets them, at once (cards open and close by themselves,
+                                rewarded ones count as watched), or none; default on, off with --script or --headless
           --help                show this text
 
         exit codes: 0 normal, 1 could not start or stopped on an unexpected error (a crash report is written
@@ -78,6 +80,16 @@ public static class CommandLine
                 case "--dump-prefs": o.dumpPrefs = PathValue(); break;
                 case "--analytics": o.analytics = true; break;
                 case "--dev": o.dev = true; break;
+                case "--ads":
+                    var mode = Value();
+                    o.ads = mode switch
+                    {
+                        "on" => Kerbline.Game.Platform.Ads.AdsMode.On,
+                        "instant" => Kerbline.Game.Platform.Ads.AdsMode.Instant,
+                        "off" => Kerbline.Game.Platform.Ads.AdsMode.Off,
+                        _ => throw new UsageException("--ads must be on, instant or off, not \"" + mode + "\""),
+                    };
+                    break;
                 case "--help" or "-h": o.help = true; break;
                 default: throw new UsageException("unknown option \"" + a + "\"");
             }

@@ -101,6 +101,7 @@ public static class GameSession
             string? bootError = BootGame();
             SaveProblemBanner.Install();
             DevOptions.shortcuts = o.dev;
+            Kerbline.Game.Ads.AdsBoot.ForRun(o.ads, scriptedOrHeadless: o.script != null || o.headless);
             if (opened.playerMessage != null) SaveNotice.Show(opened.playerMessage);
             Trace("boot");
             if (bootError != null)

@@ -21,5 +21,7 @@ public sealed class Options
     public string? dumpPrefs;
     public bool analytics;
     public bool dev;
+    /// <summary>--ads: null when not given (on for play, off for scripted and headless runs).</summary>
+    public Kerbline.Game.Platform.Ads.AdsMode? ads;
     public bool help;
 }

@@ -24,5 +24,6 @@ public static class GameBoot
         ScriptRunner.autopilotHook = Autopilot.Set;
         // Volume, graphics quality and the frame-rate readout apply from the first scene, not only after a garage visit.
         GarageSettings.ApplyStored();
+        Ads.AdsBoot.Install();
     }
 }

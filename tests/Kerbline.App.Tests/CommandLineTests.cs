@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "/tmp")]
     [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "/proc/no-such-folder/dump.json")]
     [InlineData("--headless", "--frames", "1", "--fresh", "--dump-prefs", "")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads")]
     public void Bad_options_print_usage_and_exit_2(params string[] args)
     {
         var r = Kerbline.Run(args);
@@ -57,5 +59,27 @@ public class CommandLineTests
         var dump2 = Path.Combine(dir, "dump2.json");
         Assert.Equal(0, Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1", "--dump-prefs", dump2).exitCode);
         Assert.Contains("Zoë = fast:1", File.ReadAllText(dump2));
+    }
+
+    [Theory]
+    [InlineData("instant", 500)]
+    [InlineData("off", 0)]
+    public void Ads_option_decides_whether_a_scripted_garage_earns_coins_from_a_video(string mode, int coins)
+    {
+        var dir = Kerbline.TempDir();
+        var script = Path.Combine(dir, "coins.script");
+        File.WriteAllText(script, "until CarMenu 30\nwaitfor ShowrewardedVideo 3\nclick ShowrewardedVideo\nwait 1\nquit\n");
+        var dump = Path.Combine(dir, "dump.json");
+        var r = Kerbline.Run("--data-dir", dir, "--headless", "--ads", mode, "--scene", "CarMenu", "--script", script, "--dump-prefs", dump);
+        if (mode == "off")
+        {
+            // No video ever loads, so the coins button never becomes clickable and the script stops there.
+            Assert.Equal(2, r.exitCode);
+            Assert.Contains("ShowrewardedVideo", r.stderr);
+        }
+        else Assert.True(r.exitCode == 0, r.stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        int got = doc.RootElement.TryGetProperty("Currency", out var c) ? c.GetProperty("value").GetInt32() : 0;
+        Assert.Equal(coins, got);
     }
 }

@@ -87,9 +87,12 @@ public static class Input
     internal static void UseKey(KeyCode key) => usedKeys[(int)key] = true;
     internal static void UsePadButton(GamepadButton b) => usedPad[(int)b] = true;
 
-    public static bool GetKey(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKey(key);
-    public static bool GetKeyDown(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => !keyboardCaptured && !usedKeys[(int)key] && RawKeyUp(key);
+    /// <summary>Whether the game's reads are quiet this moment: a text field has the keys, or a full-screen card holds all input.</summary>
+    static bool keysQuiet => keyboardCaptured || InputHold.active;
+
+    public static bool GetKey(KeyCode key) => !keysQuiet && !usedKeys[(int)key] && RawKey(key);
+    public static bool GetKeyDown(KeyCode key) => !keysQuiet && !usedKeys[(int)key] && RawKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => !keysQuiet && !usedKeys[(int)key] && RawKeyUp(key);
 
     // The UI reads the keyboard even while it holds it.
     internal static bool RawKey(KeyCode key) { Sample(); return now.keys[(int)key]; }
@@ -101,6 +104,7 @@ public static class Input
         get
         {
             Sample();
+            if (InputHold.active) return false;
             if (!keyboardCaptured)
                 for (int i = 1; i < now.keys.Length; i++) if (now.keys[i]) return true;
             return now.mouseButtons[0] || now.mouseButtons[1] || now.mouseButtons[2];
@@ -112,6 +116,7 @@ public static class Input
         get
         {
             Sample();
+            if (InputHold.active) return false;
             if (!keyboardCaptured)
                 for (int i = 1; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true;
             for (int b = 0; b < 3; b++) if (now.mouseButtons[b] && !before.mouseButtons[b]) return true;
@@ -120,26 +125,32 @@ public static class Input
     }
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
-    public static bool GetMouseButton(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button]; }
-    public static bool GetMouseButtonDown(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button] && !before.mouseButtons[button]; }
-    public static bool GetMouseButtonUp(int button) { Sample(); return ValidButton(button) && !now.mouseButtons[button] && before.mouseButtons[button]; }
+    public static bool GetMouseButton(int button) => !InputHold.active && RawMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => !InputHold.active && RawMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => !InputHold.active && RawMouseButtonUp(button);
+
+    // The UI reads the pointer and pad even while a full-screen card holds the game's input.
+    internal static bool RawMouseButton(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button]; }
+    internal static bool RawMouseButtonDown(int button) { Sample(); return ValidButton(button) && now.mouseButtons[button] && !before.mouseButtons[button]; }
+    internal static bool RawMouseButtonUp(int button) { Sample(); return ValidButton(button) && !now.mouseButtons[button] && before.mouseButtons[button]; }
 
     static bool ValidButton(int b) => b is >= 0 and < 3;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 mousePosition { get { Sample(); return now.mousePosition; } }
     public static Vector2 mouseDelta { get { Sample(); return now.mousePosition - before.mousePosition; } }
-    public static float mouseScrollDelta { get { Sample(); return now.wheel; } }
+    public static float mouseScrollDelta => InputHold.active ? 0f : rawScrollDelta;
+    internal static float rawScrollDelta { get { Sample(); return now.wheel; } }
 
     /// <summary>Characters typed this frame.</summary>
     public static IReadOnlyList<char> typedChars { get { Sample(); return now.typed; } }
 
-    public static int touchCount { get { Sample(); return touchCountNow; } }
+    public static int touchCount { get { Sample(); return InputHold.active ? 0 : touchCountNow; } }
 
     public static Touch GetTouch(int index)
     {
         Sample();
-        if (index < 0 || index >= touchCountNow) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index + " (touchCount is " + touchCountNow + ")");
+        if (index < 0 || index >= touchCount) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index + " (touchCount is " + touchCountNow + ")");
         return touches[index];
     }
 
@@ -187,13 +198,17 @@ public static class Input
     }
 
     public static bool gamepadConnected { get { Sample(); return now.padConnected; } }
-    public static bool GetPadButton(GamepadButton b) { Sample(); return !usedPad[(int)b] && now.padButtons[(int)b]; }
-    public static bool GetPadButtonDown(GamepadButton b) { Sample(); return !usedPad[(int)b] && now.padButtons[(int)b] && !before.padButtons[(int)b]; }
-    public static bool GetPadButtonUp(GamepadButton b) { Sample(); return !usedPad[(int)b] && !now.padButtons[(int)b] && before.padButtons[(int)b]; }
-    // The UI reads the pad even for buttons it has already used.
+    public static bool GetPadButton(GamepadButton b) => !InputHold.active && !usedPad[(int)b] && RawPadButton(b);
+    public static bool GetPadButtonDown(GamepadButton b) => !InputHold.active && !usedPad[(int)b] && RawPadButtonDown(b);
+    public static bool GetPadButtonUp(GamepadButton b) { Sample(); return !InputHold.active && !usedPad[(int)b] && !now.padButtons[(int)b] && before.padButtons[(int)b]; }
+    public static float GetPadAxis(GamepadAxis a) => InputHold.active ? 0f : RawPadAxis(a);
+    internal static float GetPadAxisBefore(GamepadAxis a) { Sample(); return InputHold.active ? 0f : before.padAxes[(int)a]; }
+
+    // The UI reads the pad even for buttons it has already used, and under a full-screen card.
+    internal static bool RawPadButton(GamepadButton b) { Sample(); return now.padButtons[(int)b]; }
     internal static bool RawPadButtonDown(GamepadButton b) { Sample(); return now.padButtons[(int)b] && !before.padButtons[(int)b]; }
-    public static float GetPadAxis(GamepadAxis a) { Sample(); return now.padAxes[(int)a]; }
-    internal static float GetPadAxisBefore(GamepadAxis a) { Sample(); return before.padAxes[(int)a]; }
+    internal static float RawPadAxis(GamepadAxis a) { Sample(); return now.padAxes[(int)a]; }
+    internal static float RawPadAxisBefore(GamepadAxis a) { Sample(); return before.padAxes[(int)a]; }
 
     /// <summary>Clipboard of the real devices, else an in-memory one.</summary>
     public static string clipboard
@@ -222,5 +237,6 @@ public static class Input
         source = null;
         Inject.Clear();
         InputBindings.Reset();
+        InputHold.Reset();
     }
 }

@@ -18,6 +18,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether arrows/Tab/d-pad can move the focus onto this canvas's widgets (off for the race HUD, where arrows steer).</summary>
     public bool keyboardNavigation = true;
 
+    /// <summary>Lays out over the whole window, the reserved bottom strip included (the banner, full-screen cards).</summary>
+    public bool drawsInReservedStrip;
+
     internal int enableSerial;
 
     /// <summary>Screen pixels per canvas unit.</summary>

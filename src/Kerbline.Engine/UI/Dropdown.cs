@@ -115,7 +115,7 @@ public sealed class Dropdown : Selectable
     /// <summary>Pointer while open: always consumed, so nothing beneath reacts.</summary>
     internal bool HandlePopupPointer(Vector2 pos, bool down, bool up)
     {
-        float wheel = InputState.mouseScrollDelta;
+        float wheel = InputState.rawScrollDelta;
         if (wheel != 0) scroll = Math.Clamp(scroll - Math.Sign(wheel), 0, Math.Max(0, options.Count - MaxVisible));
         int item = ItemAt(pos);
         if (item >= 0) highlighted = item;

@@ -149,6 +149,8 @@ public static partial class UiSystem
         if (focused != null && (focused.isDestroyed || !focused.IsInteractable())) SetFocus(null, false);
         // A binding button that listens takes every key, Tab and Escape too.
         if (focused is BindingCapture { listening: true } && focused.OnUpdateFocused()) return;
+        // Under a full-screen card nothing below it keeps the keys, also a widget a new scene focused under it.
+        if (focused != null && InputHold.active && !IsNavigable(focused)) SetFocus(null, false);
 
         if (openDropdown != null)
         {
@@ -193,7 +195,7 @@ public static partial class UiSystem
 
     /// <summary>The stick pushed past the press point this frame (pads without a d-pad, or players who prefer it).</summary>
     static bool Stick(GamepadAxis axis, float sign) =>
-        InputState.GetPadAxis(axis) * sign >= StickPress && InputState.GetPadAxisBefore(axis) * sign < StickPress;
+        InputState.RawPadAxis(axis) * sign >= StickPress && InputState.RawPadAxisBefore(axis) * sign < StickPress;
 
     /// <summary>A menu action pressed this frame, through its bindings (keys repeat while held, as arrows do).</summary>
     internal static bool MenuPressed(InputAction action, bool repeat)

@@ -54,6 +54,12 @@ public static partial class UiSystem
     /// <summary>True when the pointer is over a UI element that blocks it (so the game can ignore the touch).</summary>
     public static bool pointerOverUi { get; private set; }
 
+    /// <summary>
+    /// Canvas units kept free along the bottom of the window (a banner strip lives there): every canvas lays
+    /// out above it, except those that draw the strip itself or cover the whole window.
+    /// </summary>
+    public static float reservedBottom;
+
     /// <summary>Colour of the keyboard-focus ring.</summary>
     public static Color focusRingColor = Color.Hex("#5AB0FFFF");
 
@@ -222,7 +228,8 @@ public static partial class UiSystem
             if (c.isDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
             float k = c.scaleFactor;
             var size = c.size;
-            var root = new Rect(0, 0, size.X, size.Y);
+            float reserved = c.drawsInReservedStrip ? 0f : Math.Clamp(reservedBottom, 0f, size.Y * 0.5f);
+            var root = new Rect(0, reserved, size.X, size.Y - reserved);
             Visit(c.sceneObject, root, Vector2.Zero, Vector2.One, k, 1f, true, ci, isRoot: true, default, false);
         }
     }
@@ -290,7 +297,7 @@ public static partial class UiSystem
         // Headless with no scripted pointer yet: nothing is hovered (not whatever sits at 0,0).
         if (!InputState.hasPointer) { pointerOverUi = false; return; }
         var pos = InputState.mousePosition;
-        bool down = InputState.GetMouseButtonDown(0), held = InputState.GetMouseButton(0), up = InputState.GetMouseButtonUp(0);
+        bool down = InputState.RawMouseButtonDown(0), held = InputState.RawMouseButton(0), up = InputState.RawMouseButtonUp(0);
 
         if (openDropdown != null && openDropdown.HandlePopupPointer(pos, down, up))
         {
@@ -304,7 +311,7 @@ public static partial class UiSystem
         pointerOverUi = topGraphic != null;
         SetHover(hit);
 
-        float wheel = InputState.mouseScrollDelta;
+        float wheel = InputState.rawScrollDelta;
         if (wheel != 0 && topGraphic != null)
         {
             var list = topGraphic.GetComponentInParent<ScrollView>();
@@ -388,6 +395,7 @@ public static partial class UiSystem
         clickHooks.Clear();
         screenSize = Canvas.DefaultReference;
         pointerOverUi = false;
+        reservedBottom = 0;
         canvasSerial = 0;
         ResetKeyboard();
     }

@@ -16,9 +16,9 @@ internal static class GarageLinks
     public static void Progression(string text1, string? text2 = null) =>
         Platform.Analytics.GameAnalytics.NewProgressionEvent(Platform.Analytics.ProgressionStatus.Start, text1, text2);
 
-    public static void ShowBanner() { }
-    public static void HideBanner() { }
-    public static void ShowInterstitial(int number) => _ = number;
+    public static void ShowBanner() => Ads.AdsManager.Instance?.ShowBanner();
+    public static void HideBanner() => Ads.AdsManager.Instance?.HideBanner();
+    public static void ShowInterstitial(int number) => Ads.AdsManager.Instance?.ShowInterstitial(number);
 
     /// <summary>The vehicle physics controller's control scheme: keyboard 0, touch 1. A desktop game uses the keyboard.</summary>
     public static void SetControllerTypeKeyboard() =>

@@ -6,10 +6,16 @@ namespace Kerbline.Game.Garage;
 
 public sealed partial class MenuManager
 {
+    /// <summary>The purse label: the held coin balance.</summary>
+    public void RefreshPurse()
+    {
+        if (playerCurrency != null) playerCurrency.text = "$ " + Thousands(Platform.Racing.CurrencyStore.balance) + " ";
+    }
+
     /// <summary>Makes panels, labels and buttons follow <see cref="state"/>. Called after nearly every operation.</summary>
     public void UpdateUI()
     {
-        if (playerCurrency != null) playerCurrency.text = "$ " + Thousands(Platform.Racing.CurrencyStore.balance) + " ";
+        RefreshPurse();
         Show(cart, state == State.Customize);
         bool arrows = state is State.VehicleSelect or State.TrackSelect or State.TrackSelect2;
         Show(nextArrow, arrows);

@@ -13,4 +13,6 @@ public static class SettingsKeys
     public const string CameraView = "CameraView";
     /// <summary>int: 0 keeps the saved best-lap ghost out of time trials; 1 (or missing) races it.</summary>
     public const string RaceSavedGhost = "RaceSavedGhost";
+    /// <summary>int: 0 turns interstitials and the banner off (rewarded videos stay); missing means on.</summary>
+    public const string ShowAds = "ShowAds";
 }

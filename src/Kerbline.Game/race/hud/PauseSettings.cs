@@ -9,15 +9,15 @@ using Kerbline.Game.Save;
 namespace Kerbline.Game.Race.Hud;
 
 /// <summary>
-/// The settings offered in the pause menu: master volume, camera view, speed units and the frame-rate
-/// counter. Each change is stored in the preferences at once.
+/// The settings offered in the pause menu: master volume, camera view, speed units, the frame-rate
+/// counter and whether ads show. Each change is stored in the preferences at once.
 /// </summary>
 public sealed class PauseSettings : Behaviour
 {
     public const string MasterVolumeKey = Kerbline.Game.Save.ProfileKeys.MasterVolume;
     public const string CameraViewKey = SettingsKeys.CameraView;
 
-    Text? volumeText, cameraText, unitsText, fpsText;
+    Text? volumeText, cameraText, unitsText, fpsText, adsText;
 
     public static float volume => Math.Clamp(Prefs.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
     /// <summary>The stored driving view, an index into the race's camera list.</summary>
@@ -53,6 +53,8 @@ public sealed class PauseSettings : Behaviour
         Row(card, top - 168f, "Frame rate", out fpsText);
         Button("ShowFps", card, Box.At(0.5f, 1f, 134f, top - 168f, 136f, 44f), "SWITCH", ToggleFps);
         Button("OpenControls", card, Box.At(0.5f, 1f, -104f, top - 228f, 200f, 44f), "CONTROLS", () => Kerbline.Game.Options.ControlsPanel.Open());
+        Row(card, top - 284f, "Show ads", out adsText);
+        Button("ShowAds", card, Box.At(0.5f, 1f, 134f, top - 284f, 136f, 44f), "SWITCH", ToggleAds);
         Refresh();
     }
 
@@ -92,11 +94,19 @@ public sealed class PauseSettings : Behaviour
         Refresh();
     }
 
+    /// <summary>Interstitials and the banner on or off, at once (the race's banner goes too).</summary>
+    public void ToggleAds()
+    {
+        Ads.AdsSettings.SetShowAds(!Ads.AdsSettings.showAds);
+        Refresh();
+    }
+
     public void Refresh()
     {
         if (volumeText != null) volumeText.text = ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         if (cameraText != null) cameraText.text = CameraName();
         if (unitsText != null) unitsText.text = HudSettings.UnitLabel;
         if (fpsText != null) fpsText.text = HudSettings.showFps ? "On" : "Off";
+        if (adsText != null) adsText.text = Ads.AdsSettings.showAds ? "On" : "Off";
     }
 }

@@ -1,10 +1,25 @@
 using System.Numerics;
+using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
 internal sealed partial class GarageScreens
 {
+    SceneObject? promptCoins;
+
+    /// <summary>One free-coins button at a time: beside the purse, or in the short-of-coins dialog that is up.</summary>
+    void PlaceCoinsButtons()
+    {
+        var place = canvas.sceneObject.AddComponent<CoinsButtonPlacement>();
+        place.purseButton = purseCoins;
+        place.promptPanel = m.promptPanel;
+        place.promptButton = promptCoins;
+        place.promptCancel = m.cancel?.sceneObject;
+        place.popUpPanel = m.popUpPanel;
+        canvas.sceneObject.AddComponent<PurseFollower>().garage = m;
+    }
+
     void BuildLoading()
     {
         var g = UiBuilder.Group(canvas, "LoadingPanel");
@@ -28,7 +43,8 @@ internal sealed partial class GarageScreens
         var msg = UiBuilder.Label(d.transform, "Message", "The entry fee of this championship is more than you have. Win races to earn coins.", UiTheme.bodySize,
             UiAnchor.Center, new Vector2(0, 4), new Vector2(470, 90), color: UiTheme.textMuted);
         msg.wrap = true;
-        UiBuilder.Button(d.transform, "ClosePopUp", "OK", m.ClosePopUp, UiAnchor.Bottom, new Vector2(0, 24), new Vector2(200, 56));
+        UiBuilder.Button(d.transform, "ClosePopUp", "OK", m.ClosePopUp, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(200, 56));
+        Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(260, 56), "WATCH  +500");
         g.sceneObject.SetActive(false);
     }
 
@@ -43,6 +59,9 @@ internal sealed partial class GarageScreens
         m.promptText.wrap = true;
         m.accept = UiBuilder.Button(d.transform, "Accept", "OK", null, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(230, 56), ButtonStyle.Success);
         m.cancel = UiBuilder.Button(d.transform, "Cancel", "CANCEL", null, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), ButtonStyle.Ghost);
+        // Short of coins the cancel goes away; a video for coins takes its place.
+        promptCoins = Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), "WATCH  +500").sceneObject;
+        promptCoins.SetActive(false);
         g.sceneObject.SetActive(false);
     }
 

@@ -41,6 +41,7 @@ internal sealed partial class GarageScreens
         settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         y -= 62;
         Kerbline.Game.Options.OptionsButtons.Add(t, y);
+        Ads.ShowAdsToggle.Create(t, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -268), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
     }

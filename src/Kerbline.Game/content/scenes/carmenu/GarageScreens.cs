@@ -15,6 +15,7 @@ internal sealed partial class GarageScreens(MenuManager m)
     static readonly Color StatColor = Color.Hex("#3D7BFFFF");
 
     Transform canvas = null!;
+    SceneObject? purseCoins;
 
     public void BuildAll()
     {
@@ -37,6 +38,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         BuildPopUp();
         BuildPrompt();
         BuildCelebration();
+        PlaceCoinsButtons();
         m.mainPanel = UiBuilder.Group(canvas, "MainPanel").sceneObject;
         m.mainPanel.SetActive(false);
     }
@@ -55,6 +57,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         coin.cornerRadius = 16;
         UiBuilder.Label(coin.transform, "Sign", "$", 20, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: Color.Hex("#5A3E00FF"), bold: true);
         m.playerCurrency = UiBuilder.Label(purse.transform, "Currency", "$ 0 ", 24, UiAnchor.Stretch, new Vector2(20, 0), new Vector2(-56, 0), TextAnchor.MiddleRight, Gold, bold: true);
+        purseCoins = Ads.RewardedVideoAdButton.Create(t, UiAnchor.Right, new Vector2(-426, 0), new Vector2(164, 46)).sceneObject;
     }
 
     void BuildArrows()
