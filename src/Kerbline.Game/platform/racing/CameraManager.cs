@@ -20,6 +20,7 @@ public sealed class CameraManager : Behaviour
     public SceneObject? startingGridCamera;
     public SceneObject? playerCamera;
     public SceneObject? cinematicCamera;
+    public SceneObject? helicopterCamera;
 
     /// <summary>The driving views, cycled in order.</summary>
     public readonly List<SceneObject> vehicleCameras = new();
@@ -49,6 +50,8 @@ public sealed class CameraManager : Behaviour
             if (bumper != null) bumper.target = target;
             var cinematic = cam.GetComponent<CinematicCamera>();
             if (cinematic != null) cinematic.target = target;
+            var heli = cam.GetComponent<HelicopterCamera>();
+            if (heli != null) { heli.target = target; heli.Snap(); }
             var orbit = cam.GetComponent<OrbitCamera>();
             if (orbit != null && cam == playerCamera) orbit.follow = target;
         }
@@ -79,6 +82,23 @@ public sealed class CameraManager : Behaviour
         foreach (var cam in vehicleCameras) SetCameraEnabled(cam, false);
         if (cinematicCamera != null) SetCameraEnabled(cinematicCamera, true);
         showingCinematic = true;
+    }
+
+    /// <summary>Shows this one camera of the race and no other (a replay's chosen view).</summary>
+    public void ShowOnly(SceneObject? shown)
+    {
+        foreach (var cam in cameras)
+            if (cam != null && !cam.isDestroyed) SetCameraEnabled(cam, cam == shown);
+        if (shown != null && !cameras.Contains(shown)) SetCameraEnabled(shown, true);
+        showingCinematic = shown == cinematicCamera;
+    }
+
+    /// <summary>Back to the driving view chosen last (after a replay).</summary>
+    public void ShowDrivingView()
+    {
+        foreach (var cam in cameras)
+            if (cam != null && !cam.isDestroyed && !vehicleCameras.Contains(cam)) SetCameraEnabled(cam, false);
+        ShowVehicleCamera();
     }
 
     /// <summary>Next driving view (the C key).</summary>

@@ -211,11 +211,16 @@ public static class RaceSceneSetup
             trackside.spots.Add(nodes[i].position + nodes[i].right * 14f);
         cameras.cinematicCamera = cinematic;
 
+        var heli = CameraObject("HelicopterCamera", on: false);
+        heli.AddComponent<HelicopterCamera>();
+        cameras.helicopterCamera = heli;
+
         cameras.cameras.Add(gridCam);
         cameras.cameras.Add(playerCam);
         cameras.cameras.Add(vehicleCamera);
         cameras.cameras.Add(bumper);
         cameras.cameras.Add(cinematic);
+        cameras.cameras.Add(heli);
     }
 
     static SceneObject CameraObject(string name, bool on)

@@ -38,7 +38,7 @@ internal static class HudLinks
     /// <summary>The scene camera's first camera move when the grid closes; scenes without one skip it.</summary>
     public static void FirstCameraTrigger() => SceneObject.Find("CamScript")?.SendMessage("Cam1Anim");
 
-    static SceneObject? PlayerObject() => SceneObject.FindWithTag("Player");
+    public static SceneObject? PlayerObject() => SceneObject.FindWithTag("Player");
 
     public static Statistics? PlayerStatistics() => PlayerObject()?.GetComponent<Statistics>();
 

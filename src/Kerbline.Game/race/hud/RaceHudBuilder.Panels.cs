@@ -109,6 +109,8 @@ public static partial class RaceHudBuilder
         var cardImg = Card("Card", panel.transform, 980f, 640f, -30f);
         var card = cardImg.transform;
         Title(card, 640f, "RACE COMPLETE", HudTheme.Accent);
+        var watch = Button("WatchReplay", card, Box.At(1f, 1f, -24f, -30f, 230f, 50f), "WATCH REPLAY", ui.WatchReplay);
+        ui.watchReplayBtn = watch.sceneObject;
         // The finishing place moves here at the end of the race.
         ui.completePanel = Node("PositionSlot", card, Box.At(0f, 1f, 30f, -14f, 170f, 110f)).transform;
 
@@ -202,14 +204,39 @@ public static partial class RaceHudBuilder
     {
         var panel = Fill("ReplayPanel", c);
         ui.replayPanel = panel;
-        var bar = Plate("ReplayBar", panel.transform, Box.At(0.5f, 0f, 0f, 24f, 760f, 54f), HudTheme.Plate, 12f);
-        Label("ReplayLabel", bar.transform, Box.At(0f, 0.5f, 18f, 0f, 120f, 34f), "REPLAY", 26f, TextAnchor.MiddleLeft, HudTheme.Danger, bold: true);
-        var back = Plate("ProgressBack", bar.transform, Box.At(0f, 0.5f, 150f, 0f, 590f, 14f), new Color(1f, 1f, 1f, 0.15f), 6f);
-        var fill = Plate("ProgressBar", back.transform, Box.At(0f, 0.5f, 0f, 0f, 590f, 14f), HudTheme.Accent, 6f);
+        var bar = Plate("ReplayBar", panel.transform, Box.At(0.5f, 0f, 0f, 20f, 1060f, 128f), HudTheme.Plate, 14f);
+        bar.raycastTarget = true;
+        var t = bar.transform;
+        var pause = Button("ReplayPauseResume", t, Box.At(0f, 1f, 16f, -12f, 130f, 50f), "PAUSE", ui.ReplayPauseResume, primary: true);
+        ui.replayPauseLabel = pause.GetComponentInChildren<Text>();
+        Button("ReplaySlower", t, Box.At(0f, 1f, 160f, -12f, 50f, 50f), "-", ui.ReplaySlower);
+        ui.replaySpeedText = Label("ReplaySpeed", t, Box.At(0f, 1f, 214f, -12f, 76f, 50f), "1x", 26f, TextAnchor.MiddleCenter, bold: true);
+        Button("ReplayFaster", t, Box.At(0f, 1f, 294f, -12f, 50f, 50f), "+", ui.ReplayFaster);
+        var view = Button("ReplayNextView", t, Box.At(0f, 1f, 364f, -12f, 230f, 50f), "TRACKSIDE", ui.ReplayNextView);
+        ui.replayViewText = view.GetComponentInChildren<Text>();
+        Button("ReplayPreviousRacer", t, Box.At(0f, 1f, 614f, -12f, 50f, 50f), "\u2039", ui.ReplayPreviousRacer);
+        ui.replayRacerText = Label("ReplayRacer", t, Box.At(0f, 1f, 668f, -12f, 170f, 50f), "", 24f, TextAnchor.MiddleCenter, bold: true);
+        ui.replayRacerText.shrinkToFit = true;
+        Button("ReplayNextRacer", t, Box.At(0f, 1f, 842f, -12f, 50f, 50f), "\u203A", ui.ReplayNextRacer);
+        var exit = Button("ExitReplay", t, Box.At(1f, 1f, -16f, -12f, 140f, 50f), "RESULTS", ui.ExitReplay);
+
+        Label("ReplayLabel", t, Box.At(0f, 0f, 18f, 14f, 120f, 40f), "REPLAY", 26f, TextAnchor.MiddleLeft, HudTheme.Danger, bold: true);
+        var back = Plate("ProgressBack", t, Box.At(0f, 0f, 150f, 27f, 740f, 14f), new Color(1f, 1f, 1f, 0.15f), 6f);
+        var fill = Plate("ProgressBar", back.transform, Box.At(0f, 0.5f, 0f, 0f, 740f, 14f), HudTheme.Accent, 6f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         ui.progressBar = fill;
+        // The bar is also the scrubber: click or drag along it, or Left/Right while it has the focus.
+        var scrubObject = Node("ReplayScrub", t, Box.At(0f, 0f, 150f, 12f, 740f, 44f));
+        var hit = scrubObject.AddComponent<Image>();
+        hit.color = new Color(1f, 1f, 1f, 0.001f);
+        var scrub = scrubObject.AddComponent<Slider>();
+        scrub.targetGraphic = hit;
+        scrub.onValueChanged.AddListener(ui.ReplaySeek);
+        ui.replayScrub = scrub;
+        ui.replayTimeText = Label("ReplayTime", t, Box.At(1f, 0f, -16f, 14f, 150f, 40f), "", 22f, TextAnchor.MiddleRight, HudTheme.TextDim, bold: true);
+        Menu(panel, ui.ExitReplay, pause, exit);
         panel.SetActive(false);
     }
 

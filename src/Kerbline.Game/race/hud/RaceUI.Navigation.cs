@@ -89,6 +89,7 @@ public sealed partial class RaceUI
     void ShowReplayUI()
     {
         if (progressBar != null) progressBar.fillAmount = Math.Clamp(HudLinks.ReplayProgress(), 0f, 1f);
+        FollowReplay();
     }
 
     /// <summary>Fade from black; does nothing when the overlay is already showing.</summary>

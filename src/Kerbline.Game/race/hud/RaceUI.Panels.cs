@@ -48,6 +48,7 @@ public sealed partial class RaceUI
         if (state == RaceState.Complete)
         {
             ApplyCompleteButtons();
+            watchReplayBtn?.SetActive(CanWatchReplay);
             HudLinks.Progress("Level Complete");
         }
         else if (state == RaceState.KnockedOut)
