@@ -17,6 +17,8 @@ internal sealed class InterstitialCard : Behaviour
     AdPlacement placement;
     float shownFor;
 
+    Selectable? restoreFocus;
+
     public bool isOpen { get; private set; }
 
     public static InterstitialCard Create(Transform canvas)
@@ -45,6 +47,7 @@ internal sealed class InterstitialCard : Behaviour
     protected override void OnEnable()
     {
         InputHold.Hold(this);
+        restoreFocus = UiSystem.focused;
         // Nothing under the card keeps the keyboard while it is up.
         UiSystem.SetFocus(null, false);
     }
@@ -79,6 +82,10 @@ internal sealed class InterstitialCard : Behaviour
     protected override void OnDisable()
     {
         InputHold.Release(this);
+        // The widget that had the keys before the card gets them back, if it is still there.
+        if ((UiSystem.focused == null || UiSystem.focused.transform.IsChildOf(transform)) && restoreFocus != null && !restoreFocus.isDestroyed && restoreFocus.IsInteractable())
+            UiSystem.SetFocus(restoreFocus, UiSystem.focusVisible);
+        restoreFocus = null;
         if (!isOpen) return;
         isOpen = false;
         HouseAds.CardClosed(AdKind.Interstitial, placement);

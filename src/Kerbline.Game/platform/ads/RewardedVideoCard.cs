@@ -19,6 +19,8 @@ internal sealed class RewardedVideoCard : Behaviour
     bool paid;
     int shownSecond = -1;
 
+    Selectable? restoreFocus;
+
     public bool isOpen { get; private set; }
 
     static readonly string[] RewardIn = BuildRewardIn();
@@ -60,6 +62,7 @@ internal sealed class RewardedVideoCard : Behaviour
     protected override void OnEnable()
     {
         InputHold.Hold(this);
+        restoreFocus = UiSystem.focused;
         UiSystem.SetFocus(null, false);
     }
 
@@ -97,6 +100,10 @@ internal sealed class RewardedVideoCard : Behaviour
     protected override void OnDisable()
     {
         InputHold.Release(this);
+        // The widget that had the keys before the card gets them back, if it is still there.
+        if ((UiSystem.focused == null || UiSystem.focused.transform.IsChildOf(transform)) && restoreFocus != null && !restoreFocus.isDestroyed && restoreFocus.IsInteractable())
+            UiSystem.SetFocus(restoreFocus, UiSystem.focusVisible);
+        restoreFocus = null;
         if (!isOpen) return;
         isOpen = false;
         HouseAds.CardClosed(AdKind.RewardedVideo, placement);
