@@ -173,10 +173,17 @@ public sealed partial class MenuManager
         PrefStore.SetInt(GarageKeys.NextButtonTour, n);
         PrefStore.SetInt(GarageKeys.NextButton, 0);
         PrefStore.SetInt(GarageKeys.CareerMode, 0);
+        // A bracket already paid for is finished in its own cup, and needs no coins to go on with.
+        int inPlay = Tournament.TournamentManager.TierInPlay();
+        if (i == 0 && inPlay != 0 && inPlay != n)
+        {
+            Champ(inPlay, 0);
+            return;
+        }
         var c = championships[n - 1];
         if (i == 0)
         {
-            if (CurrencyStore.balance < c.fee)
+            if (CurrencyStore.balance < c.fee && !Tournament.TournamentManager.BracketInPlay())
             {
                 popUp();
                 return;

@@ -11,6 +11,8 @@ public static class TournamentKeys
     public const string PlayerFlag = "PlayerFlag";
     /// <summary>int: flag index of the opponent of the match being started.</summary>
     public const string OpponentFlag = "OpponentFlag";
+    /// <summary>int: the tier (1..4) whose fee entered the bracket in play; cleared with the bracket.</summary>
+    public const string TournamentTier = "TournamentTier";
     /// <summary>int: a counter of its own, not the coin balance.</summary>
     public const string PlayerMoney = "PlayerMoney";
 

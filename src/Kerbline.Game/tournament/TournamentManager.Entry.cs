@@ -20,6 +20,7 @@ public sealed partial class TournamentManager
         if (level == 0)
         {
             if (!TakeEntryFee(i)) return;
+            if (ChampionshipTiers.IsTier(i)) PrefStore.SetInt(TournamentKeys.TournamentTier, i);
             PrefStore.SetInt(TournamentKeys.PlayerFlag, Team(0));
             PrefStore.SetInt(TournamentKeys.OpponentFlag, Team(1));
             Launch(i, 1);
@@ -111,6 +112,7 @@ public sealed partial class TournamentManager
     {
         PrefStore.DeleteKey(TournamentKeys.TorunamentLevel);
         PrefStore.DeleteKey(TournamentKeys.TorunamentMatchResult);
+        PrefStore.DeleteKey(TournamentKeys.TournamentTier);
         for (int k = 0; k < Entrants; k++) PrefStore.DeleteKey(TournamentKeys.TournamentTeams(k));
         for (int k = 0; k < 4; k++)
         {
@@ -125,6 +127,26 @@ public sealed partial class TournamentManager
     }
 
     static int Result() => PrefStore.GetInt(TournamentKeys.TorunamentMatchResult);
+
+    /// <summary>
+    /// The tier of a bracket the player is still in (a match won and the next one, or the prize, waiting);
+    /// 0 when there is none. A bracket is finished in the tier whose fee entered it, so a cheap entry
+    /// cannot be carried into a dearer cup's prize.
+    /// </summary>
+    public static int TierInPlay()
+    {
+        int stage = PrefStore.GetInt(TournamentKeys.TorunamentLevel);
+        if (stage is < 1 or > 3 || Result() != 1) return 0;
+        int tier = PrefStore.GetInt(TournamentKeys.TournamentTier);
+        return ChampionshipTiers.IsTier(tier) ? tier : 0;
+    }
+
+    /// <summary>A won match is waiting for its next round (whatever tier it was entered in).</summary>
+    public static bool BracketInPlay()
+    {
+        int stage = PrefStore.GetInt(TournamentKeys.TorunamentLevel);
+        return stage is >= 1 and <= 3 && Result() == 1;
+    }
 
     static void Progress(string text) => GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, text);
 

@@ -51,7 +51,7 @@ internal static class BracketRig
 
     static string[] Keys()
     {
-        var keys = new List<string> { "TorunamentLevel", "TorunamentMatchResult" };
+        var keys = new List<string> { "TorunamentLevel", "TorunamentMatchResult", "TournamentTier" };
         for (int k = 0; k < 8; k++) keys.Add("TournamentTeams" + k);
         for (int k = 0; k < 4; k++) { keys.Add("MatchResultsLevelA" + k); keys.Add("WinnersLevelA" + k); }
         for (int j = 0; j < 2; j++) { keys.Add("MatchResultsLevelB" + j); keys.Add("WinnersLevelB" + j); }

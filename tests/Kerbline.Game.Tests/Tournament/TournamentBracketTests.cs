@@ -256,6 +256,42 @@ public sealed class TournamentBracketTests
         }
     }
 
+    // Tier the bracket was entered in (0: a save from before it was kept), tier opened -> the bracket shown.
+    [Theory]
+    [InlineData(1, 4, 1)]   // a Bronze entry is finished in the Bronze cup, not carried to the Platinum prize
+    [InlineData(3, 3, 3)]
+    [InlineData(0, 2, 2)]
+    public void A_bracket_in_play_opens_in_its_own_cup_without_coins(int entered, int opened, int shown)
+    {
+        using var h = GameHarness.Boot("CarMenu", () =>
+        {
+            P.SetInt("Currency", 0);
+            StoreTeams();
+            P.SetInt("TorunamentLevel", 1);
+            P.SetInt("TorunamentMatchResult", 1);
+            if (entered > 0) P.SetInt("TournamentTier", entered);
+        });
+        h.RunFrames(2);
+        Press("OnModeSelection");
+        Press("OnChampionSelection");
+        Press("Champ" + opened);
+        var m = MenuManager.instance!;
+        Assert.Equal(MenuManager.State.Tour1 + (shown - 1), m.state);
+        Assert.True(Panel(shown).activeSelf);
+        Assert.False(m.popUpPanel!.activeSelf);
+        Assert.Equal(shown, P.GetInt("isTour"));
+    }
+
+    [Fact]
+    public void The_entry_records_its_cup_and_the_clearing_forgets_it()
+    {
+        using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 5000));
+        Open(h, 3);
+        Press("Champ3Sub/processStart");
+        Assert.Equal(3, P.GetInt("TournamentTier"));
+        Assert.Equal(4000, P.GetInt("Currency"));
+    }
+
     [Theory]
     [InlineData(1, 1, 2, "Tournament Match 2", "Circuit", "Easy")]
     [InlineData(4, 2, 3, "Tournament Match 3", "Circuit", "Hard")]
