@@ -236,8 +236,8 @@ public static class GameSession
 
     static void FlushSave()
     {
-        Prefs.Flush();
-        if (firstFlushLogged) return;
+        // Only a frame that really reached the disk counts (tests wait for this line before a kill).
+        if (!Prefs.Flush() || firstFlushLogged) return;
         firstFlushLogged = true;
         Log.Info("Kerbline: first frame committed");
     }

@@ -216,7 +216,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 Log.Warning($"Saved progress in '{path}': {refused.Count} entries were damaged or held impossible values " +
                             $"and were left out; a copy was kept as '{keptCopy}'.");
             }
-            CreateSchema(connection, format == SchemaFormat.Legacy, rows);
+            CreateSchema(connection, format, rows);
             var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
             foreach (var row in rows) map[row.key] = row.value;
             long nextId = Scalar(connection, "SELECT COALESCE(MAX(id), 0) + 1 FROM analytics_events");
@@ -276,8 +276,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     }
 
     /// <summary>Makes the tables of a new file, or brings an older file up to date (checksums for every row).</summary>
-    static void CreateSchema(SqliteConnection c, bool legacy, List<PrefsRow> rows)
+    static void CreateSchema(SqliteConnection c, SchemaFormat format, List<PrefsRow> rows)
     {
+        // An up-to-date file is not written at open: a full disk must not keep the game from reading its save.
+        if (format == SchemaFormat.Current && rows.TrueForAll(r => r.hasSum) && Scalar(c, "PRAGMA user_version") == SchemaVersion) return;
+        bool legacy = format == SchemaFormat.Legacy;
         using var tx = c.BeginTransaction();
         Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, sum INTEGER)", tx);
         if (legacy) Exec(c, "ALTER TABLE prefs ADD COLUMN sum INTEGER", tx);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Loading;
 
@@ -18,6 +19,16 @@ public sealed class DataErrorScreen : Behaviour
     static string? backScene;
 
     public Button? primary;
+
+    static DataErrorScreen()
+    {
+        GameLoop.RegisterReset(() =>
+        {
+            quitFromError = false;
+            unresolved = false;
+            backScene = null;
+        });
+    }
 
     /// <summary>True once the player left the game from this screen, or the game ended while it showed.</summary>
     public static bool quitFromError { get; private set; }
