@@ -26,21 +26,26 @@ public static class CrashReport
             TryPrint("kerbline: another error while stopping: " + e.Message);
             return null;
         }
-        bool saved = FlushSave();
+        bool? saved = FlushSave();
         string text = Compose(e, saved);
         string? path = Write(text);
         TryPrint("kerbline: the game stopped because of an unexpected error (" + e.GetType().Name + ": " + e.Message + ").");
-        TryPrint(saved
-            ? "kerbline: your progress up to this moment was saved."
-            : "kerbline: some of the latest progress could not be saved.");
+        TryPrint(saved switch
+        {
+            true => "kerbline: your progress up to this moment was saved.",
+            false => "kerbline: some of the latest progress could not be saved.",
+            null => "kerbline: the save had not been opened yet; nothing in it was changed.",
+        });
         TryPrint(path != null
             ? "kerbline: a crash report was written to " + path
             : "kerbline: the crash report could not be written; it follows:\n" + text);
         return path;
     }
 
-    static bool FlushSave()
+    /// <summary>True or false for a save that was open, null when none was.</summary>
+    static bool? FlushSave()
     {
+        if (!Prefs.isPersistent) return null;
         try
         {
             return Prefs.Flush();
@@ -51,7 +56,7 @@ public static class CrashReport
         }
     }
 
-    public static string Compose(Exception e, bool saved)
+    public static string Compose(Exception e, bool? saved)
     {
         var sb = new StringBuilder();
         sb.Append("Kerbline crash report\n");
@@ -59,7 +64,7 @@ public static class CrashReport
         sb.Append("version: ").Append(Version()).Append('\n');
         sb.Append("runtime: ").Append(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription)
             .Append(" on ").Append(System.Runtime.InteropServices.RuntimeInformation.OSDescription).Append('\n');
-        sb.Append("save flushed: ").Append(saved ? "yes" : "no").Append('\n');
+        sb.Append("save flushed: ").Append(saved switch { true => "yes", false => "no", null => "no save open" }).Append('\n');
         sb.Append("\nerror:\n").Append(e).Append('\n');
         sb.Append("\nlast log lines:\n");
         foreach (string line in Log.Tail(LogLines)) sb.Append(line).Append('\n');

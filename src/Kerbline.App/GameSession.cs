@@ -93,6 +93,7 @@ public static class GameSession
             }
             Trace("save open");
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
+            SaveFaults.InstallFromEnvironment();
             foreach (var s in o.sets) s.Apply();
             GameLoop.FlushHook = FlushSave;
             CrashTrigger.InstallFromEnvironment();

@@ -9,7 +9,10 @@ public static class Kerbline
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => StartDll(Dll, null, args);
+
+    /// <summary>Starts a given build of the game, with extra environment variables.</summary>
+    public static Process StartDll(string dll, IDictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -17,14 +20,19 @@ public static class Kerbline
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start kerbline");
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunDll(Dll, null, args);
+
+    public static Result RunWith(IDictionary<string, string> env, params string[] args) => RunDll(Dll, env, args);
+
+    public static Result RunDll(string dll, IDictionary<string, string>? env, params string[] args)
     {
-        using var p = Start(args);
+        using var p = StartDll(dll, env, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

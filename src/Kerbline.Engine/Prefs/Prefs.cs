@@ -91,6 +91,16 @@ public static class Prefs
         return result;
     }
 
+    /// <summary>
+    /// Puts a wrapper around the open store's backend (fault injection for process tests). Only right after
+    /// opening, before anything was written: the current values are read again through the wrapper.
+    /// </summary>
+    internal static void WrapBackend(Func<IPrefsBackend, IPrefsBackend> wrap)
+    {
+        if (store.hasUnflushedChanges) throw new InvalidOperationException("wrap the backend before writing");
+        store = new PrefsStore(wrap(store.backend), store.openResult);
+    }
+
     /// <summary>Flushes and closes the store (releasing the save file), leaving an empty memory store.</summary>
     public static void Close() => UseMemory();
 

@@ -12,6 +12,7 @@ public static class WalCheck
 {
     const int HeaderSize = 32;
     const int FrameHeaderSize = 24;
+    const long MaxBytes = 256L * 1024 * 1024;
 
     /// <summary>True when the WAL at <paramref name="walPath"/> stops short of a commit it holds.</summary>
     public static bool StopsShortOfACommit(string walPath)
@@ -19,8 +20,13 @@ public static class WalCheck
         byte[] wal;
         try
         {
-            if (!File.Exists(walPath)) return false;
-            wal = File.ReadAllBytes(walPath);
+            var info = new FileInfo(walPath);
+            // Only a plain file of a sane size is a log to read (a link to a device would never end).
+            if (!info.Exists || info.LinkTarget != null || info.Length < HeaderSize || info.Length > MaxBytes) return false;
+            using var fs = new FileStream(walPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (!fs.CanSeek) return false;
+            wal = new byte[info.Length];
+            wal = wal[..fs.ReadAtLeast(wal, wal.Length, throwOnEndOfStream: false)];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -83,4 +83,20 @@ public sealed class GameAnalyticsTests : IDisposable
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "CarrerMode", "3 Level Start");
         Assert.True(Log.Contains("Analytics: progression start \"CarrerMode\" \"3 Level Start\""));
     }
+
+    [Theory]
+    [InlineData("Main Menu", "Main Menu")]
+    [InlineData("red\u001b[31mtext", "red\\u001B[31mtext")]
+    [InlineData("two\nlines\tand tab", "two\\nlines\\tand tab")]
+    [InlineData("say \"hi\" \\ back", "say \\\"hi\\\" \\\\ back")]
+    [InlineData("bell\u0007 del\u007f c1\u009b", "bell\\u0007 del\\u007F c1\\u009B")]
+    public void The_listing_never_hands_control_characters_to_the_terminal(string stored, string shown)
+    {
+        Prefs.UseSqlite(folder);
+        Prefs.AppendAnalytics("start", stored, stored);
+        Prefs.Flush();
+        string line = GameAnalytics.ListingOf(folder).TrimEnd('\n');
+        Assert.EndsWith($"start  \"{shown}\"  \"{shown}\"", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
 }
