@@ -57,6 +57,18 @@ public sealed class CameraManager : Behaviour
         }
     }
 
+    /// <summary>True while one of the driving views (chase, bumper) is the camera on screen.</summary>
+    public bool drivingViewOn
+    {
+        get
+        {
+            if (showingCinematic) return false;
+            foreach (var cam in vehicleCameras)
+                if (cam != null && !cam.isDestroyed && cam.activeInHierarchy && cam.GetComponent<Engine.Render.Camera>() is { enabled: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Puts the chase views straight behind their car again (after the car was moved by a reset).</summary>
     public void SnapToTargets()
     {

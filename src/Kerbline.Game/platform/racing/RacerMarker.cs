@@ -9,6 +9,13 @@ public sealed class RacerMarker : Behaviour
 {
     public Transform? target;
     public float height = 2.2f;
+    /// <summary>Turns about the vertical to face the camera, so a pointer always reads the same way.</summary>
+    public bool faceCamera;
+    /// <summary>Hidden while a driving view (chase or bumper) is on: the player's own pointer.</summary>
+    public bool onlyOffTheCar;
+    /// <summary>A pointer this close to the camera is hidden: the car is right there, and the pointer would fill the view.</summary>
+    public float hideWithin;
+    float bob;
 
     /// <summary>Creates a marker from <paramref name="template"/> over <paramref name="racer"/>; a name label shows its racer's name.</summary>
     public static SceneObject Attach(SceneObject template, Statistics racer)
@@ -32,6 +39,29 @@ public sealed class RacerMarker : Behaviour
             target = null;
             return;
         }
-        transform.position = target.position + new Vector3(0f, height, 0f);
+        float lift = 0f;
+        if (faceCamera)
+        {
+            bob += Time.deltaTime;
+            lift = MathF.Sin(bob * 3f) * 0.08f;
+            var cam = Engine.Render.Camera.main;
+            if (cam != null)
+            {
+                var to = cam.transform.position - transform.position;
+                if (to.X * to.X + to.Z * to.Z > 1e-4f) transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+            }
+        }
+        transform.position = target.position + new Vector3(0f, height + lift, 0f);
+        if (onlyOffTheCar || hideWithin > 0f)
+        {
+            bool show = !onlyOffTheCar || CameraManager.instance == null || !CameraManager.instance.drivingViewOn;
+            var eye = Engine.Render.Camera.main;
+            if (show && hideWithin > 0f && eye != null) show = Vector3.DistanceSquared(eye.transform.position, transform.position) > hideWithin * hideWithin;
+            for (int i = 0; i < transform.childCount; i++)
+            {
+                var child = transform.GetChild(i).sceneObject;
+                if (child.activeSelf != show) child.SetActive(show);
+            }
+        }
     }
 }

@@ -6,7 +6,7 @@ using Kerbline.Game.Platform.Racing;
 
 namespace Kerbline.Game.Race.Control;
 
-/// <summary>The marker templates floated over racers: a name label and two pointer arrows.</summary>
+/// <summary>The marker templates floated over racers: a name label and two pointer chevrons.</summary>
 public static class RaceMarkers
 {
     public const string NamePath = "RaceMarkers/RacerName";
@@ -22,9 +22,13 @@ public static class RaceMarkers
         o.AddComponent<RacerMarker>().height = 2.9f;
     });
 
-    public static SceneObject? PlayerPointer() => Load(PlayerPointerPath, o => Pointer(o, PlayerColour));
+    // The player's own pointer would hang in mid-screen over the road in the chase view; it shows only when
+    // the camera is off the car (the trackside view).
+    public static SceneObject? PlayerPointer() => Load(PlayerPointerPath, o => Pointer(o, PlayerColour, onlyOffTheCar: true));
 
-    public static SceneObject? OpponentPointer() => Load(OpponentPointerPath, o => Pointer(o, OpponentColour));
+    public static SceneObject? OpponentPointer() => Load(OpponentPointerPath, o => Pointer(o, OpponentColour, onlyOffTheCar: false));
+
+    static Mesh? chevron;
 
     static SceneObject? Load(string path, Action<SceneObject> build)
     {
@@ -32,14 +36,16 @@ public static class RaceMarkers
         return ResourceStore.Load(path);
     }
 
-    static void Pointer(SceneObject o, Vector4 colour)
+    static void Pointer(SceneObject o, Vector4 colour, bool onlyOffTheCar)
     {
-        o.AddComponent<RacerMarker>().height = 2.3f;
-        var arrow = new SceneObject("Arrow", o.transform);
-        arrow.transform.localScale = new Vector3(0.5f, 0.25f, 0.5f);
-        arrow.transform.localEulerAngles = new Vector3(0f, 45f, 0f);
+        var marker = o.AddComponent<RacerMarker>();
+        marker.height = 2.1f;
+        marker.faceCamera = true;
+        marker.onlyOffTheCar = onlyOffTheCar;
+        marker.hideWithin = 11f;
+        var arrow = new SceneObject("Chevron", o.transform);
         var r = arrow.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.cube;
-        r.material = new Material(colour) { name = "Pointer", emission = 0.6f };
+        r.mesh = chevron ??= new Mesh(ChevronMesh.Build(0.9f), "Chevron");
+        r.material = new Material(colour) { name = "Pointer", emission = 0.55f };
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform.Racing;
 using static Kerbline.Game.Race.Hud.HudWidgets;
 
 namespace Kerbline.Game.Race.Hud;
@@ -54,7 +55,18 @@ public static partial class RaceHudBuilder
         ui.screenFade.sceneObject.SetActive(false);
         ui.frameRate = Float(Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         ui.frameRate.sceneObject.SetActive(false);
+        BlockNameTags(ui, c);
         return ui;
+    }
+
+    /// <summary>The HUD panels racers' name tags must not show through, and the full-screen panels that hide them all.</summary>
+    static void BlockNameTags(RaceUI ui, Transform c)
+    {
+        string[] panels = { "RacePanel/PlacePlate", "RacePanel/TimesPlate", "RacePanel/DriftPanel", "RacePanel/Speedometer", "RacePanel/NitroBack", "RaceExtras/MiniMap" };
+        foreach (var path in panels) RacerNameLabel.AddBlocker(c.Find(path)?.sceneObject.GetComponent<RectTransform>());
+        foreach (var row in ui.racingUI.inRaceStandings) RacerNameLabel.AddBlocker(row.position?.transform.parent?.sceneObject.GetComponent<RectTransform>());
+        foreach (var modal in new[] { ui.startingGridPanel, ui.pausePanel, ui.failRacePanel, ui.raceCompletePanel, ui.replayPanel })
+            RacerNameLabel.AddBlocker(modal?.GetComponent<RectTransform>());
     }
 
     static void BuildRacePanel(RaceUI ui, Transform c)
