@@ -26,6 +26,8 @@ public sealed class GarageSettings : Behaviour
     public Toggle? arrowKeys, wasd, gamepad;
     public Toggle? mph;
     public Toggle? showFps;
+    /// <summary>Says why a controls switch was refused.</summary>
+    public Text? notice;
 
     static readonly InputAction[] driving = { InputAction.SteerLeft, InputAction.SteerRight, InputAction.Throttle, InputAction.Brake };
 
@@ -50,11 +52,17 @@ public sealed class GarageSettings : Behaviour
 
         volume?.onValueChanged.AddListener(SetVolume);
         quality?.onValueChanged.AddListener(SetQuality);
-        arrowKeys?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.ArrowKeys, on, arrowKeys));
-        wasd?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Wasd, on, wasd));
-        gamepad?.onValueChanged.AddListener(on => SetScheme(SteeringScheme.Gamepad, on, gamepad));
+        arrowKeys?.onValueChanged.AddListener(on => Switch(SteeringScheme.ArrowKeys, on, arrowKeys));
+        wasd?.onValueChanged.AddListener(on => Switch(SteeringScheme.Wasd, on, wasd));
+        gamepad?.onValueChanged.AddListener(on => Switch(SteeringScheme.Gamepad, on, gamepad));
         mph?.onValueChanged.AddListener(on => PrefStore.SetInt(SpeedUnitsKey, on ? 1 : 0));
         showFps?.onValueChanged.AddListener(SetShowFps);
+    }
+
+    void Switch(SteeringScheme scheme, bool on, Toggle? toggle)
+    {
+        SetScheme(scheme, on, toggle);
+        if (notice != null) notice.text = refusal;
     }
 
     public static void SetVolume(float v)
@@ -84,20 +92,31 @@ public sealed class GarageSettings : Behaviour
         return false;
     }
 
+    /// <summary>Why the last switch was refused, in plain words; empty when it was not.</summary>
+    public static string refusal { get; private set; } = "";
+
+    public const string NoControlsLeft = "One way to drive must stay on.";
+    public const string NoPadConnected = "No gamepad is connected: keep a keyboard layout on to drive.";
+
     /// <summary>
-    /// Switches a scheme on or off for steering, throttle and brake. The last scheme cannot be switched off:
-    /// the car would be left without controls.
+    /// Switches a scheme on or off for steering, throttle and brake. The last working scheme cannot be switched
+    /// off: the car would be left without controls. The gamepad only counts while one is connected, so the
+    /// last keyboard layout stays on without a pad. A refusal puts the toggle back and says why in <see cref="refusal"/>.
     /// </summary>
     public static bool SetScheme(SteeringScheme scheme, bool on, Toggle? toggle = null)
     {
         var wanted = new bool[3];
         for (int s = 0; s < 3; s++) wanted[s] = Uses((SteeringScheme)s);
         wanted[(int)scheme] = on;
-        if (!wanted[0] && !wanted[1] && !wanted[2])
+        bool keyboard = wanted[(int)SteeringScheme.ArrowKeys] || wanted[(int)SteeringScheme.Wasd];
+        bool pad = wanted[(int)SteeringScheme.Gamepad];
+        if (!on && !keyboard && (!pad || !Input.gamepadConnected))
         {
+            refusal = pad ? NoPadConnected : NoControlsLeft;
             toggle?.SetIsOnWithoutNotify(true);
             return false;
         }
+        refusal = "";
         foreach (var action in driving)
         {
             // Keep the player's own rebindings: only the switched scheme's controls come or go.

@@ -46,6 +46,23 @@ public sealed class GarageSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Last_keyboard_layout_stays_on_unless_a_gamepad_is_connected(bool padConnected, bool allowed)
+    {
+        var host = new HeadlessHost();
+        if (padConnected) Input.Inject.SetPadAxis(GamepadAxis.LeftX, 0f);
+        host.RunFrame();
+        Assert.Equal(padConnected, Input.gamepadConnected);
+        Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, false));
+        Assert.Equal(allowed, GarageSettings.SetScheme(SteeringScheme.ArrowKeys, false));
+        Assert.Equal(!allowed, Bound(InputAction.Throttle, KeyCode.UpArrow));
+        Assert.Equal(allowed ? "" : GarageSettings.NoPadConnected, GarageSettings.refusal);
+        // Nothing at all is never allowed, pad or not.
+        if (allowed) Assert.False(GarageSettings.SetScheme(SteeringScheme.Gamepad, false));
+    }
+
+    [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(3f, 1f)]
     [InlineData(-1f, 0f)]
