@@ -75,6 +75,15 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(color));
     }
 
+    public void DrawSprite(Sprite sprite, UiRect r, UiRect uv, UiColor color, float degrees, Vector2 pivot)
+    {
+        if (degrees == 0f) { DrawSprite(sprite, r, uv, color); return; }
+        if (!TryTexture(sprite, out var tex)) return;
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        var origin = new Vector2(pivot.X * r.width, pivot.Y * r.height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, degrees, C(color));
+    }
+
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, UiColor color)
     {
         if (outerRadius <= 0 || color.a <= 0 || endDegrees <= startDegrees) return;

@@ -26,6 +26,10 @@ public sealed class Image : Graphic
     /// <summary>Radial fill: colour of the unfilled part of the ring (clear: none).</summary>
     public Color trackColor = Color.clear;
     public bool preserveAspect;
+    /// <summary>A sprite turned this many degrees clockwise on screen about <see cref="rotationPivot"/> (sprites only).</summary>
+    public float rotation;
+    /// <summary>The point a turned sprite turns about, 0..1 across the image from its top-left.</summary>
+    public Vector2 rotationPivot = new(0.5f, 0.5f);
 
     public float fillAmount
     {
@@ -81,7 +85,8 @@ public sealed class Image : Graphic
         if (sprite != null)
         {
             if (preserveAspect && sprite.width > 0 && sprite.height > 0) fr = FitAspect(fr, sprite.width / (float)sprite.height);
-            painter.DrawSprite(sprite, fr, uv, c);
+            if (rotation != 0f) painter.DrawSprite(sprite, fr, uv, c, rotation, rotationPivot);
+            else painter.DrawSprite(sprite, fr, uv, c);
         }
         else if (c.a > 0)
         {

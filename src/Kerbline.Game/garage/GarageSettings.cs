@@ -26,6 +26,7 @@ public sealed class GarageSettings : Behaviour
     public Toggle? arrowKeys, wasd, gamepad;
     public Toggle? mph;
     public Toggle? showFps;
+    public Toggle? minimapHeadingUp;
     /// <summary>Says why a controls switch was refused.</summary>
     public Text? notice;
 
@@ -49,6 +50,7 @@ public sealed class GarageSettings : Behaviour
         gamepad?.SetIsOnWithoutNotify(Uses(SteeringScheme.Gamepad));
         mph?.SetIsOnWithoutNotify(PrefStore.GetInt(SpeedUnitsKey) == 1);
         showFps?.SetIsOnWithoutNotify(PrefStore.GetInt(ShowFpsKey) == 1);
+        minimapHeadingUp?.SetIsOnWithoutNotify(PrefStore.GetInt(SettingsKeys.MinimapHeadingUp, 1) == 1);
 
         volume?.onValueChanged.AddListener(SetVolume);
         quality?.onValueChanged.AddListener(SetQuality);
@@ -57,6 +59,7 @@ public sealed class GarageSettings : Behaviour
         gamepad?.onValueChanged.AddListener(on => Switch(SteeringScheme.Gamepad, on, gamepad));
         mph?.onValueChanged.AddListener(on => PrefStore.SetInt(SpeedUnitsKey, on ? 1 : 0));
         showFps?.onValueChanged.AddListener(SetShowFps);
+        minimapHeadingUp?.onValueChanged.AddListener(on => PrefStore.SetInt(SettingsKeys.MinimapHeadingUp, on ? 1 : 0));
     }
 
     void Switch(SteeringScheme scheme, bool on, Toggle? toggle)

@@ -9,6 +9,8 @@ public static class SettingsKeys
     public const string SpeedUnits = "SpeedUnits";
     /// <summary>int: 1 shows the frame rate.</summary>
     public const string ShowFps = "ShowFps";
+    /// <summary>int: 1 (the default) turns the minimap with the car, heading up; 0 keeps it north-up.</summary>
+    public const string MinimapHeadingUp = "MinimapHeadingUp";
     /// <summary>int: the driving camera chosen last (index into the race's driving views).</summary>
     public const string CameraView = "CameraView";
     /// <summary>int: 0 keeps the saved best-lap ghost out of time trials; 1 (or missing) races it.</summary>

@@ -13,6 +13,9 @@ public static class HudSettings
 
     public static bool mph => Prefs.GetInt(SpeedUnitsKey) == 1;
     public static bool showFps => Prefs.GetInt(ShowFpsKey) == 1;
+    public const string MinimapHeadingUpKey = SettingsKeys.MinimapHeadingUp;
+    /// <summary>The minimap turns with the car unless the player chose north-up.</summary>
+    public static bool minimapHeadingUp => Prefs.GetInt(MinimapHeadingUpKey, 1) == 1;
 
     /// <summary>The one spelling of the speed unit, wherever a speed or the units choice is shown.</summary>
     public static string UnitLabel => mph ? "MPH" : "KPH";

@@ -7,8 +7,10 @@ using Kerbline.Game.Race.Control;
 namespace Kerbline.Game.Race.Hud;
 
 /// <summary>
-/// The minimap: the track outline from the race path seen from above (forward up) and one dot per
-/// racer, the player's larger and in the accent colour. The outline is built once; dots only move.
+/// The minimap: the track outline from the race path seen from above and one dot per racer, the player's
+/// larger and in the accent colour. By default it turns with the player's car so the way on is always up
+/// (the outline picture is turned, not repainted); north-up is the stored alternative. The outline is built
+/// once (again only when that choice changes); dots only move.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
@@ -22,6 +24,12 @@ public sealed class MiniMap : Behaviour
     float scale;
     Vector2 offset;
     bool built;
+    bool builtHeadingUp;
+    Image? outlineImage;
+    SceneObject? outlineObject;
+    /// <summary>The map's turn now, radians counter-clockwise (0 when north-up).</summary>
+    float turn;
+    Vector2 centre;
 
     /// <summary>Images the outline is drawn with (for checks).</summary>
     public int outlineCount { get; private set; }
@@ -29,17 +37,45 @@ public sealed class MiniMap : Behaviour
     protected override void Update()
     {
         var rm = RaceManager.instance;
-        if (!built)
+        bool headingUp = HudSettings.minimapHeadingUp;
+        if (!built || headingUp != builtHeadingUp)
         {
             if (rm?.pathContainer == null) return;
-            BuildOutline(rm.pathContainer);
+            BuildOutline(rm.pathContainer, headingUp);
+        }
+        turn = headingUp ? PlayerTurn() : 0f;
+        if (outlineImage != null)
+        {
+            // Screen rotation is clockwise, the map's turn counter-clockwise.
+            float degrees = -turn * 180f / MathF.PI;
+            if (!outlineImage.rotation.Equals(degrees)) outlineImage.rotation = degrees;
         }
         PlaceRacers();
     }
 
-    void BuildOutline(Transform container)
+    /// <summary>The turn that puts the player's heading up the map.</summary>
+    float PlayerTurn()
+    {
+        var ranks = RankManager.instance;
+        if (ranks == null) return turn;
+        foreach (var s in ranks.rankedRacers)
+        {
+            if (s == null || s.isDestroyed || !s.CompareTag("Player")) continue;
+            var f = s.transform.forward;
+            var dir = Flat(f);
+            if (dir.LengthSquared() < 1e-4f) return turn;
+            return MathF.Atan2(dir.X, dir.Y);
+        }
+        return turn;
+    }
+
+    void BuildOutline(Transform container, bool headingUp)
     {
         built = true;
+        builtHeadingUp = headingUp;
+        if (outlineObject != null && !outlineObject.isDestroyed) Destroy(outlineObject);
+        outlineObject = null;
+        outlineImage = null;
         nodes.Clear();
         Collect(container, nodes);
         area = sceneObject.GetComponent<RectTransform>();
@@ -54,14 +90,30 @@ public sealed class MiniMap : Behaviour
         }
         var box = area.sizeDelta - new Vector2(padding * 2f);
         var extent = Vector2.Max(max - min, new Vector2(1f));
-        scale = MathF.Min(box.X / extent.X, box.Y / extent.Y);
-        offset = (area.sizeDelta - extent * scale) * 0.5f;
+        centre = area.sizeDelta * 0.5f;
+        if (headingUp)
+        {
+            // Turning, the track must fit at any angle: fit the circle around it, not its box.
+            var mid = (min + max) * 0.5f;
+            float reach = 1f;
+            foreach (var n in nodes) reach = MathF.Max(reach, Vector2.Distance(Flat(n), mid));
+            scale = MathF.Min(box.X, box.Y) * 0.5f / reach;
+            offset = centre - (mid - min) * scale;
+        }
+        else
+        {
+            scale = MathF.Min(box.X / extent.X, box.Y / extent.Y);
+            offset = (area.sizeDelta - extent * scale) * 0.5f;
+        }
         // The outline is painted once into a picture: one image to draw instead of hundreds of dots.
         var outline = new SceneObject("Outline", transform);
         outline.AddComponent<RectTransform>().Stretch();
+        outline.transform.SetSiblingIndex(0);
         var image = outline.AddComponent<Image>();
         image.raycastTarget = false;
         image.sprite = PaintOutline(area.sizeDelta);
+        outlineObject = outline;
+        outlineImage = image;
         outlineCount = 1;
     }
 
@@ -77,7 +129,7 @@ public sealed class MiniMap : Behaviour
         {
             float u = s * nodes.Count / (float)samples;
             int i = (int)u;
-            var p = Map(Vector3.Lerp(nodes[i], nodes[(i + 1) % nodes.Count], u - i)) * k;
+            var p = Unturned(Vector3.Lerp(nodes[i], nodes[(i + 1) % nodes.Count], u - i)) * k;
             Stamp(alpha, w, h, p.X, h - p.Y, radius);
         }
         var rgba = new byte[w * h * 4];
@@ -116,7 +168,17 @@ public sealed class MiniMap : Behaviour
     // Seen from above with forward (-Z) up and right (+X) right.
     static Vector2 Flat(Vector3 p) => new(p.X, -p.Z);
 
-    Vector2 Map(Vector3 world) => offset + (Flat(world) - min) * scale;
+    Vector2 Unturned(Vector3 world) => offset + (Flat(world) - min) * scale;
+
+    /// <summary>The map point, turned with the map about its centre.</summary>
+    Vector2 Map(Vector3 world)
+    {
+        var p = Unturned(world);
+        if (turn == 0f) return p;
+        var d = p - centre;
+        float c = MathF.Cos(turn), s = MathF.Sin(turn);
+        return centre + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+    }
 
     /// <summary>Where a world position lands on the map, in the map's own units (lower-left origin).</summary>
     public Vector2 MapPoint(Vector3 world) => Map(world);

@@ -10,14 +10,14 @@ namespace Kerbline.Game.Race.Hud;
 
 /// <summary>
 /// The settings offered in the pause menu: master volume, camera view, speed units, the frame-rate
-/// counter and whether ads show. Each change is stored in the preferences at once.
+/// counter, the minimap's turning and whether ads show. Each change is stored in the preferences at once.
 /// </summary>
 public sealed class PauseSettings : Behaviour
 {
     public const string MasterVolumeKey = Kerbline.Game.Save.ProfileKeys.MasterVolume;
     public const string CameraViewKey = SettingsKeys.CameraView;
 
-    Text? volumeText, cameraText, unitsText, fpsText, adsText;
+    Text? volumeText, cameraText, unitsText, fpsText, mapText, adsText;
 
     public static float volume => Math.Clamp(Prefs.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
     /// <summary>The stored driving view, an index into the race's camera list.</summary>
@@ -52,9 +52,11 @@ public sealed class PauseSettings : Behaviour
         Button("SpeedUnits", card, Box.At(0.5f, 1f, 134f, top - 112f, 136f, 44f), "SWITCH", ToggleUnits);
         Row(card, top - 168f, "Frame rate", out fpsText);
         Button("ShowFps", card, Box.At(0.5f, 1f, 134f, top - 168f, 136f, 44f), "SWITCH", ToggleFps);
-        Button("OpenControls", card, Box.At(0.5f, 1f, -104f, top - 228f, 200f, 44f), "CONTROLS", () => Kerbline.Game.Options.ControlsPanel.Open());
-        Row(card, top - 284f, "Show ads", out adsText);
-        Button("ShowAds", card, Box.At(0.5f, 1f, 134f, top - 284f, 136f, 44f), "SWITCH", ToggleAds);
+        Row(card, top - 224f, "Minimap", out mapText);
+        Button("MinimapHeadingUp", card, Box.At(0.5f, 1f, 134f, top - 224f, 136f, 44f), "SWITCH", ToggleMinimap);
+        Row(card, top - 280f, "Show ads", out adsText);
+        Button("ShowAds", card, Box.At(0.5f, 1f, 134f, top - 280f, 136f, 44f), "SWITCH", ToggleAds);
+        Button("OpenControls", card, Box.At(0.5f, 1f, -104f, top - 338f, 200f, 44f), "CONTROLS", () => Kerbline.Game.Options.ControlsPanel.Open());
         Refresh();
     }
 
@@ -94,6 +96,12 @@ public sealed class PauseSettings : Behaviour
         Refresh();
     }
 
+    public void ToggleMinimap()
+    {
+        Prefs.SetInt(HudSettings.MinimapHeadingUpKey, HudSettings.minimapHeadingUp ? 0 : 1);
+        Refresh();
+    }
+
     /// <summary>Interstitials and the banner on or off, at once (the race's banner goes too).</summary>
     public void ToggleAds()
     {
@@ -107,6 +115,7 @@ public sealed class PauseSettings : Behaviour
         if (cameraText != null) cameraText.text = CameraName();
         if (unitsText != null) unitsText.text = HudSettings.UnitLabel;
         if (fpsText != null) fpsText.text = HudSettings.showFps ? "On" : "Off";
+        if (mapText != null) mapText.text = HudSettings.minimapHeadingUp ? "Turning" : "North up";
         if (adsText != null) adsText.text = Ads.AdsSettings.showAds ? "On" : "Off";
     }
 }

@@ -74,8 +74,8 @@ public static partial class RaceHudBuilder
     {
         var panel = Modal("PausePanel", c);
         ui.pausePanel = panel;
-        var card = Card("Card", panel.transform, 560f, 650f).transform;
-        Title(card, 650f, "PAUSED", HudTheme.TextMain);
+        var card = Card("Card", panel.transform, 560f, 680f).transform;
+        Title(card, 680f, "PAUSED", HudTheme.TextMain);
         var resume = Button("PauseResume", card, Box.At(0.5f, 1f, 0f, -104f, 420f, 58f), "RESUME", ui.PauseResume, primary: true);
         // Escape and pad B resume, as the pause key does.
         Menu(panel, ui.PauseResume, resume);

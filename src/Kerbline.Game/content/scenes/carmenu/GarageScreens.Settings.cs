@@ -35,7 +35,8 @@ internal sealed partial class GarageScreens
         settings.arrowKeys = UiBuilder.Toggle(t, "ArrowKeys", "Arrow keys", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.wasd = UiBuilder.Toggle(t, "Wasd", "W A S D keys", true, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         y -= 52;
-        settings.gamepad = UiBuilder.Toggle(t, "Gamepad", "Gamepad stick and triggers", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(636, 44));
+        settings.gamepad = UiBuilder.Toggle(t, "Gamepad", "Gamepad", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
+        settings.minimapHeadingUp = UiBuilder.Toggle(t, "MinimapHeadingUp", "Minimap turns with car", true, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         settings.notice = UiBuilder.Label(t, "ControlsNotice", "", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y - 44), new Vector2(636, 22), TextAnchor.MiddleLeft, Color.Hex("#FFB74DFF"));
         y -= 66;
         settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
