@@ -18,7 +18,7 @@ public sealed class Dropdown : Selectable
     /// <summary>Label that shows the chosen option.</summary>
     public Text? captionText;
     public UiEvent<int> onValueChanged { get; private set; } = new();
-    public Color popupColor = Color.Hex("#1E2433F5");
+    public Color popupColor = Color.Hex("#1E2433FF");
     public Color itemHighlightColor = Color.Hex("#3D7BFFFF");
     public Color itemTextColor = Color.white;
 

@@ -13,7 +13,7 @@ internal sealed partial class GarageScreens
         var g = UiBuilder.Group(canvas, "SettingsPanel");
         m.settingsPanel = g.sceneObject;
         UiBuilder.Backdrop(g.transform);
-        var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, new Vector2(0, -16), new Vector2(700, 560));
+        var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, new Vector2(0, -16), new Vector2(700, 612));
         var t = d.transform;
         // On the canvas, which is always shown: the stored settings apply whether or not the panel is opened.
         var settings = canvas.sceneObject.AddComponent<GarageSettings>();
@@ -35,16 +35,17 @@ internal sealed partial class GarageScreens
         settings.arrowKeys = UiBuilder.Toggle(t, "ArrowKeys", "Arrow keys", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.wasd = UiBuilder.Toggle(t, "Wasd", "W A S D keys", true, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         y -= 52;
-        settings.gamepad = UiBuilder.Toggle(t, "Gamepad", "Gamepad", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
-        settings.minimapHeadingUp = UiBuilder.Toggle(t, "MinimapHeadingUp", "Minimap turns with car", true, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        settings.gamepad = UiBuilder.Toggle(t, "Gamepad", "Gamepad stick and triggers", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(636, 44));
         settings.notice = UiBuilder.Label(t, "ControlsNotice", "", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y - 44), new Vector2(636, 22), TextAnchor.MiddleLeft, Color.Hex("#FFB74DFF"));
         y -= 66;
         settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        y -= 52;
+        settings.minimapHeadingUp = UiBuilder.Toggle(t, "MinimapHeadingUp", "Minimap turns with the car", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(636, 44));
         y -= 62;
         Kerbline.Game.Options.OptionsButtons.Add(t, y);
         Ads.ShowAdsToggle.Create(t, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
-        UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -268), new Vector2(220, 56));
+        UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -294), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
     }
 
