@@ -64,7 +64,13 @@ public class RaceCameraTests
         Assert.Equal(names, labels.Select(l => l.text).OrderBy(n => n).ToList());
         // Name labels and pointers follow their racers.
         Assert.Equal(3 + 4, SceneObject.FindObjectsOfType<RacerMarker>().Count);
-        // The grid camera looks at the grid: at least one name is on screen.
+        // The starting grid's card covers the cars on the grid camera, and no name shows through it.
+        var grid = Kerbline.Game.Race.Hud.RaceUI.instance!.startingGridPanel!;
+        Assert.True(grid.activeSelf);
+        Assert.DoesNotContain(labels, l => l.sceneObject.activeSelf);
+        // With the card away the grid camera shows the names: at least one is on screen.
+        grid.SetActive(false);
+        h.RunFrames(1);
         Assert.Contains(labels, l => l.sceneObject.activeSelf);
         h.AssertNoScriptErrors();
     }

@@ -59,14 +59,14 @@ public static partial class RaceHudBuilder
         return ui;
     }
 
-    /// <summary>The HUD panels racers' name tags must not show through, and the full-screen panels that hide them all.</summary>
+    /// <summary>The HUD panels racers' name tags must not show through, and the cards of the grid, pause and end panels.</summary>
     static void BlockNameTags(RaceUI ui, Transform c)
     {
         string[] panels = { "RacePanel/PlacePlate", "RacePanel/TimesPlate", "RacePanel/DriftPanel", "RacePanel/Speedometer", "RacePanel/NitroBack", "RaceExtras/MiniMap" };
         foreach (var path in panels) RacerNameLabel.AddBlocker(c.Find(path)?.sceneObject.GetComponent<RectTransform>());
         foreach (var row in ui.racingUI.inRaceStandings) RacerNameLabel.AddBlocker(row.position?.transform.parent?.sceneObject.GetComponent<RectTransform>());
         foreach (var modal in new[] { ui.startingGridPanel, ui.pausePanel, ui.failRacePanel, ui.raceCompletePanel, ui.replayPanel })
-            RacerNameLabel.AddBlocker(modal?.GetComponent<RectTransform>());
+            RacerNameLabel.AddBlocker((modal?.transform.Find("Card") ?? modal?.transform)?.sceneObject.GetComponent<RectTransform>());
     }
 
     static void BuildRacePanel(RaceUI ui, Transform c)
