@@ -1,4 +1,5 @@
 using Kerbline.Engine.Hosting.Scripting;
+using Kerbline.Game.Blueprints;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
@@ -21,6 +22,7 @@ public static class GameBoot
         GalleryScene.Register();
         RaceContent.Register();
         RaceSceneSetup.Install();
+        BlueprintBoot.Install();
         ScriptRunner.autopilotHook = Autopilot.Set;
         // Volume, graphics quality and the frame-rate readout apply from the first scene, not only after a garage visit.
         GarageSettings.ApplyStored();

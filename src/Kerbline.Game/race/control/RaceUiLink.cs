@@ -95,7 +95,11 @@ internal static class RaceUiLink
         Trace("PositionParent");
         RaceUI.instance?.PositionParent();
     }
-    public static void CheckBlueprints() => Trace("CheckBlueprints");
+    public static void CheckBlueprints()
+    {
+        Trace("CheckBlueprints");
+        RaceUI.instance?.CheckBlueprints();
+    }
     public static void WinnerPanel()
     {
         Trace("WinnerPanel");

@@ -43,6 +43,8 @@ public static partial class RaceHudBuilder
         BuildComplete(ui, c);
         BuildReplay(ui, c);
         BuildPosition(ui, c);
+        BuildBlueprintAward(ui, root.transform);
+        BuildResultsExtras(ui, root.transform);
 
         var fadeCanvasObj = new SceneObject("FadeCanvas", root.transform);
         var fadeCanvas = fadeCanvasObj.AddComponent<Canvas>();

@@ -39,6 +39,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         BuildPrompt();
         BuildCelebration();
         PlaceCoinsButtons();
+        BuildBlueprints();
         m.mainPanel = UiBuilder.Group(canvas, "MainPanel").sceneObject;
         m.mainPanel.SetActive(false);
     }

@@ -1,0 +1,43 @@
+using Kerbline.Engine.Core;
+using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Content.Models;
+using Kerbline.Game.Frontend;
+
+namespace Kerbline.Game.Blueprints;
+
+/// <summary>
+/// Creates the blueprint store and the level reward table once, before the first scene, from the authored
+/// tables. A broken table is logged with its file, entry and field and told on screen; the game then runs
+/// without blueprint rewards rather than not at all.
+/// </summary>
+public static class BlueprintBoot
+{
+    static BlueprintTables? shipped;
+
+    /// <summary>The shipped tables, read and checked once per run.</summary>
+    public static BlueprintTables Shipped => shipped ??= BlueprintTables.Load(GarageNames());
+
+    static List<string> GarageNames()
+    {
+        var names = new List<string>();
+        foreach (var v in VehicleCatalog.Shared.players) names.Add(v.name);
+        return names;
+    }
+
+    public static void Install() => SceneManager.BeforeFirstSceneLoad(CreateBoth);
+
+    static void CreateBoth()
+    {
+        if (BluePrintManager.Instance != null && BluePrintRewardByLevelWise.Instance != null) return;
+        BlueprintTables? tables = null;
+        try { tables = Shipped; }
+        catch (DataFileException e)
+        {
+            Log.Error(e.Message);
+            SaveNotice.Show("The blueprint tables of this copy of the game are damaged, so races pay no blueprints this time. ("
+                + e.Message + ")");
+        }
+        BluePrintRewardByLevelWise.OnRuntimeMethodLoad(tables?.rewards ?? Array.Empty<LevelNoAndRewardQuantity>());
+        BluePrintManager.OnRuntimeMethodLoad(tables?.vehicles ?? Array.Empty<BluePrints>(), tables?.testingMode ?? false);
+    }
+}
