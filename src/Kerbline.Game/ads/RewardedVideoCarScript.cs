@@ -61,7 +61,11 @@ public sealed class RewardedVideoCarScript : Behaviour
         Log.Info("UnlockContBtn " + Prefs.GetInt(EconomyKeys.UnlockContBtn).ToString(CultureInfo.InvariantCulture));
         index = Prefs.GetInt(EconomyKeys.UnlockNextLevel);
         VideoCounterMain();
-        if (carSprite.Count > 0 && carImage != null && index >= 0 && index < carSprite.Count) carImage.sprite = carSprite[index];
+        if (carSprite.Count > 0 && carImage != null && index >= 0 && index < carSprite.Count)
+        {
+            carImage.sprite = carSprite[index];
+            carImage.enabled = carImage.sprite != null;
+        }
         if (carName != null && index >= 0 && index < carNames.Count) carName.text = carNames[index];
         ShowCounter();
     }
@@ -135,7 +139,11 @@ public sealed class RewardedVideoCarScript : Behaviour
                 GetComponent<AudioSource>()?.Play();
                 prizePanel?.SetActive(true);
                 int level = Prefs.GetInt(EconomyKeys.UnlockNextLevel);
-                if (carImagePrize != null && level >= 0 && level < carSprite.Count) carImagePrize.sprite = carSprite[level];
+                if (carImagePrize != null && level >= 0 && level < carSprite.Count)
+                {
+                    carImagePrize.sprite = carSprite[level];
+                    carImagePrize.enabled = carImagePrize.sprite != null;
+                }
                 continueBtn?.SetActive(true);
                 continueSame?.SetActive(false);
             }

@@ -44,7 +44,11 @@ public sealed class BluePrintRewardUI : Behaviour
     protected override void OnEnable()
     {
         int i = playerIDis - 1;
-        if (carimage != null && i >= 0 && i < carimages.Count) carimage.sprite = carimages[i];
+        if (carimage != null && i >= 0 && i < carimages.Count)
+        {
+            carimage.sprite = carimages[i];
+            carimage.enabled = carimage.sprite != null;
+        }
         if (carname != null && i >= 0 && i < carnames.Length) carname.text = carnames[i];
         if (totalvalue != null) totalvalue.text = GetBluePrintValueUI.CountText(give_value, total_value);
         if (xcounttext != null) xcounttext.text = "x" + give_value.ToString(CultureInfo.InvariantCulture);

@@ -66,7 +66,11 @@ public sealed class GetBluePrintValueUI : Behaviour
 
     void ShowPictureAndName()
     {
-        if (CarImage != null && PlayerID >= 0 && PlayerID < PlayerImages.Count) CarImage.sprite = PlayerImages[PlayerID];
+        if (CarImage != null && PlayerID >= 0 && PlayerID < PlayerImages.Count)
+        {
+            CarImage.sprite = PlayerImages[PlayerID];
+            CarImage.enabled = CarImage.sprite != null;
+        }
         if (CarName != null && PlayerID >= 0 && PlayerID < playernames.Length) CarName.text = playernames[PlayerID];
     }
 

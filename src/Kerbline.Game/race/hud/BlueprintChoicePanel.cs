@@ -19,6 +19,7 @@ public sealed class BlueprintChoicePanel : Behaviour
     public Text? congratulationTitle;
     public Text? congratulationCaption;
     public Text? hint;
+    public Text? title;
 
     CardFlip? turning;
     bool focusClose;
@@ -39,7 +40,8 @@ public sealed class BlueprintChoicePanel : Behaviour
         turning = card.GetComponent<CardFlip>();
         turning?.Flip();
         focusClose = true;
-        if (hint != null) hint.text = "Blueprint parts collected. Continue to your results.";
+        if (title != null) title.text = "BLUEPRINTS WON";
+        if (hint != null) hint.text = "The parts go to this car's collection. Continue to your results.";
 
         string name = ui.receivednameIs ?? "";
         if (congratulationTitle != null) congratulationTitle.text = "COLLECTION COMPLETE!";

@@ -31,11 +31,13 @@ public static partial class RaceHudBuilder
         canvasObj.AddComponent<RectTransform>().Stretch();
 
         var panel = Modal("Select_blueprint", canvasObj.transform);
+        // Dark enough that the results waiting underneath do not show through the cards.
+        panel.GetComponent<Image>()!.color = new Color(0.01f, 0.02f, 0.05f, 0.9f);
         ui.Select_blueprint = panel;
         var choice = panel.AddComponent<BlueprintChoicePanel>();
         ui.blueprintChoice = choice;
         var p = panel.transform;
-        Float(Label("Title", p, Box.At(0.5f, 1f, 0f, -40f, 900f, 60f), "PICK A BLUEPRINT CARD", 46f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true), 2f);
+        choice.title = Float(Label("Title", p, Box.At(0.5f, 1f, 0f, -40f, 900f, 60f), "PICK A BLUEPRINT CARD", 46f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true), 2f);
         choice.hint = Float(Label("Hint", p, Box.At(0.5f, 1f, 0f, -100f, 900f, 30f),
             "Each card hides blueprint parts for a car. Collect a full set and the car is yours.", 21f, TextAnchor.MiddleCenter, HudTheme.TextDim));
 
@@ -145,6 +147,8 @@ public static partial class RaceHudBuilder
         img.color = Color.white;
         img.preserveAspect = true;
         img.raycastTarget = false;
+        // Nothing to draw until a car is shown in it.
+        img.enabled = false;
         return img;
     }
 

@@ -45,14 +45,14 @@ internal sealed partial class GarageScreens
         var pageObjects = new SceneObject[pages];
         for (int page = 0; page < pages; page++)
         {
-            var g = UiBuilder.Group(p, "Page" + (page + 1), UiAnchor.Center, new Vector2(0, -10), new Vector2(1100, 380));
+            var g = UiBuilder.Group(p, "Page" + (page + 1), UiAnchor.Center, new Vector2(0, -2), new Vector2(1100, 360));
             for (int k = 0; k < CardsPerPage; k++)
             {
                 int i = page * CardsPerPage + k;
                 if (i >= table.Length) break;
                 CollectionCard(g.transform, k, table[i].PlayerID, pictures, names);
             }
-            UiBuilder.Label(g.transform, "PageNumber", (page + 1) + " / " + pages, UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, -44), new Vector2(200, 24), color: UiTheme.textMuted, bold: true);
+            UiBuilder.Label(g.transform, "PageNumber", (page + 1) + " / " + pages, UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, -30), new Vector2(200, 22), color: UiTheme.textMuted, bold: true);
             pageObjects[page] = g.sceneObject;
         }
         pager.BlueprintContent = pageObjects;
@@ -69,7 +69,7 @@ internal sealed partial class GarageScreens
 
     static void CollectionCard(Transform page, int k, int id, IReadOnlyList<Sprite?> pictures, string[] names)
     {
-        var card = UiBuilder.Panel(page, "Card" + (k + 1), UiAnchor.Left, new Vector2(8 + k * 274, 0), new Vector2(256, 372), UiTheme.panelRaised, 16);
+        var card = UiBuilder.Panel(page, "Card" + (k + 1), UiAnchor.Left, new Vector2(8 + k * 274, 0), new Vector2(256, 356), UiTheme.panelRaised, 16);
         var t = card.transform;
         var ui = card.sceneObject.AddComponent<GetBluePrintValueUI>();
         ui.PlayerID = id;
@@ -82,6 +82,7 @@ internal sealed partial class GarageScreens
         ui.CarImage = UiBuilder.Image(stage.transform, "CarImage", Color.white, UiAnchor.Stretch, Vector2.Zero, new Vector2(-8, -8));
         ui.CarImage.preserveAspect = true;
         ui.CarImage.raycastTarget = false;
+        ui.CarImage.enabled = false;
         ui.CarName = UiBuilder.Label(t, "CarName", "", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -170), new Vector2(236, 38), bold: true);
         ui.CarName.shrinkToFit = true;
         UiBuilder.Label(t, "Caption", "BLUEPRINTS", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(16, -222), new Vector2(140, 22), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
