@@ -34,7 +34,7 @@ public sealed class RewardedVideoCarScript : Behaviour
     public SceneObject? testDrivePanel;
     public SceneObject? buyCarPanel;
 
-    /// <summary>Where the videos come from; the house ads unless a test puts its own.</summary>
+    /// <summary>Where the videos come from: the house ads' rewarded card.</summary>
     public IRewardedVideos? videos;
     /// <summary>Shows the offered car's name under its picture, by level index.</summary>
     public Text? carName;
@@ -117,7 +117,14 @@ public sealed class RewardedVideoCarScript : Behaviour
         if (showing || v == null || !v.IsReady(Placement)) return;
         showing = true;
         if (rewardedVideoBtn != null) rewardedVideoBtn.interactable = false;
-        v.Show(Placement, () => { showing = false; StartRoutine(Reward()); }, ClosedEarly);
+        v.Show(Placement, Watched, ClosedEarly);
+    }
+
+    void Watched()
+    {
+        showing = false;
+        // The race may have been left while the card was up.
+        if (!isDestroyed && isActiveAndEnabled) StartRoutine(Reward());
     }
 
     void ClosedEarly()
@@ -160,14 +167,6 @@ public sealed class RewardedVideoCarScript : Behaviour
     void ShowCounter()
     {
         if (videoCounterText != null) videoCounterText.text = Math.Max(videoCounter, 0).ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Puts the keyboard and pad focus on the offer's button: driving the car again, else watching.</summary>
-    public void FocusPrimary()
-    {
-        var again = continueSame?.GetComponent<Button>();
-        if (again != null && again.IsInteractable()) UiSystem.SetFocus(again, true);
-        else if (rewardedVideoBtn != null && rewardedVideoBtn.IsInteractable()) UiSystem.SetFocus(rewardedVideoBtn, true);
     }
 
     /// <summary>Takes the offered car: its code for the garage, then on to the garage.</summary>

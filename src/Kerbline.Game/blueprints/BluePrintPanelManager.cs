@@ -12,9 +12,6 @@ public sealed class BluePrintPanelManager : Behaviour
     public AudioSource? myAudio;
     public int index;
 
-    /// <summary>Raised after every page change, with the page shown (the screen moves the focus with it).</summary>
-    public event Action<int>? pageChanged;
-
     protected override void Start()
     {
         index = 0;
@@ -32,7 +29,6 @@ public sealed class BluePrintPanelManager : Behaviour
         // A single page has nowhere to go: its next button stays hidden too.
         PrevBtn?.SetActive(index > 0);
         NextBtn?.SetActive(!last);
-        pageChanged?.Invoke(index);
     }
 
     public void NextBtnClick()

@@ -1,12 +1,11 @@
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 
 namespace Kerbline.Game.Blueprints;
 
 /// <summary>
 /// The blueprint collection screen of the garage: opens over the garage, pages through every blueprint car,
-/// and closes with its button, Escape or the pad's B. Keys and pad start on the next-page button.
+/// and closes with its button, Escape or the pad's B.
 /// </summary>
 public sealed class BlueprintCollection : Behaviour
 {
@@ -20,20 +19,15 @@ public sealed class BlueprintCollection : Behaviour
     public Text? summary;
     public Action? clickSound;
 
-    static int escapeFrame = -1;
-    static BlueprintCollection? open;
-
-    /// <summary>True while the screen is open or closed by Escape this frame: the garage's own Escape waits.</summary>
-    public static bool holdsEscape => open != null || escapeFrame == Time.frameCount;
-
     protected override void Start()
     {
-        if (pager != null) pager.pageChanged += OnPage;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (open == this) open = null;
+        if (screen == null) return;
+        // Keys and pad start on the next page; Escape and pad B close.
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        scope.onCancel = CloseBlueprints;
+        scope.primary.Clear();
+        foreach (var b in new[] { nextButton, prevButton, closeButton })
+            if (b != null) scope.primary.Add(b);
     }
 
     public void OpenBlueprints()
@@ -41,42 +35,14 @@ public sealed class BlueprintCollection : Behaviour
         clickSound?.Invoke();
         if (screen == null) return;
         screen.SetActive(true);
-        open = this;
         if (summary != null) summary.text = SummaryText();
-        FocusNav();
     }
 
     public void CloseBlueprints()
     {
         clickSound?.Invoke();
         screen?.SetActive(false);
-        if (open == this) open = null;
         if (opener != null && opener.IsInteractable()) UiSystem.SetFocus(opener, true);
-    }
-
-    protected override void Update()
-    {
-        if (open != this) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B))
-        {
-            escapeFrame = Time.frameCount;
-            CloseBlueprints();
-        }
-    }
-
-    void OnPage(int _)
-    {
-        if (open != this) return;
-        // The page button that was pressed may have just been hidden (first or last page).
-        var f = UiSystem.focused;
-        if (f == null || !f.IsInteractable()) FocusNav();
-    }
-
-    void FocusNav()
-    {
-        if (nextButton != null && nextButton.IsInteractable()) UiSystem.SetFocus(nextButton, true);
-        else if (prevButton != null && prevButton.IsInteractable()) UiSystem.SetFocus(prevButton, true);
-        else if (closeButton != null) UiSystem.SetFocus(closeButton, true);
     }
 
     static string SummaryText()

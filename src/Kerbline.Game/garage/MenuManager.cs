@@ -153,7 +153,7 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape) && recordsPanel is not { ownsKeys: true } && !Blueprints.BlueprintCollection.holdsEscape) Back();
+        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape) && recordsPanel is not { ownsKeys: true }) Back();
         RotateVehicle();
         LerpStats();
     }

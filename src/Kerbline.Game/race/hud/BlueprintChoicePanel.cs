@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kerbline.Engine.Core;
-using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Blueprints;
 
@@ -9,7 +8,7 @@ namespace Kerbline.Game.Race.Hud;
 /// <summary>
 /// The look of the blueprint card choice around the award's rules: the picked card turns over and shows
 /// the parts won, the other cards fade, the congratulation names the car, the close button takes the focus
-/// once the card has turned, and Escape (pad B) closes after the pick. The results then show the reward strip.
+/// once the card has turned. The results then show the reward strip.
 /// </summary>
 public sealed class BlueprintChoicePanel : Behaviour
 {
@@ -64,7 +63,5 @@ public sealed class BlueprintChoicePanel : Behaviour
             focusClose = false;
             UiSystem.SetFocus(closeButton, true);
         }
-        if (closeButton == null || !closeButton.IsInteractable()) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B)) RaceUI.instance?.close_btn_bp();
     }
 }

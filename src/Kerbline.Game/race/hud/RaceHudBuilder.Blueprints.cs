@@ -48,7 +48,9 @@ public static partial class RaceHudBuilder
             choice.cards.Add(card.sceneObject);
             if (i == 1) middle = card;
         }
-        panel.AddComponent<FirstSelected>().target = middle;
+        // Keys and pad start on the middle card; Escape and pad B close once a card is picked.
+        var scope = panel.AddComponent<FocusScope>();
+        scope.onCancel = () => { if (ui.is_clicked_) ui.close_btn_bp(); };
 
         // The collection the pick paid into, under the cards.
         var strip = Plate("CarRewardCanvas", p, Box.Center(0f, -196f, 660f, 96f), HudTheme.PlateSolid, 14f);
@@ -72,6 +74,8 @@ public static partial class RaceHudBuilder
         close.sceneObject.SetActive(false);
         ui.blueprnt_close_btn = close.sceneObject;
         choice.closeButton = close;
+        scope.primary.Add(close);
+        if (middle != null) scope.primary.Add(middle);
         panel.SetActive(false);
     }
 
@@ -187,15 +191,15 @@ public static partial class RaceHudBuilder
         BuildRewardStrip(ui, card);
         var offer = BuildCarOffer(ui, complete.transform, root);
 
-        var focus = complete.AddComponent<EndPanelFocus>();
-        var list = new List<Selectable?> { offer.continueSame?.GetComponent<Button>(), Sel(ui.nextBtn) };
-        foreach (var t in ui.nextBtnTour) list.Add(Sel(t));
-        list.Add(Sel(ui.restartBtn));
-        list.Add(Sel(ui.homeBtn));
-        focus.candidates = list.ToArray();
+        // Once the offer has slid in, its button is the one keys and pad start on.
+        var scope = complete.GetComponent<FocusScope>();
+        if (scope != null)
+        {
+            if (offer.rewardedVideoBtn != null) scope.primary.Insert(0, offer.rewardedVideoBtn);
+            var again = offer.continueSame?.GetComponent<Button>();
+            if (again != null) scope.primary.Insert(0, again);
+        }
     }
-
-    static Selectable? Sel(SceneObject? o) => o?.GetComponent<Selectable>();
 
     static void BuildRewardStrip(RaceUI ui, Transform card)
     {
@@ -305,7 +309,8 @@ public static partial class RaceHudBuilder
         var take = Button("VideoCompleted", t, Box.At(0.5f, 0f, 0f, 28f, 320f, 62f), "TAKE IT", offer.VideoCompleted, primary: true);
         take.sceneObject.SetActive(false);
         offer.continueBtn = take.sceneObject;
-        prize.AddComponent<FirstSelected>().target = take;
+        var scope = prize.AddComponent<FocusScope>();
+        scope.primary.Add(take);
         prize.SetActive(false);
         offer.prizePanel = prize;
     }

@@ -77,11 +77,7 @@ public sealed partial class RaceUI
         Select_blueprint?.SetActive(false);
         miniMap?.SetActive(false);
         int level = Prefs.GetInt(HudKeys.UnlockNextLevel);
-        if (level <= LastOfferLevel)
-        {
-            StartRoutine(TimerforAnim());
-            StartRoutine(FocusOfferAfterSlide());
-        }
+        if (level <= LastOfferLevel) StartRoutine(TimerforAnim());
         if (level <= LastOfferLevel && Prefs.GetInt(EconomyKeys.ContBtn) == 1) NextOff();
         ButtonSFX();
         blueprintChoice?.Closed();
@@ -93,13 +89,6 @@ public sealed partial class RaceUI
         _completePanelAnim?.SetTrigger("slide");
         yield return new WaitForSeconds(0.1f);
         _extraCarSidePanel?.SetTrigger("slide");
-    }
-
-    /// <summary>Once the car offer has slid in, keys and pad start on its button.</summary>
-    IEnumerator FocusOfferAfterSlide()
-    {
-        yield return new WaitForSeconds(1.05f);
-        carOffer?.FocusPrimary();
     }
 
     public void NextOff() => nextBtn?.SetActive(false);
