@@ -203,7 +203,8 @@ public static partial class RaceHudBuilder
 
     static void BuildRewardStrip(RaceUI ui, Transform card)
     {
-        var strip = Plate("BluePrintReward", card, Box.At(1f, 1f, -22f, -16f, 270f, 84f), new Color(0.09f, 0.29f, 0.53f, 0.9f), 12f);
+        // Bottom right, above the buttons: the top corner holds the replay button.
+        var strip = Plate("BluePrintReward", card, Box.At(1f, 0f, -24f, 100f, 270f, 84f), new Color(0.09f, 0.29f, 0.53f, 0.9f), 12f);
         strip.outlineWidth = 1.5f; strip.outlineColor = Ink;
         var r = strip.sceneObject.AddComponent<BluePrintRewardUI>();
         var table = BluePrintManager.Instance?.PlayerBluePrints ?? Array.Empty<BluePrints>();
