@@ -3,6 +3,7 @@ using Kerbline.Engine.Input;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
 using Kerbline.Game.Tests.Harness;
 using Kerbline.Game.Tournament;
 using static Kerbline.Game.Tests.Tournament.BracketRig;
@@ -325,6 +326,48 @@ public sealed class TournamentBracketTests
         Assert.Contains(evt, Events());
         h.RunUntilScene(m.menuTracks2[track].sceneName, 60);
         h.AssertNoScriptErrors();
+    }
+
+    /// <summary>Every round of every cup, launched from its bracket, sets up its race: the tier's track, two laps, one rival of the round's difficulty.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_round_of_a_cup_starts_its_own_race(int tier)
+    {
+        for (int match = 1; match <= 3; match++)
+        {
+            int stage = match - 1;
+            using var h = GameHarness.Boot("CarMenu", () =>
+            {
+                P.SetInt("Currency", 5000);
+                StoreTeams();
+                for (int k = 0; k < 4; k++) { P.SetInt("WinnersLevelA" + k, 2 * k); P.SetInt("MatchResultsLevelA" + k, 1); }
+                P.SetInt("WinnersLevelB0", 0);
+                P.SetInt("WinnersLevelB1", 4);
+                P.SetInt("MatchResultsLevelB0", 1);
+                P.SetInt("MatchResultsLevelB1", 1);
+                if (stage > 0)
+                {
+                    P.SetInt("TorunamentLevel", stage);
+                    P.SetInt("TorunamentMatchResult", 1);
+                    P.SetInt("TourMenu", tier);
+                }
+            });
+            Open(h, tier);
+            Press("Champ" + tier + "Sub/processStart");
+            var (track, difficulty) = MenuManager.ChampionshipMatch(tier, match);
+            h.RunUntilScene(MenuManager.instance!.menuTracks2[track].sceneName, 60);
+            h.RunUntil(() => RaceManager.instance?.player != null, 10, "the racers");
+            var rm = RaceManager.instance!;
+            Assert.Equal(RaceType.Circuit, rm.raceType);
+            Assert.Equal(2, rm.totalLaps);
+            Assert.Equal(2, rm.totalRacers);
+            Assert.Equal(difficulty, rm.aiDifficulty);
+            Assert.Equal(tier, P.GetInt("isTour"));
+            h.AssertNoScriptErrors();
+        }
     }
 
     [Theory]
