@@ -100,6 +100,24 @@ public sealed class BracketPanelTests
     }
 
     [Fact]
+    public void The_cup_chooser_starts_on_the_first_cup_and_arrows_and_Enter_open_another()
+    {
+        using var h = GameHarness.Boot("CarMenu", () => P.SetInt("Currency", 5000));
+        h.RunFrames(2);
+        Press("OnModeSelection");
+        Press("OnChampionSelection");
+        h.RunFrames(2);
+        Assert.Equal("Champ1", UiSystem.focused?.sceneObject.name);
+        Input.Inject.PressKey(KeyCode.RightArrow, 0.05f);
+        h.RunFrames(3);
+        Assert.Equal("Champ2", UiSystem.focused?.sceneObject.name);
+        Input.Inject.PressKey(KeyCode.Return, 0.05f);
+        h.RunFrames(3);
+        Assert.Equal(MenuManager.State.Tour2, MenuManager.instance!.state);
+        Assert.Equal("processStart", UiSystem.focused?.sceneObject.name);
+    }
+
+    [Fact]
     public void Past_the_first_match_the_flag_cannot_change()
     {
         using var h = GameHarness.Boot("CarMenu", () =>

@@ -195,6 +195,8 @@ internal sealed partial class GarageScreens
             subs[k] = BuildBracketPanel(n);
         }
         (m.champ1Sub, m.champ2Sub, m.champ3Sub, m.champ4Sub) = (subs[0], subs[1], subs[2], subs[3]);
+        // Keys and pads start on the first cup.
+        o.sceneObject.AddComponent<FirstSelected>().target = t.Find("Champ1")?.sceneObject.GetComponent<Button>();
         UiBuilder.Button(t, "Close", "CLOSE", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
     }
 
