@@ -98,6 +98,7 @@ public sealed unsafe class WindowHost
         double delta = (now - frameStart) / (double)Stopwatch.Frequency;
         frameStart = now;
 
+        if (Display.pending) ApplyDisplay();
         HandleHostKeys();
         Application.isFocused = Raylib.IsWindowFocused();
         AudioListener.unfocused = !Application.isFocused;
@@ -135,6 +136,11 @@ public sealed unsafe class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.vsync) Raylib.SetTargetFPS(0);
         if (options.fullscreen) ToggleFullscreen();
+        Display.msaaInUse = (flags & ConfigFlags.Msaa4xHint) != 0;
+        int monitor = Raylib.GetCurrentMonitor();
+        if (Raylib.GetMonitorWidth(monitor) > 0) (Display.monitorWidth, Display.monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Display.Init(options.fullscreen ? WindowMode.BorderlessFullscreen : WindowMode.Windowed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.vsync);
+        applied = (Display.mode, Display.windowWidth, Display.windowHeight);
         Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneRenderer.InitGpu();
         AudioSystem.OpenDevice();
@@ -171,11 +177,46 @@ public sealed unsafe class WindowHost
         }
     }
 
-    static void ToggleFullscreen()
+    void ToggleFullscreen()
     {
         // Borderless fullscreen: no mode switch, alt-tab friendly, and it works the same on every desktop.
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.ToggleBorderlessWindowed();
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Display.NoteMode(Screen.fullScreen ? WindowMode.BorderlessFullscreen : WindowMode.Windowed);
+        applied = (Display.mode, applied.w, applied.h);
+    }
+
+    (WindowMode mode, int w, int h) applied;
+
+    /// <summary>Puts the recorded display settings into effect (a mode or size change only when it changed).</summary>
+    void ApplyDisplay()
+    {
+        Display.pending = false;
+        if (Display.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Display.frameCap);
+        var want = (Display.mode, Display.windowWidth, Display.windowHeight);
+        if (want == applied) return;
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        switch (Display.mode)
+        {
+            case WindowMode.BorderlessFullscreen:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case WindowMode.Fullscreen:
+                Raylib.SetWindowSize(Display.windowWidth, Display.windowHeight);
+                Raylib.ToggleFullscreen();
+                break;
+            default:
+                Raylib.SetWindowSize(Display.windowWidth, Display.windowHeight);
+                Raylib.SetWindowPosition(Math.Max(0, (Display.monitorWidth - Display.windowWidth) / 2), Math.Max(0, (Display.monitorHeight - Display.windowHeight) / 2));
+                break;
+        }
+        Screen.fullScreen = Display.mode != WindowMode.Windowed;
+        applied = want;
+        Log.Info("Display: " + Display.mode + " " + Display.windowWidth + "x" + Display.windowHeight);
     }
 
     internal void DrawFrame()

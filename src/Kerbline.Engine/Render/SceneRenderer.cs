@@ -139,6 +139,7 @@ internal static unsafe class SceneRenderer
     {
         if (!gpuReady) return;
         GpuResources.UnloadAll();
+        FreeScaledTarget();
         // Materials share our shaders and textures: free the map arrays only, then each resource once.
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(skyMaterial.Maps);
@@ -153,20 +154,62 @@ internal static unsafe class SceneRenderer
 
     // ---- Drawing ------------------------------------------------------------------------------------------
 
+    // The frame the cameras draw into: the window's framebuffer, or a smaller picture at a render scale below 1.
+    static int targetWidth, targetHeight;
+    static RenderTexture2D scaledTarget;
+    static bool scaledTargetReady;
+
     /// <summary>Draws all enabled cameras in depth order. Returns how many drew.</summary>
     internal static int DrawCameras()
     {
         RenderStats.renderers = renderers.Count;
         UploadNew();
         var cams = Camera.allCameras;
+        int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+        float scale = Hosting.Display.renderScale;
+        // The 3D scene at fewer pixels, stretched to the window; the UI is drawn afterwards at full size.
+        bool scaled = scale < 0.999f && cams.Count > 0 && gpuReady;
+        if (scaled)
+        {
+            int w = Math.Max(16, (int)(fw * scale)), h = Math.Max(16, (int)(fh * scale));
+            EnsureScaledTarget(w, h);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(scaledTarget);
+            Raylib.ClearBackground(new Color(18, 22, 30, 255));
+            (targetWidth, targetHeight) = (w, h);
+        }
+        else (targetWidth, targetHeight) = (fw, fh);
         int drawn = 0;
         for (int i = 0; i < cams.Count; i++)
         {
             DrawCamera(cams[i]);
             drawn++;
         }
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            var tex = scaledTarget.Texture;
+            // Render textures are stored bottom-up: a negative source height flips it.
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, Hosting.Screen.width, Hosting.Screen.height), Vector2.Zero, 0f, Color.White);
+        }
         RenderStats.camerasDrawn = drawn;
         return drawn;
+    }
+
+    static void EnsureScaledTarget(int w, int h)
+    {
+        if (scaledTargetReady && scaledTarget.Texture.Width == w && scaledTarget.Texture.Height == h) return;
+        FreeScaledTarget();
+        scaledTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+        scaledTargetReady = true;
+    }
+
+    static void FreeScaledTarget()
+    {
+        if (!scaledTargetReady) return;
+        Raylib.UnloadRenderTexture(scaledTarget);
+        scaledTargetReady = false;
     }
 
     /// <summary>Uploads the meshes and textures of renderers that appeared since the last frame, visible or not,
@@ -188,7 +231,7 @@ internal static unsafe class SceneRenderer
         int sw = Screen.width, sh = Screen.height;
         bool full = pr.X <= 0 && pr.Y <= 0 && pr.Z >= sw && pr.W >= sh;
         // GL counts viewport rows from the bottom; the framebuffer can be larger than the window on HiDPI screens.
-        float kx = Raylib.GetRenderWidth() / (float)sw, ky = Raylib.GetRenderHeight() / (float)sh;
+        float kx = targetWidth / (float)sw, ky = targetHeight / (float)sh;
         int vx = (int)(pr.X * kx), vw = (int)(pr.Z * kx), vh = (int)(pr.W * ky);
         int vy = (int)((sh - pr.Y - pr.W) * ky);
 
@@ -236,7 +279,7 @@ internal static unsafe class SceneRenderer
         }
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         if (!full) Rlgl.DisableScissorTest();
     }
 

@@ -13,6 +13,7 @@ namespace Kerbline.Game.Platform.Racing;
 public sealed class PlayerControl : Behaviour
 {
     CarController? car;
+    ProgressTracker? tracker;
 
     protected override void Awake() => car = GetComponent<CarController>();
 
@@ -35,5 +36,7 @@ public sealed class PlayerControl : Behaviour
         input.brake = InputBindings.Value(InputAction.Brake);
         input.handbrake = InputBindings.Value(InputAction.Handbrake);
         input.nitro = InputBindings.Held(InputAction.Nitro);
+        tracker ??= GetComponent<ProgressTracker>();
+        DrivingAssists.Apply(input, car, tracker);
     }
 }

@@ -1,0 +1,8 @@
+namespace Kerbline.Engine.Hosting;
+
+public enum WindowMode
+{
+    Windowed,
+    BorderlessFullscreen,
+    Fullscreen,
+}
