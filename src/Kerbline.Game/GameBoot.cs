@@ -27,5 +27,7 @@ public static class GameBoot
         // Volume, graphics quality and the frame-rate readout apply from the first scene, not only after a garage visit.
         GarageSettings.ApplyStored();
         Ads.AdsBoot.Install();
+        // Window, sound and HUD options, and the mute key on every screen.
+        Options.OptionHotkeys.Install();
     }
 }

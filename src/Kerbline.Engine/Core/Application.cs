@@ -71,6 +71,45 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Shows a folder in the desktop's file manager. Only an existing folder is opened, passed as one argument
+    /// with no shell; returns false (and logs why) when it cannot.
+    /// </summary>
+    public static bool OpenFolder(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning("OpenFolder refused \"" + path + "\": " + e.Message);
+            return false;
+        }
+        if (!Directory.Exists(full))
+        {
+            Log.Warning("OpenFolder: there is no folder " + full);
+            return false;
+        }
+        string? opener = allowDesktopOpener ? FindOpener() : null;
+        if (opener == null)
+        {
+            Log.Info("OpenFolder " + full);
+            return false;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(full);
+            using var p = Process.Start(psi);
+            Log.Info("OpenFolder " + full);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("OpenFolder could not start " + opener + ": " + e.Message);
+            return false;
+        }
+    }
+
     static string? FindOpener()
     {
         string name = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";

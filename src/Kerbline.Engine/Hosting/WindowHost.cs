@@ -253,6 +253,13 @@ public sealed unsafe class WindowHost
         }
     }
 
+    /// <summary>A short note at the foot of the window (a screenshot saved, sound muted); logged when there is no window.</summary>
+    public static void Toast(string text)
+    {
+        if (current != null) current.ShowToast(text);
+        else Log.Info(text);
+    }
+
     void ShowToast(string text)
     {
         toastText = text;

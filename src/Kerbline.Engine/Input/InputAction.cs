@@ -9,4 +9,5 @@ public enum InputAction
 {
     SteerLeft, SteerRight, Throttle, Brake, Handbrake, Nitro, Camera, Pause, ResetCar, LookBack,
     MenuUp, MenuDown, MenuLeft, MenuRight, MenuConfirm, MenuBack,
+    Mute,
 }

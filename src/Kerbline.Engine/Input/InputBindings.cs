@@ -37,6 +37,7 @@ public static class InputBindings
         InputAction.MenuRight => [InputBinding.Key(KeyCode.RightArrow), InputBinding.Pad(GamepadButton.DpadRight), InputBinding.Axis(GamepadAxis.LeftX, 1)],
         InputAction.MenuConfirm => [InputBinding.Key(KeyCode.Return), InputBinding.Key(KeyCode.KeypadEnter), InputBinding.Pad(GamepadButton.A)],
         InputAction.MenuBack => [InputBinding.Key(KeyCode.Escape), InputBinding.Pad(GamepadButton.B)],
+        InputAction.Mute => [InputBinding.Key(KeyCode.M)],
         _ => [],
     };
 
@@ -172,7 +173,7 @@ public static class InputBindings
     }
 
     /// <summary>Actions that still work while a menu holds the focus (the pause key closes the pause menu).</summary>
-    public static bool WorksInMenus(InputAction action) => action == InputAction.Pause || ContextOf(action) == InputContext.Menu;
+    public static bool WorksInMenus(InputAction action) => action is InputAction.Pause or InputAction.Mute || ContextOf(action) == InputContext.Menu;
 
     static bool HeldByMenu(InputAction action) => Input.controlsHeld && !WorksInMenus(action);
 

@@ -19,6 +19,7 @@ public static class InputNames
         InputAction.Pause => "Pause",
         InputAction.LookBack => "Look back",
         InputAction.ResetCar => "Back onto the road",
+        InputAction.Mute => "Mute sound",
         InputAction.MenuUp => "Menu up",
         InputAction.MenuDown => "Menu down",
         InputAction.MenuLeft => "Menu left",

@@ -23,8 +23,31 @@ public sealed class Canvas : Behaviour
 
     internal int enableSerial;
 
+    /// <summary>The player's UI size, 0.8..1.5 (1 = as laid out). Larger sizes stop where the reference layout
+    /// would no longer fit the window (a canvas of at least <see cref="MinFit"/> units stays).</summary>
+    public static float uiScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.8f, 1.5f) : 1f;
+    }
+
+    static float scale = 1f;
+    public static readonly Vector2 MinFit = new(1100, 620);
+
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor => ScaleFor(UiSystem.screenSize, referenceResolution, matchWidthOrHeight);
+    public float scaleFactor => Scaled(ScaleFor(UiSystem.screenSize, referenceResolution, matchWidthOrHeight), UiSystem.screenSize);
+
+    /// <summary>The fitted scale times the player's UI size, capped so the layout still fits.</summary>
+    public static float Scaled(float fitted, Vector2 screen)
+    {
+        if (scale == 1f) return fitted;
+        float k = fitted * scale;
+        if (scale < 1f) return k;
+        float room = MathF.Min(screen.X / MinFit.X, screen.Y / MinFit.Y);
+        return MathF.Min(k, MathF.Max(fitted, room));
+    }
+
+    internal static void ResetScale() => scale = 1f;
 
     /// <summary>The canvas size in canvas units (the reference size stretched to the window's aspect).</summary>
     public Vector2 size => UiSystem.screenSize / scaleFactor;

@@ -274,6 +274,29 @@ public static partial class UiSystem
         SetFocus(navScratch[next], true);
     }
 
+    static Selectable? Nearest(Vector2 from, Vector2 d, bool cone)
+    {
+        Selectable? best = null;
+        float bestScore = float.NegativeInfinity;
+        foreach (var s in navScratch)
+        {
+            if (s == focused) continue;
+            var r = s.rectTransform.layoutScreen;
+            var v = r.center - from;
+            float along = Vector2.Dot(v, d);
+            if (along <= 0.5f) continue;
+            // Sideways distance to the widget's edge, not its centre: a wide button right below counts as straight below.
+            float across = d.X != 0f
+                ? MathF.Max(0f, MathF.Max(r.y - from.Y, from.Y - (r.y + r.height)))
+                : MathF.Max(0f, MathF.Max(r.x - from.X, from.X - (r.x + r.width)));
+            if (cone && across > along) continue;
+            // Straight ahead wins over diagonal: sideways distance counts double.
+            float score = -(along + 2f * across);
+            if (score > bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
     static void SpatialMove(MoveDirection dir)
     {
         if (focused == null) return;
@@ -286,19 +309,9 @@ public static partial class UiSystem
             MoveDirection.Up => new Vector2(0, -1),
             _ => new Vector2(0, 1),
         };
-        Selectable? best = null;
-        float bestScore = float.NegativeInfinity;
-        foreach (var s in navScratch)
-        {
-            if (s == focused) continue;
-            var v = s.rectTransform.layoutScreen.center - from;
-            float along = Vector2.Dot(v, d);
-            if (along <= 0.5f) continue;
-            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            // Straight ahead wins over diagonal: sideways distance counts double.
-            float score = -(along + 2f * across);
-            if (score > bestScore) { bestScore = score; best = s; }
-        }
+        // First what lies within 45 degrees of the direction (Left from a toggle goes to the one beside it, not
+        // to a wide slider above whose centre happens to sit a little to the left); else anything that way.
+        var best = Nearest(from, d, true) ?? Nearest(from, d, false);
         if (best != null) SetFocus(best, true);
         else focusVisible = true;
     }

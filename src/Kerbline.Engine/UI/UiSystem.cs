@@ -381,6 +381,7 @@ public static partial class UiSystem
     internal static void Reset()
     {
         canvases.Clear();
+        Canvas.ResetScale();
         scopes.Clear();
         topScope = null;
         selectables.Clear();

@@ -212,7 +212,7 @@ public sealed class MiniMap : Behaviour
             rt.anchoredPosition = p - new Vector2(size * 0.5f);
             rt.sizeDelta = new Vector2(size);
             dot.cornerRadius = size * 0.5f;
-            dot.color = isPlayer ? HudTheme.Accent : s.knockedOut ? new Color(0.5f, 0.5f, 0.55f, 0.6f) : HudTheme.Cyan;
+            dot.color = isPlayer ? HudPalette.mapPlayer : s.knockedOut ? new Color(0.5f, 0.5f, 0.55f, 0.6f) : HudPalette.mapRival;
         }
         if (playerIndex >= 0)
         {

@@ -62,7 +62,7 @@ public sealed partial class RaceUI
         if (deltaTracker.Step(player.lap, fraction, player.lapTimeCounter, out float delta))
         {
             lapDelta.text = HudFormat.Delta(delta);
-            lapDelta.color = delta < 0f ? HudTheme.DeltaAhead : HudTheme.DeltaBehind;
+            lapDelta.color = delta < 0f ? HudPalette.ahead : HudPalette.behind;
             lapDelta.sceneObject.SetActive(true);
             deltaShownUntil = Time.time + lapDeltaSeconds;
         }

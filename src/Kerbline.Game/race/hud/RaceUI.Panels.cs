@@ -111,7 +111,7 @@ public sealed partial class RaceUI
                 Set(row.name, n);
             }
             // Knocked-out racers stay listed (last), greyed and marked, so the field reads at a glance.
-            var color = s.knockedOut ? HudTheme.TextOut : s == player ? racingUI.playerColor : racingUI.normalColor;
+            var color = s.knockedOut ? HudTheme.TextOut : s == player ? HudPalette.PlayerRow(racingUI.playerColor) : racingUI.normalColor;
             if (row.position != null) row.position.color = color;
             if (row.name != null) row.name.color = color;
         }
