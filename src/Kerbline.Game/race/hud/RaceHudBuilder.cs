@@ -242,7 +242,7 @@ public static partial class RaceHudBuilder
         map.outlineWidth = 1.5f; map.outlineColor = HudTheme.PlateEdge;
         map.sceneObject.AddComponent<MiniMap>();
         ui.miniMap = map.sceneObject;
-        var hint = Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 860f, 22f),
+        var hint = Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 700f, 22f),
             "Esc  Pause     C  Camera     B  Look back     R  Reset car     Shift  Nitro     Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         // Follows the bindings, and the pad's buttons while one is connected.
         hint.sceneObject.AddComponent<ControlHints>().label = hint;
