@@ -12,7 +12,7 @@ public readonly record struct DriveGoal(Vector3 point, Vector3? direction = null
     /// <summary>Through a point along a direction, going on <paramref name="after"/> metres past it.</summary>
     public static DriveGoal Through(Vector3 point, Vector3 direction, int key, float speedCap = float.MaxValue, float after = 18f) =>
         new(point, Vector3.Normalize(Flat(direction)), false, speedCap, key, after);
-    public static DriveGoal StopAt(Vector3 point, Vector3 direction, int key) => new(point, Vector3.Normalize(Flat(direction)), true, 9f, key);
+    public static DriveGoal StopAt(Vector3 point, Vector3 direction, int key) => new(point, Vector3.Normalize(Flat(direction)), true, 8f, key);
 
     static Vector3 Flat(Vector3 v)
     {

@@ -21,6 +21,8 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
     public float brakeDecel = 5.5f;
     /// <summary>Sideways offset from the route it keeps, metres (positive right).</summary>
     public float laneOffset;
+    /// <summary>Speed it takes a right-angle corner at, m/s; gentler turns are taken faster.</summary>
+    public float cornerSpeed = 9f;
 
     CarController? car;
     readonly List<Vector2> route = new();
@@ -84,7 +86,8 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
         var here = Flat(pos);
         Advance(here);
         float v = car.forwardSpeed;
-        var aim = LookAhead(here, Math.Clamp(4f + 0.45f * MathF.Abs(v), 5f, 15f));
+        bool finalStop = g.stop && routeIndex == route.Count - 1;
+        var aim = LookAhead(here, finalStop ? Math.Clamp(3f + 0.3f * MathF.Abs(v), 3f, 6f) : Math.Clamp(4f + 0.45f * MathF.Abs(v), 5f, 15f));
         aim += SideOffset(here, aim, dt, v);
         var local = car.transform.InverseTransformPoint(new Vector3(aim.X, pos.Y, aim.Y));
         float angle = MathF.Atan2(local.X, -local.Z);
@@ -92,9 +95,14 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
         float steer = Math.Clamp(angle / lockRad, -1f, 1f);
 
         targetSpeed = SpeedAhead(here, g, v);
+        // Far off its heading it slows, so a close goal inside its turning circle is not orbited for ever.
+        float off = MathF.Abs(angle);
+        if (off > 0.5f) targetSpeed = MathF.Min(targetSpeed, Mathf.Lerp(12f, 4f, (off - 0.5f) / 1.0f));
         float err = targetSpeed - v;
         float throttle = 0f, brake = 0f;
-        if (targetSpeed < 0.3f) brake = 1f;
+        // Stopped where it wants to be: the handbrake holds it (the brake pedal at a standstill reverses).
+        if (targetSpeed < 0.3f && MathF.Abs(v) < 1f) input.handbrake = 1f;
+        else if (targetSpeed < 0.3f) brake = 1f;
         else if (err > 0f) throttle = Math.Clamp(err / 2.5f + 0.3f, 0f, 1f);
         else if (err > -1.2f) throttle = 0.12f;
         else brake = Math.Clamp(-err / 4f, 0.25f, 1f);
@@ -105,7 +113,7 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
         input.steer = steer;
         input.throttle = throttle;
         input.brake = brake;
-        input.handbrake = 0f;
+        if (targetSpeed >= 0.3f || MathF.Abs(v) >= 1f) input.handbrake = 0f;
         input.nitro = false;
         WatchStuck(dt, v, angle);
     }
@@ -131,7 +139,8 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
         if (g.direction is { } d3)
         {
             var dir = Vector2.Normalize(Flat(d3));
-            const float lead = 14f;
+            // A bay is entered from further back, so the car is straight before it gets there.
+            float lead = g.stop ? 22f : 14f;
             var rel = point - here;
             float along = Vector2.Dot(rel, dir);
             float across = MathF.Abs(rel.X * dir.Y - rel.Y * dir.X);
@@ -154,11 +163,12 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
     {
         while (routeIndex < route.Count - 1)
         {
-            var a = routeIndex == 0 ? here : route[routeIndex - 1];
             var b = route[routeIndex];
-            var seg = b - a;
-            bool passed = seg.LengthSquared() > 1e-4f && Vector2.Dot(here - b, seg) > 0f;
-            if (Vector2.Distance(here, b) < 4.5f || passed) routeIndex++;
+            var next = route[routeIndex + 1];
+            float d = Vector2.Distance(here, b);
+            // Close enough, or already on the far side of the corner toward the next one (no orbiting a corner it cannot quite reach).
+            bool beyond = d < 12f && Vector2.Dot(here - b, next - b) > 0f;
+            if (d < 4.5f || beyond) routeIndex++;
             else break;
         }
     }
@@ -197,7 +207,7 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
                 {
                     float cos = Vector2.Dot(Vector2.Normalize(inDir), Vector2.Normalize(outDir));
                     float turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-                    float corner = Mathf.Lerp(top, 7f, Math.Clamp(turn / (MathF.PI * 0.5f), 0f, 1f));
+                    float corner = Mathf.Lerp(top, cornerSpeed, Math.Clamp(turn / (MathF.PI * 0.5f), 0f, 1f));
                     float allowed = MathF.Sqrt(corner * corner + 2f * brakeDecel * MathF.Max(0f, dist - 3f));
                     best = MathF.Min(best, allowed);
                 }
@@ -223,8 +233,8 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
             d += Vector2.Distance(from, route[i]);
             from = route[i];
         }
-        // Past the end (overshot a stop): nothing left.
-        if (route.Count > 1)
+        // Past the end on the last leg (overshot a stop): nothing left.
+        if (route.Count > 1 && routeIndex == route.Count - 1)
         {
             var last = route[^1] - route[^2];
             if (Vector2.Dot(here - route[^1], last) > 0f) return 0f;

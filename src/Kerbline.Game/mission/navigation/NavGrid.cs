@@ -14,6 +14,7 @@ public sealed class NavGrid
     public readonly int size;
     readonly bool[] blocked;
     readonly float[] clearance;
+    readonly float margin;
 
     // Search scratch, kept between searches.
     readonly float[] cost;
@@ -23,11 +24,14 @@ public sealed class NavGrid
     readonly PriorityQueue<int, float> open = new();
 
     /// <summary>How far from any obstacle a car's centre must stay, metres.</summary>
-    public const float CarClearance = 2.6f;
+    public const float CarClearance = 2.8f;
+    /// <summary>Extra room a straight leg keeps beyond <see cref="CarClearance"/>, metres.</summary>
+    public const float LegRoom = 1.5f;
 
     public NavGrid(float halfExtent, float cellSize, IReadOnlyList<NavObstacle> obstacles, float margin = CarClearance)
     {
         this.cellSize = cellSize;
+        this.margin = margin;
         half = halfExtent;
         size = (int)MathF.Ceiling(halfExtent * 2f / cellSize);
         blocked = new bool[size * size];
@@ -177,7 +181,10 @@ public sealed class NavGrid
         else into[^1] = goal;
     }
 
-    /// <summary>Whether a straight line between two ground points crosses only open cells.</summary>
+    /// <summary>
+    /// Whether a straight line between two ground points keeps clear of everything: the legs of a route keep a
+    /// little more room than the route's cells need, because a car cuts inside the corners it steers round.
+    /// </summary>
     public bool Clear(Vector2 a, Vector2 b)
     {
         float len = Vector2.Distance(a, b);
@@ -185,7 +192,7 @@ public sealed class NavGrid
         for (int k = 0; k <= steps; k++)
         {
             var p = Vector2.Lerp(a, b, k / (float)steps);
-            if (blocked[CellOf(p)] && Vector2.Distance(p, a) > cellSize && Vector2.Distance(p, b) > cellSize) return false;
+            if (clearance[CellOf(p)] < margin + LegRoom && Vector2.Distance(p, a) > cellSize && Vector2.Distance(p, b) > cellSize) return false;
         }
         return true;
     }

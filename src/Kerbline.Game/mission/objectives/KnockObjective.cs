@@ -54,6 +54,7 @@ public sealed class KnockObjective : MissionObjective
         var t = Nearest(carPosition);
         if (t == null) return null;
         var p = t.transform.position;
-        return DriveGoal.Through(new Vector3(p.X, 0f, p.Z), p - carPosition, t.GetHashCode(), ramSpeed, after: 6f);
+        // Straight at it along the route; the route ends on the target, so the car arrives at speed.
+        return DriveGoal.To(new Vector3(p.X, 0f, p.Z), t.GetHashCode(), ramSpeed);
     }
 }

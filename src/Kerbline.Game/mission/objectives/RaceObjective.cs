@@ -41,6 +41,8 @@ public sealed class RaceObjective : MissionObjective
         var driver = car.AddComponent<MissionDriver>();
         driver.topSpeed = rivalSpeed;
         driver.laneOffset = 1.5f;
+        // The rival is no daredevil: it slows right down for corners, where a player can catch it.
+        driver.cornerSpeed = 6f;
         driver.goalSource = RivalGoal;
         car.AddComponent<CarKeeper>();
         foreach (var source in car.GetComponentsInChildren<Engine.Audio.AudioSource>()) UIManager.instance?.AddStopAudio(source);

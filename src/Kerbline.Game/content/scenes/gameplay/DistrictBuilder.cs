@@ -40,7 +40,7 @@ public static partial class DistrictBuilder
         }
     }
 
-    /// <summary>Builds the district and returns its plan; the root carries the route grid.</summary>
+    /// <summary>Builds the district and returns its plan; the levels add their own obstacles before the route grid is made from it.</summary>
     public static District BuildInto(out SceneObject root)
     {
         var b = new Build();
@@ -58,7 +58,6 @@ public static partial class DistrictBuilder
         ContentVisuals.AttachBucket(new SceneObject("Ground", b.root.transform) { layer = PhysicsLayers.Track }, b.ground, ContentSurface.Lit);
         ContentVisuals.AttachBucket(new SceneObject("Props", b.root.transform), b.props, ContentSurface.Lit);
         if (b.glow.meshList.Count > 0) ContentVisuals.AttachBucket(new SceneObject("Lamps", b.root.transform), b.glow, ContentSurface.Glow);
-        b.root.AddComponent<DistrictNav>().grid = b.plan.BuildGrid();
     }
 
     /// <summary>A static box collider on the Track layer (walls, buildings, blocks), also marked on the plan.</summary>

@@ -25,7 +25,7 @@ public static class MissionLevels
             .Start(53f, 130f, 0f);
         l.Add(Gate(l.parent, P(50f, 10f), 0f, plan)).Add(Gate(l.parent, P(0f, -50f), 90f, plan)).Done();
 
-        l = new LevelBuilder(container, 2, "Across Town", 60f, plan)
+        l = new LevelBuilder(container, 2, "Across Town", 50f, plan)
             .Text("A delivery is waiting in the truck yard at the north edge of town. Get there before the clock runs out.")
             .Start(-147f, 130f, 0f)
             .Shot(new Vector3(-40f, 45f, -110f), new Vector3(30f, 30f, -140f), P(0f, -192f), 2.2f);
@@ -37,33 +37,33 @@ public static class MissionLevels
             .Shot(new Vector3(60f, 28f, 60f), new Vector3(40f, 22f, 30f), P(0f, 0f), 2f);
         l.Add(Collect(l.parent, new[] { P(50f, 30f), P(20f, 20f), P(-20f, 20f), P(-20f, -20f), P(20f, -20f), P(0f, -50f) })).Done();
 
-        l = new LevelBuilder(container, 4, "Park It", 60f, plan)
+        l = new LevelBuilder(container, 4, "Park It", 50f, plan)
             .Text("Through the gate, then into the car park. Stop inside the glowing bay, lined up with its lines.")
             .Start(147f, 20f, 180f)
             .Shot(new Vector3(130f, 18f, 120f), new Vector3(115f, 12f, 100f), P(102f, 76f), 2f);
         l.Add(Gate(l.parent, P(150f, 80f), 0f, plan)).Add(Bay(l.parent, P(DistrictBuilder.BayColumns[4], DistrictBuilder.BayRowA), 0f)).Done();
 
-        l = new LevelBuilder(container, 5, "Skittles", 75f, plan)
+        l = new LevelBuilder(container, 5, "Skittles", 40f, plan)
             .Text("The ramp yard is full of targets. Knock every one of them over. They are light; you will hardly feel them.")
             .Start(53f, -20f, 0f)
             .Shot(new Vector3(60f, 20f, -40f), new Vector3(75f, 16f, -55f), P(90f, -100f), 2f);
         l.Add(Knock(l.parent, new[] { P(75f, -70f), P(95f, -85f), P(105f, -100f), P(95f, -118f), P(72f, -125f) })).Done();
 
-        l = new LevelBuilder(container, 6, "Street Race", 70f, plan)
+        l = new LevelBuilder(container, 6, "Street Race", 45f, plan)
             .Text("A local hot-shot says you can't beat him to the chequered flag by the north-east warehouses. Prove him wrong.")
             .Start(-47f, 130f, 0f)
             .Shot(new Vector3(-35f, 6f, 110f), new Vector3(-40f, 5f, 118f), P(-50f, 128f), 1.8f)
             .Shot(new Vector3(130f, 30f, -150f), new Vector3(140f, 22f, -165f), P(150f, -190f), 1.6f);
         l.Add(RaceTo(l.parent, P(-53f, 124f), 0f, P(150f, -190f), rival, 17f)).Done();
 
-        l = new LevelBuilder(container, 7, "Barrel Alley", 75f, plan)
+        l = new LevelBuilder(container, 7, "Barrel Alley", 40f, plan)
             .Text("Follow the stars through the back alleys. Mind the red barrels: they explode when touched.")
             .Start(-140f, -147f, 270f)
             .Barrel(-108f, -55f).Barrel(-92f, -45f).Barrel(-108f, 45f).Barrel(-92f, 55f).Barrel(-60f, 90f)
             .Shot(new Vector3(-80f, 40f, -160f), new Vector3(-90f, 30f, -140f), P(-100f, -100f), 2f);
         l.Add(Collect(l.parent, new[] { P(-100f, -132f), P(-100f, -100f), P(-100f, -68f), P(-100f, -25f), P(-100f, 25f), P(-50f, 80f) })).Done();
 
-        l = new LevelBuilder(container, 8, "Demolition", 85f, plan)
+        l = new LevelBuilder(container, 8, "Demolition", 60f, plan)
             .Text("Through the gate on the east street, then clear the truck yard: knock down all six targets.")
             .Start(153f, -20f, 0f)
             .Barrel(100f, -156f).Barrel(-20f, -145f)
@@ -71,7 +71,7 @@ public static class MissionLevels
         l.Add(Gate(l.parent, P(150f, -100f), 0f, plan))
             .Add(Knock(l.parent, new[] { P(-10f, -180f), P(10f, -180f), P(0f, -195f), P(-45f, -190f), P(45f, -185f), P(0f, -170f) })).Done();
 
-        l = new LevelBuilder(container, 9, "Tight Spot", 70f, plan)
+        l = new LevelBuilder(container, 9, "Tight Spot", 55f, plan)
             .Text("Pick up the keys at the plaza, then park in the bay on the far side of the car park. Stop inside the lines.")
             .Start(-140f, -47f, 270f)
             .Barrel(44f, 30f).Barrel(56f, 70f).Barrel(-10f, -56f)
@@ -79,7 +79,7 @@ public static class MissionLevels
         l.Add(Ring(l.parent, P(0f, -26f), "Pick up the keys at the plaza"))
             .Add(Bay(l.parent, P(DistrictBuilder.BayColumns[2], DistrictBuilder.BayRowB), 180f)).Done();
 
-        l = new LevelBuilder(container, 10, "Dockside Chase", 80f, plan)
+        l = new LevelBuilder(container, 10, "Dockside Chase", 50f, plan)
             .Text("Race the courier to the docks, then get away through the gate on the west street. He is quicker than the last one.")
             .Start(153f, -130f, 180f)
             .Barrel(144f, 20f).Barrel(100f, 156f)
@@ -87,15 +87,15 @@ public static class MissionLevels
         l.Add(RaceTo(l.parent, P(147f, -122f), 180f, P(0f, 200f), rival2, 19.5f))
             .Add(Gate(l.parent, P(-50f, 120f), 0f, plan)).Done();
 
-        l = new LevelBuilder(container, 11, "Grand Tour", 115f, plan)
+        l = new LevelBuilder(container, 11, "Grand Tour", 85f, plan)
             .Text("Eight stars mark a lap of the whole district. Collect them in order before the clock runs out.")
             .Start(-47f, -20f, 0f)
             .Barrel(-44f, -100f).Barrel(56f, -100f).Barrel(144f, 100f).Barrel(-100f, 144f).Barrel(-156f, 0f)
             .Shot(new Vector3(-120f, 90f, 260f), new Vector3(120f, 90f, 260f), P(0f, 0f), 2.6f);
         l.Add(Collect(l.parent, new[] { P(-50f, -150f), P(50f, -150f), P(150f, -100f), P(150f, 50f), P(100f, 150f), P(0f, 150f), P(-100f, 150f), P(-150f, 50f) })).Done();
 
-        l = new LevelBuilder(container, 12, "Gauntlet", 170f, plan)
-            .Text("The final test: a gate, the targets in the ramp yard, three stars, a race to the docks and a parking job. Good luck.")
+        l = new LevelBuilder(container, 12, "Gauntlet", 110f, plan)
+            .Text("The final test: a gate, the targets in the ramp yard, three stars, a sprint to the docks and a parking job. Good luck.")
             .Start(53f, 130f, 0f)
             .Barrel(44f, -100f).Barrel(156f, -40f).Barrel(144f, 40f).Barrel(100f, 144f)
             .Shot(new Vector3(0f, 120f, 300f), new Vector3(0f, 110f, 240f), P(0f, 0f), 2.4f)
@@ -103,7 +103,7 @@ public static class MissionLevels
         l.Add(Gate(l.parent, P(50f, 10f), 0f, plan))
             .Add(Knock(l.parent, new[] { P(75f, -70f), P(95f, -85f), P(95f, -118f), P(72f, -125f) }))
             .Add(Collect(l.parent, new[] { P(150f, -100f), P(150f, 0f), P(150f, 100f) }))
-            .Add(RaceTo(l.parent, P(146f, 112f), 180f, P(0f, 200f), rival2, 19f))
+            .Add(RaceTo(l.parent, P(146f, 94f), 180f, P(150f, 205f), rival2, 19f))
             .Add(Bay(l.parent, P(DistrictBuilder.BayColumns[6], DistrictBuilder.BayRowB), 180f)).Done();
     }
 }
