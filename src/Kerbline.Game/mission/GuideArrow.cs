@@ -47,7 +47,10 @@ public sealed class GuideArrow : Behaviour
             float want = MathF.Atan2(-d.X, -d.Y) * 180f / MathF.PI;
             yaw = Mathf.LerpAngle(yaw, want, Math.Clamp(Time.deltaTime * 8f, 0f, 1f));
         }
-        transform.SetPositionAndRotation(c + new Vector3(0f, 2.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+        // Over the roof with its nose raised toward the sky, so the chase camera behind sees the chevron's face.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.8f);
+        transform.SetPositionAndRotation(c + new Vector3(0f, 2.6f, 0f), turn * tilt);
     }
 
     Vector2 Ahead(Vector2 from, float distanceAhead)

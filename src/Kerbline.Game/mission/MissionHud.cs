@@ -107,8 +107,10 @@ public sealed class MissionHud : Behaviour
         {
             shownObjective = objective;
             shownDone = shownTotal = -1;
-            if (objectiveText != null) objectiveText.text = objective == null ? (gm.gameOver ? "" : "") : objective.caption;
-            if (levelText != null) levelText.text = "OBJECTIVE " + (gm.objectiveCount + 1).ToString(CultureInfo.InvariantCulture) + " OF " + gm.levelObj.Length.ToString(CultureInfo.InvariantCulture);
+            if (objectiveText != null) objectiveText.text = objective?.caption ?? "";
+            if (levelText != null)
+                levelText.text = gm.objectiveCount >= gm.levelObj.Length ? "ALL OBJECTIVES DONE"
+                    : "OBJECTIVE " + (gm.objectiveCount + 1).ToString(CultureInfo.InvariantCulture) + " OF " + gm.levelObj.Length.ToString(CultureInfo.InvariantCulture);
         }
         int done = objective?.partsDone ?? 0, total = objective?.partsTotal ?? 0;
         if (countText != null && (done != shownDone || total != shownTotal))

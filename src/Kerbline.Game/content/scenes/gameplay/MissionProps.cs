@@ -262,18 +262,17 @@ public static class MissionProps
         var o = new SceneObject("GuideArrow");
         var model = new SceneObject("Model", o.transform);
         var m = new MeshData();
-        // Flat chevron arrow pointing along -Z, lifted a little at the back.
-        var tip = new Vector3(0, 0.1f, -1.3f);
-        var l = new Vector3(-0.95f, 0f, 0.1f);
-        var r = new Vector3(0.95f, 0f, 0.1f);
-        var il = new Vector3(-0.35f, 0f, 0.1f);
-        var ir = new Vector3(0.35f, 0f, 0.1f);
-        var bl = new Vector3(-0.35f, 0f, 1.1f);
-        var br = new Vector3(0.35f, 0f, 1.1f);
-        Tri(m, tip, l, r, Accent);
-        Tri(m, tip, r, l, Shade(Accent, 0.7f));
-        Quad(m, il, bl, br, ir, Accent);
-        Quad(m, ir, br, bl, il, Shade(Accent, 0.7f));
+        // A flat chevron pointing along -Z, drawn on both faces; the arrow stands it up toward the camera.
+        var tip = new Vector3(0, 0, -1.1f);
+        var l = new Vector3(-0.9f, 0f, 0.15f);
+        var r = new Vector3(0.9f, 0f, 0.15f);
+        var il = new Vector3(-0.5f, 0f, 0.55f);
+        var ir = new Vector3(0.5f, 0f, 0.55f);
+        var notch = new Vector3(0f, 0f, -0.35f);
+        Quad(m, tip, l, il, notch, Accent);
+        Quad(m, tip, notch, ir, r, Accent);
+        Quad(m, notch, il, l, tip, Shade(Accent, 0.7f));
+        Quad(m, r, ir, notch, tip, Shade(Accent, 0.7f));
         ContentVisuals.Attach(model, m, ContentSurface.Glow);
         var arrow = o.AddComponent<GuideArrow>();
         arrow.car = car;
