@@ -1,8 +1,12 @@
 using Kerbline.Engine.Hosting;
+using Kerbline.Game.Ads;
 
 namespace Kerbline.Game.Mission;
 
-/// <summary>The mission's calls to the ad hooks: the level-event hook and the interstitials at pause and at the end.</summary>
+/// <summary>
+/// The mission's calls to the publisher's hook: the level events and the interstitials at pause and at the end
+/// of a level. The hook shows nothing, so no ad card interrupts a mission; the calls are kept for checks.
+/// </summary>
 public static class MissionAds
 {
     static MissionAds() => GameLoop.RegisterReset(() =>
@@ -22,7 +26,15 @@ public static class MissionAds
     public static IReadOnlyList<int> interstitials => shown;
     public static IReadOnlyList<string> levelEvents => events;
 
-    public static void ShowInterstitial(int number) => shown.Add(number);
+    public static void ShowInterstitial(int number)
+    {
+        shown.Add(number);
+        Vostra_GameManager.Instance().showInterstitial(number);
+    }
 
-    public static void GameEventStart(string text) => events.Add(text);
+    public static void GameEventStart(string text)
+    {
+        events.Add(text);
+        Vostra_GameManager.Instance().GameEventStart(text);
+    }
 }

@@ -185,6 +185,7 @@ public sealed class UIManager : Behaviour
 
     IEnumerator Loading(string sceneName)
     {
+        UiSystem.SetFocus(null, false);
         LoadingDialouge?.SetActive(true);
         asyncOperation = SceneManager.LoadSceneAsync(sceneName);
         while (!asyncOperation.isDone) yield return null;

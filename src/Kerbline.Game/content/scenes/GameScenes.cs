@@ -19,6 +19,7 @@ public static class GameScenes
         SceneManager.Register(Startup, 0, StartupScene.Build);
         CarMenu.CarMenuScene.Register();
         GamePlay.GamePlayScene.Register();
+        LevelSelectionScene.Register();
         TrackScenes.Register();
     }
 

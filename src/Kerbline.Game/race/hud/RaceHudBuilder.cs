@@ -147,6 +147,7 @@ public static partial class RaceHudBuilder
         r.finishedText.outlineWidth = 4f;
 
         BuildStandings(ui, p);
+        BuildBestLine(p);
         BuildDrift(ui, p);
         BuildGauges(ui, p);
     }

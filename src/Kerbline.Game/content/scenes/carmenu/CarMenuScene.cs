@@ -46,6 +46,7 @@ public static partial class CarMenuScene
 
         var ui = new GarageScreens(m);
         ui.BuildAll();
+        GarageFlows.Attach(scene, root);
         yield return 0.95f;
 
         root.SetActive(true);
