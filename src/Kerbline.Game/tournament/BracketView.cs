@@ -85,6 +85,12 @@ public sealed class BracketView : Behaviour
         {
             Set(status, "CHAMPION! Collect your prize of " + prize + ".");
             Set(exitCaption, "COLLECT " + prize);
+            // Collecting is now the main thing to do: the leave button takes the primary look.
+            if (exitButton?.targetGraphic is Image bg)
+            {
+                bg.color = UiTheme.success;
+                bg.outlineWidth = 0f;
+            }
         }
         if (status != null) status.color = level == 3 && !lost ? winnerLine : UiTheme.text;
         FocusPrimary();

@@ -49,6 +49,8 @@ public sealed partial class TournamentManager
         if (level is >= 1 and <= 3 && Result() == 0)
         {
             resetTournamentSettings();
+            // The garage comes back on this cup with a fresh bracket, ready to enter again.
+            if (ChampionshipTiers.IsTier(i)) PrefStore.SetInt(FlowKeys.TourMenu, i);
             MenuManager.LoadMenuScene(MenuScene);
             Progress("Tournament Match Cancelled");
         }

@@ -395,8 +395,10 @@ public sealed class TournamentBracketTests
         Assert.Contains("Tournament Match Cancelled", Events());
         h.RunUntilScene("CarMenu");
         h.RunFrames(2);
-        Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
-        Open(h, 1);
+        // Back on the same cup, with a new bracket drawn and the fee still to pay.
+        Assert.Equal(MenuManager.State.Tour1, MenuManager.instance!.state);
+        var tm = Open(h, 1);
+        Assert.True(tm.view!.chooseFlagButton!.sceneObject.activeSelf);
         Assert.Equal(8, Enumerable.Range(0, 8).Select(k => P.GetInt("TournamentTeams" + k, -1)).Where(f => f >= 0).Distinct().Count());
         Assert.Equal(0, TournamentManager.torunamentLevel);
     }
