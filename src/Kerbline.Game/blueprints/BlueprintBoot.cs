@@ -14,8 +14,15 @@ public static class BlueprintBoot
 {
     static BlueprintTables? shipped;
 
+    /// <summary>Reads the tables from this folder instead of the shipped ones (tests of damaged files).</summary>
+    internal static string? dataFolder;
+
+    static BlueprintBoot() => Engine.Hosting.GameLoop.RegisterReset(() => dataFolder = null);
+
     /// <summary>The shipped tables, read and checked once per run.</summary>
     public static BlueprintTables Shipped => shipped ??= BlueprintTables.Load(GarageNames());
+
+    static BlueprintTables Tables() => dataFolder != null ? BlueprintTables.Load(GarageNames(), dataFolder) : Shipped;
 
     static List<string> GarageNames()
     {
@@ -30,7 +37,7 @@ public static class BlueprintBoot
     {
         if (BluePrintManager.Instance != null && BluePrintRewardByLevelWise.Instance != null) return;
         BlueprintTables? tables = null;
-        try { tables = Shipped; }
+        try { tables = Tables(); }
         catch (DataFileException e)
         {
             Log.Error(e.Message);

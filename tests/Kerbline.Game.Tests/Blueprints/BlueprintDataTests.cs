@@ -86,3 +86,34 @@ public sealed class BlueprintDataTests
         Assert.Contains("holds 102 entries; a career pays at most 101", e.Message);
     }
 }
+
+[Collection("RaceScene")]
+public sealed class DamagedBlueprintTableTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("kerbline-blueprints-").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        Engine.Hosting.GameLoop.Reset();
+    }
+
+    [Fact]
+    public void A_damaged_table_is_told_and_the_game_runs_on_without_blueprint_rewards()
+    {
+        foreach (var f in new[] { BlueprintTables.VehiclesFile, BlueprintTables.RewardsFile })
+            File.Copy(Path.Combine(Kerbline.Game.Content.Loading.DataDocument.Folder, f), Path.Combine(folder, f));
+        var path = Path.Combine(folder, BlueprintTables.RewardsFile);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"quantity\": 2", "\"quantity\": \"two\"", StringComparison.Ordinal));
+        using var h = Harness.GameHarness.Boot(prefs: () => BlueprintBoot.dataFolder = folder);
+        h.Load("CarMenu");
+        h.RunFrames(2);
+        Assert.True(Engine.Core.Log.Contains("blueprintrewards.json: rewards[0] \"Arrow x2\": field \"quantity\": expected a number"));
+        var notice = Engine.Core.SceneObject.Find("SaveNotice/Panel/Message")?.GetComponent<Engine.UI.Text>();
+        Assert.NotNull(notice);
+        Assert.Contains("races pay no blueprints", notice.text);
+        Assert.Empty(BluePrintManager.Instance!.PlayerBluePrints);
+        Assert.False(BluePrintRewardByLevelWise.Instance!.IsthereAnyRewardTogiveOrNot());
+        h.AssertNoScriptErrors();
+    }
+}
