@@ -38,6 +38,7 @@ public sealed class BlueprintChoicePanel : Behaviour
         }
         turning = card.GetComponent<CardFlip>();
         turning?.Flip();
+        ui.ButtonSFX();
         focusClose = true;
         if (title != null) title.text = "BLUEPRINTS WON";
         if (hint != null) hint.text = "The parts go to this car's collection. Continue to your results.";
