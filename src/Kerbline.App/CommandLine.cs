@@ -26,6 +26,7 @@ public static class CommandLine
           --dev                 developer shortcuts (in a championship bracket, W wins and L loses the next match)
           --ads on|instant|off  house ads as a player meets them, at once (cards open and close by themselves,
                                 rewarded ones count as watched), or none; default on, off with --script or --headless
+          --version             print the game's version and exit
           --help                show this text
 
         exit codes: 0 normal, 1 could not start or stopped on an unexpected error (a crash report is written
@@ -91,6 +92,7 @@ public static class CommandLine
                     };
                     break;
                 case "--help" or "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 default: throw new UsageException("unknown option \"" + a + "\"");
             }
         }

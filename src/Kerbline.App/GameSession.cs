@@ -273,7 +273,8 @@ public static class GameSession
         var quality = SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey);
         if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
         Trace("quality read");
-        var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0));
+        var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0,
+            iconPath: Path.Combine(AppContext.BaseDirectory, "assets", "kerbline.png")));
         string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
         ScriptRunner.screenshotHook = file =>
         {

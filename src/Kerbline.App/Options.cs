@@ -24,4 +24,5 @@ public sealed class Options
     /// <summary>--ads: null when not given (on for play, off for scripted and headless runs).</summary>
     public Kerbline.Game.Platform.Ads.AdsMode? ads;
     public bool help;
+    public bool version;
 }

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (options.version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return ExitCodes.Ok;
+        }
         // Errors on other threads end the process; the save is flushed and a report written first.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

@@ -28,6 +28,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_game_and_its_version_and_touches_no_save()
+    {
+        var dir = Path.Combine(Kerbline.TempDir(), "never");
+        var r = Kerbline.Run("--version", "--data-dir", dir);
+        Assert.Equal(0, r.exitCode);
+        Assert.Matches(@"^Kerbline \d+\.\d+\.\d+", r.stdout.Trim());
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
     public void Unknown_scene_exits_2_naming_it()
     {
         var dir = Kerbline.TempDir();

@@ -132,6 +132,7 @@ public sealed unsafe class WindowHost
         Raylib.InitWindow(Math.Max(320, options.width), Math.Max(240, options.height), options.title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3 driver)");
         Raylib.SetWindowMinSize(320, 240);
+        SetIcon(options.iconPath);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.vsync) Raylib.SetTargetFPS(0);
@@ -147,6 +148,16 @@ public sealed unsafe class WindowHost
         current = this;
         open = true;
         WindowOpenedHook?.Invoke();
+    }
+
+    static void SetIcon(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0) { Log.Warning("Window icon could not be read: " + path); return; }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     internal void Close()

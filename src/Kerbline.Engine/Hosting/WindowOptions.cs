@@ -12,6 +12,7 @@ namespace Kerbline.Engine.Hosting;
 /// <param name="maxFrames">Quit after this many frames; 0 runs until the window closes or the game quits.</param>
 /// <param name="title">Window title.</param>
 /// <param name="msaa">4x multisampling; null follows <see cref="Render.RenderSettings.msaa"/> (the quality level).</param>
+/// <param name="iconPath">A PNG for the window's icon; a missing or unreadable file leaves the desktop's default.</param>
 public sealed record WindowOptions(
     int width = 1280,
     int height = 720,
@@ -20,4 +21,5 @@ public sealed record WindowOptions(
     string? screenshotDir = null,
     int maxFrames = 0,
     string title = "Kerbline",
-    bool? msaa = null);
+    bool? msaa = null,
+    string? iconPath = null);
