@@ -29,5 +29,7 @@ public static class GameBoot
         Ads.AdsBoot.Install();
         // Window, sound and HUD options, and the mute key on every screen.
         Options.OptionHotkeys.Install();
+        Props.PropsBoot.Install();
+        Race.Hud.CarChangerSetup.Install();
     }
 }

@@ -237,6 +237,7 @@ public sealed partial class MenuManager
         PrefStore.SetInt(GarageKeys.Opponents, t.aiCount);
         PrefStore.SetInt(GarageKeys.Laps, t.laps);
         GarageLinks.PlaySound("carskid");
+        PrefStore.SetInt(Save.FlowKeys.ItsFreeMode, 0);
         StartRoutine(LoadCareerScene());
         GarageLinks.ShowInterstitial(1);
         Progression("Career Mode Playing Level Started");
@@ -250,6 +251,8 @@ public sealed partial class MenuManager
         if (menuTracks2.Count == 0 || menuVehicles.Count == 0) return;
         state = State.Loading;
         WriteFreeRaceKeys();
+        // A free race: its Circuit races carry the car changer gate.
+        PrefStore.SetInt(Save.FlowKeys.ItsFreeMode, 1);
         GarageLinks.PlaySound("carskid");
         var t = menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)];
         Progression("Playing Free Mode ", t.raceType2 + " Race Type Started");
@@ -266,6 +269,7 @@ public sealed partial class MenuManager
         state = State.Loading;
         UpdateUI();
         WriteFreeRaceKeys();
+        PrefStore.SetInt(Save.FlowKeys.ItsFreeMode, 0);
         GarageLinks.PlaySound("carskid");
         StartRoutine(LoadFreeScene());
         GarageLinks.ShowInterstitial(1);
