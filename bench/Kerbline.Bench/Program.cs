@@ -18,12 +18,14 @@ public static class Program
                 return HudShots.Run(args[1..]);
             case "prefs":
                 return PrefsBench.Run();
+            case "save-damage":
+                return SaveDamageBench.Run(args[1..]);
             case "race-sim":
                 return RaceSimBench.Run(args[1..]);
             case "startup":
                 return StartupBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N] | save-damage [TRIALS]");
                 return 2;
         }
     }

@@ -10,8 +10,9 @@ namespace Kerbline.App.Tests;
 /// </summary>
 public sealed class RandomKillTests(ITestOutputHelper output)
 {
-    const int Kills = 50;
-    const int Seed = 1717;
+    // KERBLINE_KILLS and KERBLINE_KILL_SEED run a longer trial by hand; the suite runs fifty.
+    static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("KERBLINE_KILLS"), out int k) && k > 0 ? k : 50;
+    static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("KERBLINE_KILL_SEED"), out int s) ? s : 1717;
 
     const string Play = """
         until CarMenu 30

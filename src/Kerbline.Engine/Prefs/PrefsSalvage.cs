@@ -38,7 +38,15 @@ public sealed class PrefsSalvage
                 else salvage.lost++;
             });
             if (HasColumn(c, "analytics_events", "id"))
-                salvage.Scan(c, "analytics_events", "id, at, frame, status, text1, text2", r => salvage.events.Add(SqlitePrefsBackend.ReadEvent(r)), countLost: false);
+            {
+                // A damaged page can repeat an id; the first reading wins.
+                var seen = new HashSet<long>();
+                salvage.Scan(c, "analytics_events", "id, at, frame, status, text1, text2", r =>
+                {
+                    var e = SqlitePrefsBackend.ReadEvent(r);
+                    if (seen.Add(e.id)) salvage.events.Add(e);
+                }, countLost: false);
+            }
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidCastException or FormatException)
         {
@@ -93,7 +101,8 @@ public sealed class PrefsSalvage
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    after = r.GetInt64(0);
+                    // Damaged pages can hand row ids back out of order; never step backwards.
+                    after = Math.Max(after, r.GetInt64(0));
                     take(r);
                 }
                 return;

@@ -350,24 +350,36 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         using (var tx = connection.BeginTransaction())
         {
             upsert.Transaction = tx;
-            insertEvent.Transaction = tx;
             foreach (var row in salvage.rows)
             {
                 SetUpsert(row.key, row.value);
                 upsert.ExecuteNonQuery();
             }
-            long id = nextId;
-            foreach (var e in salvage.events)
-            {
-                SetEvent(e, e.id);
-                insertEvent.ExecuteNonQuery();
-                id = Math.Max(id, e.id + 1);
-            }
             tx.Commit();
-            nextId = id;
         }
         foreach (var row in salvage.rows) loaded[row.key] = row.value;
-        PruneAnalytics(null);
+        // The events matter less than the progress: if they will not go in, the new save goes on without them.
+        try
+        {
+            long id = nextId;
+            using (var tx = connection.BeginTransaction())
+            {
+                insertEvent.Transaction = tx;
+                foreach (var e in salvage.events)
+                {
+                    SetEvent(e, e.id);
+                    insertEvent.ExecuteNonQuery();
+                    id = Math.Max(id, e.id + 1);
+                }
+                tx.Commit();
+            }
+            nextId = id;
+            PruneAnalytics(null);
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning("Saved progress: the salvaged analytics events were left out: " + e.Message);
+        }
     }
 
     /// <summary>Drops the oldest analytics events past <see cref="MaxAnalyticsEvents"/>.</summary>
