@@ -83,12 +83,18 @@ public static class GameSession
         int failCode = ExitCodes.Ok;
         void Start()
         {
-            var (opened, code, error) = save.GetAwaiter().GetResult();
+            var (opened, code, error, plainError) = save.GetAwaiter().GetResult();
             if (opened == null)
             {
                 Console.Error.WriteLine("kerbline: " + error);
                 failCode = code;
-                Application.Quit();
+                // Started from a desktop there is no terminal to read: say it in the window, then quit from there.
+                if (o.headless || BootGame() != null) Application.Quit();
+                else
+                {
+                    DataErrorScreen.Show(plainError!, null, "YOUR SAVE COULD NOT BE OPENED", "Nothing in your save was changed.");
+                    AttachScript();
+                }
                 return;
             }
             Trace("save open");
@@ -118,11 +124,13 @@ public static class GameSession
                 SceneManager.LoadScene(first);
                 Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
             }
-            if (script != null)
-            {
-                runner = new ScriptRunner(script, new ScriptUi(), o.script!);
-                runner.Attach();
-            }
+            AttachScript();
+        }
+        void AttachScript()
+        {
+            if (script == null) return;
+            runner = new ScriptRunner(script, new ScriptUi(), o.script!);
+            runner.Attach();
         }
         try
         {
@@ -217,19 +225,20 @@ public static class GameSession
         }
     }
 
-    static (PrefsOpenResult? opened, int code, string? error) OpenSave(string dataDir)
+    static (PrefsOpenResult? opened, int code, string? error, string? plain) OpenSave(string dataDir)
     {
         try
         {
-            return (Prefs.UseSqlite(dataDir), ExitCodes.Ok, null);
+            return (Prefs.UseSqlite(dataDir), ExitCodes.Ok, null, null);
         }
         catch (PrefsLockedException e)
         {
-            return (null, ExitCodes.SaveInUse, e.Message);
+            return (null, ExitCodes.SaveInUse, e.Message, "Another copy of Kerbline is already running with this save. Close it first, then start the game again.");
         }
         catch (PrefsOpenException e)
         {
-            return (null, ExitCodes.Failure, e.Message);
+            string why = e.InnerException != null ? PrefsProblem.Describe(e.InnerException) : "it cannot be used";
+            return (null, ExitCodes.Failure, e.Message, $"Kerbline could not open the save in '{dataDir}': {why}.");
         }
     }
 

@@ -15,7 +15,12 @@ public sealed class DataErrorScreen : Behaviour
 {
     public const string SceneName = "DataError";
 
+    const string DataTitle = "THE GAME'S DATA COULD NOT BE READ";
+    const string DataHint = "Your saved progress is safe. Reinstalling the game puts its original files back.";
+
     static string message = "";
+    static string title = DataTitle;
+    static string hint = DataHint;
     static string? backScene;
 
     public Button? primary;
@@ -40,9 +45,11 @@ public sealed class DataErrorScreen : Behaviour
     /// Switches to the error screen next frame. <paramref name="back"/> is a scene that still works (null when
     /// there is none, as at start-up).
     /// </summary>
-    public static void Show(string text, string? back)
+    public static void Show(string text, string? back, string? heading = null, string? note = null)
     {
         message = text;
+        title = heading ?? DataTitle;
+        hint = note ?? DataHint;
         unresolved = true;
         backScene = back != null && back != SceneName && SceneManager.IsRegistered(back) ? back : null;
         if (!SceneManager.IsRegistered(SceneName)) SceneManager.Register(SceneName, Build);
@@ -87,14 +94,12 @@ public sealed class DataErrorScreen : Behaviour
         UiBuilder.Image(sign.transform, "Stroke", Color.white, UiAnchor.Center, new Vector2(0, 8), new Vector2(10, 34)).cornerRadius = 4;
         UiBuilder.Image(sign.transform, "Dot", Color.white, UiAnchor.Center, new Vector2(0, -20), new Vector2(11, 11)).cornerRadius = 5.5f;
 
-        UiBuilder.Label(t, "Title", "THE GAME'S DATA COULD NOT BE READ", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -136), new Vector2(900, 44), bold: true);
+        UiBuilder.Label(t, "Title", title, UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -136), new Vector2(900, 44), bold: true);
         var msg = UiBuilder.Label(t, "Message", message, UiTheme.bodySize, UiAnchor.Top, new Vector2(0, -190), new Vector2(880, 140), color: UiTheme.text);
         msg.wrap = true;
         msg.shrinkToFit = true;
-        var hint = UiBuilder.Label(t, "Hint",
-            "Your saved progress is safe. Reinstalling the game puts its original files back.",
-            UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -336), new Vector2(880, 30), color: UiTheme.textMuted);
-        hint.wrap = true;
+        var note = UiBuilder.Label(t, "Hint", hint, UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -336), new Vector2(880, 30), color: UiTheme.textMuted);
+        note.wrap = true;
 
         if (backScene != null)
         {
