@@ -39,7 +39,10 @@ public static class SaveDamageBench
             byte[] pristine = File.ReadAllBytes(db);
             Console.WriteLine($"save: {values.Count} values, 600 analytics events, {pristine.Length / PageSize} pages");
 
-            foreach (string kind in new[] { "bit-flip", "page-scribble", "page-zero" })
+            var keys = new List<string>(values.Keys);
+            var tableLeaves = TableLeaves(db);
+            Console.WriteLine($"prefs table leaf pages: {string.Join(", ", tableLeaves)}");
+            foreach (string kind in new[] { "row-flip", "bit-flip", "page-scribble", "page-zero" })
             {
                 var rng = new Random(kind.Length * 7919);
                 int clean = 0, refusedOpen = 0, salvaged = 0, failed = 0, wrong = 0, allBack = 0;
@@ -52,6 +55,20 @@ public static class SaveDamageBench
                     int page = rng.Next(1, bytes.Length / PageSize);
                     switch (kind)
                     {
+                        case "row-flip":
+                        {
+                            // Inside one stored row of the table's leaf pages: the bytes around one of its keys.
+                            string key = keys[rng.Next(keys.Count)];
+                            var kb = System.Text.Encoding.UTF8.GetBytes(key);
+                            var spots = new List<int>();
+                            foreach (long leaf in tableLeaves)
+                                for (int i = (int)(leaf - 1) * PageSize; i + kb.Length <= (int)leaf * PageSize; i++)
+                                    if (bytes.AsSpan(i, kb.Length).SequenceEqual(kb)) spots.Add(i);
+                            int at = spots.Count > 0 ? spots[rng.Next(spots.Count)] : 0;
+                            int from = Math.Max(0, at - 6), to = Math.Min(bytes.Length - 1, at + key.Length + 10);
+                            bytes[rng.Next(from, to + 1)] ^= (byte)(1 << rng.Next(8));
+                            break;
+                        }
                         case "bit-flip":
                             bytes[rng.Next(bytes.Length)] ^= (byte)(1 << rng.Next(8));
                             break;
@@ -88,7 +105,43 @@ public static class SaveDamageBench
         finally
         {
             Prefs.Close();
+            Log.echoToConsole = true;
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The leaf pages of the prefs table, found by walking its b-tree from the root page.</summary>
+    static List<long> TableLeaves(string db)
+    {
+        long root;
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'prefs'";
+            root = (long)cmd.ExecuteScalar()!;
+        }
+        byte[] file = File.ReadAllBytes(db);
+        var leaves = new List<long>();
+        var todo = new Stack<long>();
+        todo.Push(root);
+        while (todo.Count > 0)
+        {
+            long page = todo.Pop();
+            int at = (int)(page - 1) * PageSize + (page == 1 ? 100 : 0);
+            byte kind = file[at];
+            if (kind == 0x0D) { leaves.Add(page); continue; }
+            if (kind != 0x05) continue;
+            int cells = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 3));
+            todo.Push(System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8)));
+            int pageStart = (int)(page - 1) * PageSize;
+            for (int i = 0; i < cells; i++)
+            {
+                int cell = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 12 + 2 * i));
+                todo.Push(System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(pageStart + cell)));
+            }
+        }
+        leaves.Sort();
+        return leaves;
     }
 }
