@@ -23,4 +23,16 @@ public static class HudSettings
     public static string UnitName => mph ? " MPH" : " KPH";
 
     public static float ToDisplaySpeed(float kmh) => mph ? kmh / KmhPerMph : kmh;
+
+    /// <summary>
+    /// The dial is marked 0..240 in km/h; in mph the same marks read 0..150 (every 25), so a shown mph speed
+    /// turns the needle this much further to land on its own mark.
+    /// </summary>
+    public const float MphDialStretch = 240f / 150f;
+
+    /// <summary>The speed the needle is set by: the shown speed, stretched onto the mph marks in mph.</summary>
+    public static float DialSpeed(float shown) => mph ? shown * MphDialStretch : shown;
+
+    /// <summary>What the dial mark placed at <paramref name="kmhMark"/> km/h reads in the chosen unit.</summary>
+    public static int DialMark(int kmhMark) => mph ? (int)MathF.Round(kmhMark / MphDialStretch) : kmhMark;
 }

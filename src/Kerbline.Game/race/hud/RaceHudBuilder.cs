@@ -204,7 +204,8 @@ public static partial class RaceHudBuilder
         var dial = Plate("Speedometer", p, Box.At(1f, 0f, -24f, 50f, 250f, 250f), new Color(0.03f, 0.05f, 0.1f, 0.78f), 125f);
         dial.outlineWidth = 3f; dial.outlineColor = new Color(1f, 1f, 1f, 0.18f);
         var d = dial.transform;
-        // Ticks every 40 km/h along the needle's sweep.
+        // Ticks every 40 km/h along the needle's sweep; in mph the same marks read every 25 mph.
+        var marks = new List<(Text, int)>();
         for (int s = 0; s <= 240; s += 20)
         {
             float z = -NeedleGauge.Rotation(s, v.minNeedleAngle, v.maxNeedleAngle, v.rotationMultiplier);
@@ -213,8 +214,8 @@ public static partial class RaceHudBuilder
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             Plate("Tick" + s, d, Box.Center(dir.X * 108f, dir.Y * 108f, major ? 7f : 4f, major ? 7f : 4f), major ? HudTheme.TextMain : HudTheme.TextDim, 4f);
             if (major)
-                Label("TickLabel" + s, d, Box.Center(dir.X * 86f, dir.Y * 86f, 40f, 20f), s.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    14f, TextAnchor.MiddleCenter, HudTheme.TextDim);
+                marks.Add((Label("TickLabel" + s, d, Box.Center(dir.X * 86f, dir.Y * 86f, 40f, 20f), s.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    14f, TextAnchor.MiddleCenter, HudTheme.TextDim), s));
         }
         var needle = Node("Needle", d, Box.Center(0f, 0f, 10f, 10f));
         needle.AddComponent<NeedleView>().Build(98f);
@@ -222,7 +223,9 @@ public static partial class RaceHudBuilder
         // Speed and gear sit in the gap below the needle's sweep, where the needle never passes.
         v.currentSpeed = Label("CurrentSpeed", d, Box.Center(-16f, -58f, 104f, 50f), "0", 46f, TextAnchor.MiddleCenter, bold: true);
         var unit = Label("SpeedUnit", d, Box.Center(-16f, -90f, 80f, 18f), "KPH", 14f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
-        unit.sceneObject.AddComponent<SpeedUnitLabel>().label = unit;
+        var unitLabel = unit.sceneObject.AddComponent<SpeedUnitLabel>();
+        unitLabel.label = unit;
+        unitLabel.marks.AddRange(marks);
         var gearPlate = Plate("GearPlate", d, Box.Center(54f, -62f, 36f, 38f), HudTheme.Accent, 7f);
         v.currentGear = Label("CurrentGear", gearPlate.transform, Box.Center(0f, 0f, 34f, 36f), "N", 28f, TextAnchor.MiddleCenter, new Color(0.08f, 0.05f, 0.02f, 1f), bold: true);
         v.currentGear.outlineWidth = 0f;

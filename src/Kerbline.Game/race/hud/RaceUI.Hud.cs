@@ -220,7 +220,7 @@ public sealed partial class RaceUI
         if (vehicleUI.currentGear != null) vehicleUI.currentGear.text = GearText(gearC, car.gear);
         if (vehicleUI.needle != null)
         {
-            vehicleUI.needleRotation = NeedleGauge.Rotation(shown, vehicleUI.minNeedleAngle, vehicleUI.maxNeedleAngle, vehicleUI.rotationMultiplier);
+            vehicleUI.needleRotation = NeedleGauge.Rotation(HudSettings.DialSpeed(shown), vehicleUI.minNeedleAngle, vehicleUI.maxNeedleAngle, vehicleUI.rotationMultiplier);
             var e = vehicleUI.needle.localEulerAngles;
             vehicleUI.needle.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, -vehicleUI.needleRotation);
         }
