@@ -98,8 +98,14 @@ public abstract class Selectable : Behaviour
     protected internal virtual void OnDrag(Vector2 screenPosition) { }
     /// <summary>Enter, keypad Enter or pad A while focused.</summary>
     protected internal virtual void OnSubmit() { }
+    /// <summary>
+    /// A screen's own meaning for arrow presses on this widget (the showroom's Left/Right change the car); return
+    /// true when it used the press, false to let the focus move as usual.
+    /// </summary>
+    public Func<MoveDirection, bool>? moveHandler;
+
     /// <summary>An arrow or d-pad press while focused; return true to keep the focus here (a slider moves).</summary>
-    protected internal virtual bool OnMove(MoveDirection direction) => false;
+    protected internal virtual bool OnMove(MoveDirection direction) => moveHandler?.Invoke(direction) ?? false;
     protected internal virtual void OnSelect() { }
     protected internal virtual void OnDeselect() { }
     /// <summary>Every frame while focused. Return true while the widget takes the whole keyboard (a field being edited).</summary>

@@ -84,7 +84,6 @@ public sealed partial class MenuManager
     {
         if (k >= 2) LapCount?.SetActive(true);
         ButtonSFX();
-        if (k >= 2) Log.Info("Track " + k);
         if (i == 0)
         {
             chooser?.SetActive(true);
@@ -203,7 +202,6 @@ public sealed partial class MenuManager
         t.raceType2 = RaceType.Circuit;
         t.laps2 = 2;
         t.aiCount2 = 1;
-        Log.Info("Case T" + n + " P" + i);
         if (i == 1) PlayT1();
         else PlayTP2();
     }

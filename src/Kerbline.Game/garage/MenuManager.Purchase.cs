@@ -35,9 +35,15 @@ public sealed partial class MenuManager
                 break;
             }
             case State.Customize:
-                if (CurrencyStore.balance >= incartEngine)
+                if (incartEngine <= 0)
                 {
                     AcceptPrompt();
+                }
+                else if (CurrencyStore.balance >= incartEngine)
+                {
+                    // Coins are spent only after a yes, as for vehicles and levels.
+                    SetDialogButtons(true);
+                    CreatePromptPanel("CONFIRM UPGRADE", UpgradeQuestion());
                 }
                 else
                 {
@@ -141,7 +147,6 @@ public sealed partial class MenuManager
         int level = PrefStore.GetInt(GarageKeys.UnlockNextLevel);
         if (level >= 0 && level < menuTracks.Count) menuTracks[level].unlocked = true;
         CheckForUnlockedVehiclesAndTracks();
-        Log.Info("NextOpened");
     }
 
     /// <summary>Level skip: raises the career counter and opens that level shortly after.</summary>
@@ -149,8 +154,7 @@ public sealed partial class MenuManager
     {
         int level = PrefStore.GetInt(GarageKeys.UnlockNextLevel) + 1;
         PrefStore.SetInt(GarageKeys.UnlockNextLevel, level);
-        Log.Info("UnlockNextLevel raised");
-        Log.Info("UnlockNextLevel " + level);
+        Log.Info("Career: skipped ahead to level " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Invoke(TEst, 0.2f);
     }
 

@@ -34,7 +34,6 @@ public sealed partial class MenuManager
         for (int i = 0; i < bodyColors.Count; i++)
         {
             bodyColors[i].unlocked = PrefStore.GetInt(GarageKeys.OwnedUpgrade(bodyColors[i].ID, vehicle)) == 1;
-            Log.Info("CheckForUnlocked Customizations");
         }
         incartEngine = 0;
         enginePrice = brakingPrice = nosPrice = handlePrice = 0;
@@ -45,8 +44,9 @@ public sealed partial class MenuManager
         for (int i = 0; i < bodyColors.Count; i++)
         {
             var item = bodyColors[i];
-            if (item.priceText != null) item.priceText.text = item.unlocked ? "Owned" : Thousands(item.price);
-            if (i < UpgradesBTN.Count && UpgradesBTN[i] != null) UpgradesBTN[i].interactable = !item.unlocked;
+            bool included = !item.unlocked && IncludedInHigherStage(i);
+            if (item.priceText != null) item.priceText.text = item.unlocked ? "Owned" : included ? "Included" : Thousands(item.price);
+            if (i < UpgradesBTN.Count && UpgradesBTN[i] != null) UpgradesBTN[i].interactable = !item.unlocked && !included;
         }
         colorsPanel?.SetActive(true);
         Show(apply, incartEngine <= 0 && (selectedEngineID >= 0 || selectedBrakeID >= 0 || selectedNosID >= 0 || selectedHandleID >= 0));
@@ -57,7 +57,6 @@ public sealed partial class MenuManager
             currentPlayerCar = ResourceStore.Load(ResourceFolder + playerCarString);
         }
         SetText(menuState, "CUSTOMIZE");
-        Log.Info("UPGRADES Checked");
     }
 
     public void UpgradeEngine(int e) => Pick(UpgradeKind.Engine, e);
@@ -65,10 +64,21 @@ public sealed partial class MenuManager
     public void UpgradeNOS(int e) => Pick(UpgradeKind.Nitro, e);
     public void UpgradeHandling(int e) => Pick(UpgradeKind.Handling, e);
 
-    /// <summary>Picks the item with ID <paramref name="e"/> of one kind into the cart and buys it at once.</summary>
+    /// <summary>
+    /// A stage 1 item the shown vehicle already has inside its stage 2 of the same kind: buying it would only
+    /// swap the better part for the lesser one.
+    /// </summary>
+    bool IncludedInHigherStage(int index) => index % 2 == 0 && index + 1 < bodyColors.Count && bodyColors[index + 1].unlocked;
+
+    /// <summary>
+    /// Picks the item with ID <paramref name="e"/> of one kind into the cart and asks to confirm the purchase
+    /// (as vehicles and levels do); a stage already included in a fitted higher one is not sold again.
+    /// </summary>
     void Pick(UpgradeKind kind, int e)
     {
         if (menuVehicles.Count == 0 || menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].vehicleBody == null) return;
+        for (int i = 0; i < bodyColors.Count; i++)
+            if (bodyColors[i].ID == e && InKind(i, kind) && !bodyColors[i].unlocked && IncludedInHigherStage(i)) return;
         selectedEngineID = kind == UpgradeKind.Engine ? 0 : -1;
         selectedBrakeID = kind == UpgradeKind.Brakes ? 0 : -1;
         selectedNosID = kind == UpgradeKind.Nitro ? 0 : -1;
@@ -84,7 +94,6 @@ public sealed partial class MenuManager
         incartEngine = price;
         Buy();
         UpdateUI();
-        Log.Info("To Upgrade ???");
     }
 
     /// <summary>The upgrade purchase behind <see cref="AcceptPrompt"/> on the upgrade screen.</summary>
@@ -150,13 +159,7 @@ public sealed partial class MenuManager
                 Log.Error("You haven't properly configured rim customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [" + k + "] of this customization exists or isn't null.");
         }
 
-        Log.Info(kind switch
-        {
-            UpgradeKind.Engine => "Engine Upgraded",
-            UpgradeKind.Brakes => "Brake Upgraded",
-            UpgradeKind.Nitro => "NOS Upgraded",
-            _ => "Handling Upgraded",
-        });
+        Log.Info("Upgrade: " + item.name + " fitted to " + vehicle.name);
     }
 
     /// <summary>Re-fits every vehicle's current items to its stats (the templates are tuned when a race is launched).</summary>
@@ -260,6 +263,14 @@ public sealed partial class MenuManager
             case UpgradeKind.Nitro: selectedNosID = item; break;
             default: selectedHandleID = item; break;
         }
+    }
+
+    /// <summary>The question the upgrade purchase asks: which part, for which car, at what price.</summary>
+    string UpgradeQuestion()
+    {
+        int item = selectedEngineID >= 0 ? selectedEngineID : selectedBrakeID >= 0 ? selectedBrakeID : selectedNosID >= 0 ? selectedNosID : selectedHandleID;
+        string part = item >= 0 && item < bodyColors.Count ? bodyColors[item].name : "this upgrade";
+        return "Fit " + part + " to the " + ShownVehicleName() + " for $ " + Thousands(incartEngine) + "?";
     }
 
     string ShownVehicleName() => menuVehicles.Count == 0 ? "" : menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].name;

@@ -92,9 +92,18 @@ public sealed partial class MenuManager
         SetText(itemPrice, v.unlocked ? "" : "$ " + Thousands(v.price));
         Show(locked, !v.unlocked);
         Show(withText, !v.unlocked);
+        // Paging with the keys from a bought car to a locked one (or back) keeps the focus on the main button;
+        // hiding the focused button would otherwise drop it and lose the next press.
+        var had = UiSystem.focused;
+        bool onMain = had != null && (had == selectVehicleButton || had == buyVehicleButton || had == customizeButton);
         Show(selectVehicleButton, v.unlocked);
         Show(customizeButton, v.unlocked);
         Show(buyVehicleButton, !v.unlocked);
+        if (onMain && (UiSystem.focused == null || !UiSystem.focused.sceneObject.activeSelf))
+        {
+            var main = v.unlocked ? selectVehicleButton : buyVehicleButton;
+            if (main != null) UiSystem.SetFocus(main, true);
+        }
         SetText(menuState, "VEHICLE SELECT");
     }
 

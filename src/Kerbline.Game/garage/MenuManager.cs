@@ -118,7 +118,6 @@ public sealed partial class MenuManager : Behaviour
         if (Engine.Prefs.Prefs.GetInt(GarageKeys.NextPanel) == 1)
         {
             state = State.TrackSelect;
-            Log.Info("Track Select");
         }
         else
         {
@@ -132,7 +131,6 @@ public sealed partial class MenuManager : Behaviour
         if (tour >= 1 && tour <= 4)
         {
             state = State.Tour1 + (tour - 1);
-            Log.Info("Tour " + tour);
         }
 
         CheckForUnlockedVehiclesAndTracks();
@@ -252,7 +250,6 @@ public sealed partial class MenuManager : Behaviour
                 state = previousState;
                 break;
         }
-        Log.Info(state.ToString());
         UpdateUI();
     }
 

@@ -207,7 +207,6 @@ public sealed class GarageLaunchTests : IDisposable
         Assert.Equal(2, P.GetInt("Laps"));
         Assert.Equal("car2", P.GetString("PlayerVehicle"));
         Assert.Equal(championship, P.GetInt("isTour"));
-        Assert.True(Log.Contains("Case T" + championship + " P" + match));
         Assert.Equal(5000, CurrencyStore.balance);
         var scene = m.menuTracks2[freeTrack].sceneName;
         Assert.True(rig.host.RunUntil(() => SceneManager.activeScene.name == scene, 120));

@@ -178,7 +178,7 @@ public sealed class GaragePurchaseTests : IDisposable
         for (int i = 0; i < 4; i++) Assert.False(m.menuTracks[i].unlocked, "level " + i);
         Assert.True(Shown(m.raceButton));
         Assert.Equal("--:--:--", m.bestTime!.text);
-        Assert.True(Kerbline.Engine.Core.Log.Contains("NextOpened"));
+        Assert.False(Kerbline.Engine.Core.Log.Contains("NextOpened")); // no chatter in the log
     }
 
     [Fact]

@@ -65,7 +65,6 @@ public sealed class GarageStateTests : IDisposable
         Assert.True(Shown(m.champ2Sub));
         foreach (var hidden in new[] { m.champ1Sub, m.champ3Sub, m.champ4Sub, m.mainPanel, m.vehicleSelectPanel, m.trackSelectPanel, m.customizePanel, m.settingsPanel, m.loadingPanel })
             Assert.False(Shown(hidden));
-        Assert.True(Log.Contains("Tour 2"));
     }
 
     [Theory]

@@ -30,6 +30,14 @@ public sealed class GarageUpgradeTests : IDisposable
         { "UpgradeHandling", 7, "handling", "CurrentHandle" },
     };
 
+    /// <summary>Picks an item and says yes to the purchase question.</summary>
+    void Buy(MenuManager m, Action<int> handler, int index)
+    {
+        handler(m.bodyColors[index].ID);
+        Assert.Equal("CONFIRM UPGRADE", m.promptTitle!.text);
+        rig.Click(m.accept);
+    }
+
     static float Stat(MenuManager.MenuVehicle v, string stat) => stat switch
     {
         "speed" => v.speed, "braking" => v.braking, "acceleration" => v.acceleration, _ => v.handling,
@@ -42,13 +50,20 @@ public sealed class GarageUpgradeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void One_click_buys_the_item_writes_its_keys_and_raises_the_stat(string handler, int index, string stat, string currentKey)
+    public void A_click_asks_first_and_a_yes_buys_the_item_writes_its_keys_and_raises_the_stat(string handler, int index, string stat, string currentKey)
     {
         var m = OpenOnCustomize(5000, slot: 0);
         var item = m.bodyColors[index];
         var v = rig.Vehicle(0);
         float before = Stat(v, stat);
         typeof(MenuManager).GetMethod(handler)!.Invoke(m, new object[] { item.ID });
+        // Nothing is spent before the answer.
+        Assert.True(Shown(m.promptPanel));
+        Assert.Equal("CONFIRM UPGRADE", m.promptTitle!.text);
+        Assert.Equal("Fit " + item.name + " to the Car0 for $ " + item.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "?", m.promptText!.text);
+        Assert.Equal(5000, CurrencyStore.balance);
+        Assert.False(P.HasKey("Engine" + item.ID + "Car0"));
+        rig.Click(m.accept);
 
         Assert.Equal(5000 - item.price, CurrencyStore.balance);
         Assert.Equal(1, P.GetInt("Engine" + item.ID + "Car0"));
@@ -97,13 +112,13 @@ public sealed class GarageUpgradeTests : IDisposable
     public void Reopening_the_garage_refits_only_the_current_item_of_each_kind()
     {
         var m = OpenOnCustomize(10000);
-        m.UpgradeBrake(m.bodyColors[3].ID);
-        m.UpgradeBrake(m.bodyColors[2].ID);
-        m.UpgradeEngine(m.bodyColors[0].ID);
-        // During the visit the bars hold one item per kind too.
-        float wantBraking = 1.0f + m.bodyColors[2].visualUpgrade[0].braking;
+        Buy(m, m.UpgradeBrake, 2);
+        Buy(m, m.UpgradeBrake, 3);
+        Buy(m, m.UpgradeEngine, 0);
+        // During the visit the bars hold one item per kind too: stage 2 replaced stage 1.
+        float wantBraking = 1.0f + m.bodyColors[3].visualUpgrade[0].braking;
         Assert.Equal(wantBraking, rig.Vehicle(0).braking, 5);
-        Assert.Equal(2, P.GetInt("CurrentBrakesCar0"));
+        Assert.Equal(3, P.GetInt("CurrentBrakesCar0"));
 
         rig.root.SetActive(false);
         rig.Open();
@@ -116,7 +131,7 @@ public sealed class GarageUpgradeTests : IDisposable
     public void The_apply_button_refits_without_stacking_and_never_fits_an_unpaid_item()
     {
         var m = OpenOnCustomize(2000);
-        m.UpgradeEngine(m.bodyColors[0].ID); // 600, bought
+        Buy(m, m.UpgradeEngine, 0); // 600, bought
         float speed = rig.Vehicle(0).speed;
         rig.Click(m.apply);
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
@@ -139,7 +154,7 @@ public sealed class GarageUpgradeTests : IDisposable
     public void Ownership_is_per_vehicle()
     {
         var m = OpenOnCustomize(5000);
-        m.UpgradeNOS(m.bodyColors[5].ID);
+        Buy(m, m.UpgradeNOS, 5);
         Assert.True(m.bodyColors[5].unlocked);
         m.Back();
         m.NextArrow();
@@ -171,7 +186,9 @@ public sealed class GarageUpgradeTests : IDisposable
         Assert.True(Shown(m.customizePanel));
         Assert.True(Shown(m.cart));
         Assert.False(Shown(m.nextArrow));
-        Assert.True(Log.Contains("UPGRADES Checked"));
+        // Nothing but what helps a reader goes to the log.
+        Assert.False(Log.Contains("UPGRADES Checked"));
+        Assert.False(Log.Contains("CheckForUnlocked"));
     }
 
     static Kerbline.Game.Platform.Vehicle.CarController Car(string resource) =>
@@ -183,14 +200,14 @@ public sealed class GarageUpgradeTests : IDisposable
         var m = OpenOnCustomize(10000);
         var car = Car("car0");
         float torque = car.engineTorque, top = car.maxspeed, brake = car.brakeTorque;
-        m.UpgradeEngine(m.bodyColors[1].ID);
+        Buy(m, m.UpgradeEngine, 0);
         Assert.Equal(torque + 300f, car.engineTorque);
         Assert.Equal(top + 20f, car.maxspeed);
-        m.UpgradeEngine(m.bodyColors[0].ID); // the other engine item replaces it: no second gain
+        Buy(m, m.UpgradeEngine, 1); // the other engine item replaces it: no second gain
         rig.Click(m.apply);
         Assert.Equal(torque + 300f, car.engineTorque);
         m.Customize();
-        m.UpgradeBrake(m.bodyColors[2].ID);
+        Buy(m, m.UpgradeBrake, 2);
         Assert.Equal(brake + 2000f, car.brakeTorque);
         Assert.False(Log.Contains("You haven't properly configured"));
     }
@@ -217,9 +234,36 @@ public sealed class GarageUpgradeTests : IDisposable
         var m = rig.Open().m;
         Kerbline.Engine.Resources.ResourceStore.Register("PlayerVehicles/car0", _ => { });
         m.Customize();
-        m.UpgradeEngine(m.bodyColors[0].ID);
+        Buy(m, m.UpgradeEngine, 0);
         Assert.True(Log.Contains("You haven't properly configured rim customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [0] of this customization exists or isn't null."));
         Assert.Equal(0, P.GetInt("CurrentEngineCar0", -1));
         Assert.Equal(5000 - m.bodyColors[0].price, CurrencyStore.balance);
+    }
+
+    [Fact]
+    public void An_owned_stage_2_includes_stage_1_which_is_not_sold_again()
+    {
+        var m = OpenOnCustomize(5000);
+        Buy(m, m.UpgradeEngine, 1);
+        int balance = CurrencyStore.balance;
+        Assert.Equal("Included", m.bodyColors[0].priceText!.text);
+        Assert.False(m.UpgradesBTN[0].interactable);
+        m.UpgradeEngine(m.bodyColors[0].ID);
+        Assert.False(Shown(m.promptPanel));
+        Assert.Equal(balance, CurrencyStore.balance);
+        Assert.Equal(1, P.GetInt("CurrentEngineCar0"));
+        Assert.False(P.HasKey("Engine" + m.bodyColors[0].ID + "Car0"));
+    }
+
+    [Fact]
+    public void Saying_no_to_an_upgrade_spends_nothing()
+    {
+        var m = OpenOnCustomize(5000);
+        m.UpgradeBrake(m.bodyColors[2].ID);
+        rig.Click(m.cancel);
+        Assert.False(Shown(m.promptPanel));
+        Assert.Equal(5000, CurrencyStore.balance);
+        Assert.False(P.HasKey("CurrentBrakesCar0"));
+        Assert.False(m.bodyColors[2].unlocked);
     }
 }

@@ -43,8 +43,9 @@ internal sealed partial class GarageScreens
         var msg = UiBuilder.Label(d.transform, "Message", "The entry fee of this championship is more than you have. Win races to earn coins.", UiTheme.bodySize,
             UiAnchor.Center, new Vector2(0, 4), new Vector2(470, 90), color: UiTheme.textMuted);
         msg.wrap = true;
-        UiBuilder.Button(d.transform, "ClosePopUp", "OK", m.ClosePopUp, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(200, 56));
+        var ok = UiBuilder.Button(d.transform, "ClosePopUp", "OK", m.ClosePopUp, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(200, 56));
         Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(260, 56), "WATCH  +500");
+        OwnKeys(g.sceneObject, m.ClosePopUp, ok);
         g.sceneObject.SetActive(false);
     }
 
@@ -62,7 +63,20 @@ internal sealed partial class GarageScreens
         // Short of coins the cancel goes away; a video for coins takes its place.
         promptCoins = Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), "WATCH  +500").sceneObject;
         promptCoins.SetActive(false);
+        // Escape is the dialog's no (or its OK when there is no choice), never a step back in the screen behind.
+        OwnKeys(g.sceneObject, m.ClosePromptPanel, m.accept);
         g.sceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A dialog takes the keyboard and pad while it is up: the focus starts on its default button (Enter
+    /// presses it), Escape and pad B run <paramref name="cancel"/>, and nothing behind it sees those keys.
+    /// </summary>
+    static void OwnKeys(SceneObject dialog, Action cancel, params Selectable[] primary)
+    {
+        var scope = dialog.AddComponent<FocusScope>();
+        scope.primary.AddRange(primary);
+        scope.onCancel = cancel;
     }
 
     void BuildCelebration()

@@ -65,9 +65,20 @@ internal sealed partial class GarageScreens(MenuManager m)
     {
         m.prevArrow = Round(canvas, "PreviousArrow", "\u2039", m.PreviousArrow, UiAnchor.Left, new Vector2(418, -10));
         m.nextArrow = Round(canvas, "NextArrow", "\u203A", m.NextArrow, UiAnchor.Right, new Vector2(-28, -10));
+        m.prevArrow.moveHandler = ShowroomMove;
+        m.nextArrow.moveHandler = ShowroomMove;
         var place = canvas.sceneObject.AddComponent<ArrowPlacement>();
         place.garage = m;
         place.arrow = m.prevArrow.rectTransform;
+    }
+
+    /// <summary>Left and Right page through the cars (or tracks) as the arrows do; Up and Down move the focus.</summary>
+    bool ShowroomMove(MoveDirection direction)
+    {
+        if (direction == MoveDirection.Left) m.PreviousArrow();
+        else if (direction == MoveDirection.Right) m.NextArrow();
+        else return false;
+        return true;
     }
 
     static Button Round(Transform parent, string name, string glyph, Action onClick, UiAnchor anchor, Vector2 pos)
@@ -119,6 +130,8 @@ internal sealed partial class GarageScreens(MenuManager m)
         m.customizeButton = UiBuilder.Button(t, "Customize", "UPGRADE", m.Customize, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Secondary, 24);
         m.buyVehicleButton = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 26);
         var toMenu = UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
+        // In the showroom Left and Right change the car, whichever of its buttons has the focus.
+        foreach (var b in new[] { m.selectVehicleButton, m.customizeButton, m.buyVehicleButton, toMenu }) b.moveHandler = ShowroomMove;
         // A build without the main menu scene offers no way there.
         toMenu.sceneObject.SetActive(SceneManager.IsRegistered("MainMenu"));
     }
@@ -217,8 +230,9 @@ internal sealed partial class GarageScreens(MenuManager m)
         }
         m.apply = UiBuilder.Button(t, "ApplyCustomizationChanges", "APPLY", m.ApplyCustomizationChanges, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
         m.buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Primary, 26);
-        var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(150, 52), UiTheme.panelRaised, 26);
-        UiBuilder.Label(cartIcon.transform, "Label", "IN CART", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
+        // There is no cart: a part is bought on its own, after a yes. The plate says how.
+        var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(220, 52), UiTheme.panelRaised, 26);
+        UiBuilder.Label(cartIcon.transform, "Label", "PICK A PART TO BUY", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
         m.cart = cartIcon;
     }
 }
