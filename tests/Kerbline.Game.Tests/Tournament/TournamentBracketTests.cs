@@ -366,6 +366,9 @@ public sealed class TournamentBracketTests
             Assert.Equal(2, rm.totalRacers);
             Assert.Equal(difficulty, rm.aiDifficulty);
             Assert.Equal(tier, P.GetInt("isTour"));
+            // The rival races under the name of the entrant the bracket set against the player.
+            var rival = Engine.Core.SceneObject.FindObjectsOfType<Kerbline.Game.Race.Timing.Statistics>().Single(r => !r.CompareTag("Player"));
+            Assert.Equal(EntrantNames.Of(P.GetInt("OpponentFlag")), rival.racerDetails.racerName);
             h.AssertNoScriptErrors();
         }
     }

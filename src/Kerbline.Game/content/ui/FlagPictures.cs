@@ -16,12 +16,7 @@ public static class FlagPictures
         Sky = Rgb(0x5AB1E8), Purple = Rgb(0x6A3FA0), Teal = Rgb(0x0F8B8D), Maroon = Rgb(0x7A1F2B), Lime = Rgb(0x9BD33A);
 
     /// <summary>Entrant names, by flag index; the bracket's texts call the rivals by these.</summary>
-    public static readonly string[] Names =
-    {
-        "Azure Tide", "Verdant", "Nordhavn", "Skarsund", "Whitecross", "Saltmarsh", "Red Star", "Rising Sun",
-        "Hornets", "Arrowhead", "Chequers", "Stars & Bars", "Twin Bands", "Quadrant", "Diamond", "Crescent",
-        "Meadow", "Tri-Star",
-    };
+    public static string[] Names => Tournament.EntrantNames.All;
 
     static readonly Func<float, float, Vector4>[] designs =
     {

@@ -115,6 +115,7 @@ public sealed partial class RaceManager
     {
         if (opponentNamesList.Count == 0) LoadRacerNames();
         var racers = SceneObject.FindObjectsOfType<Statistics>();
+        string? entrant = ChampionshipRival();
         foreach (var racer in racers)
         {
             var obj = racer.sceneObject;
@@ -127,6 +128,11 @@ public sealed partial class RaceManager
                     racer.racerDetails.racerName = opponentNamesList[index];
                     opponentNamesList.RemoveAt(index);
                 }
+                if (entrant != null)
+                {
+                    racer.racerDetails.racerName = entrant;
+                    entrant = null;
+                }
                 if (showRacerNames && racerName != null) RacerMarker.Attach(racerName, racer);
                 if (showRacerPointers && opponentPointer != null) RacerMarker.Attach(opponentPointer, racer);
                 VehicleLink.SetDifficulty(obj, aiDifficulty);
@@ -138,6 +144,11 @@ public sealed partial class RaceManager
             }
         }
     }
+
+    /// <summary>In a championship match the rival races under the name of the bracket entrant it stands for.</summary>
+    static string? ChampionshipRival() =>
+        Engine.Prefs.Prefs.GetInt("isTour") >= 1 && Engine.Prefs.Prefs.HasKey("OpponentFlag")
+            ? Tournament.EntrantNames.Of(Engine.Prefs.Prefs.GetInt("OpponentFlag")) : null;
 
     /// <summary>Fills the free-name list from the "RacerNames" text resource, one name a line.</summary>
     public void LoadRacerNames()
