@@ -55,6 +55,9 @@ public sealed class CarKeeper : Behaviour
         }
     }
 
+    /// <summary>Upright on the nearest open ground, facing the way it faced.</summary>
+    public void ResetHere() => Place(transform.position, transform.eulerAngles.Y);
+
     /// <summary>Back to the last safe pose, standing still.</summary>
     public void Respawn()
     {

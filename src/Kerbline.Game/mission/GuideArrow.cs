@@ -17,6 +17,10 @@ public sealed class GuideArrow : Behaviour
     float replan;
     float yaw;
 
+    /// <summary>World yaw of the way to go now, degrees (0 north, 90 west); valid while the arrow shows.</summary>
+    public float wayYaw => yaw;
+    public bool showing => model != null && model.activeSelf;
+
     /// <summary>Straight-line metres from the car to the objective; negative when there is none.</summary>
     public float distance { get; private set; } = -1f;
 
@@ -49,7 +53,7 @@ public sealed class GuideArrow : Behaviour
         }
         // Over the roof with its nose raised toward the sky, so the chase camera behind sees the chevron's face.
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.8f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
         transform.SetPositionAndRotation(c + new Vector3(0f, 2.6f, 0f), turn * tilt);
     }
 

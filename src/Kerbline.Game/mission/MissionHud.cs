@@ -60,6 +60,12 @@ public sealed class MissionHud : Behaviour
             if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B)) ui.Menu();
             return;
         }
+        // The pad's B backs out of the pause as Start does.
+        if (ui.paused && Input.GetPadButtonDown(GamepadButton.B))
+        {
+            ui.Resume();
+            return;
+        }
         if (!InputBindings.Pressed(InputAction.Pause)) return;
         if (ui.paused) ui.Resume();
         else ui.Pause();

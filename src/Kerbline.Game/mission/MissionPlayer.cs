@@ -1,10 +1,11 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Vehicle;
 
 namespace Kerbline.Game.Mission;
 
-/// <summary>On the mission car: held on its brakes until the count-down runs and again once the level is over.</summary>
+/// <summary>On the mission car: held on its brakes until the count-down runs and again once the level is over; the reset control rights it.</summary>
 public sealed class MissionPlayer : Behaviour
 {
     public const string PlayerTag = "Player";
@@ -19,6 +20,13 @@ public sealed class MissionPlayer : Behaviour
         if (car == null) return;
         bool drive = LevelRunning();
         if (car.canControl != drive) car.canControl = drive;
+    }
+
+    // The reset control stands a stuck or overturned car back on its wheels where it is.
+    protected override void Update()
+    {
+        if (!LevelRunning() || UIManager.instance is { paused: true }) return;
+        if (InputBindings.Pressed(InputAction.ResetCar)) GetComponent<CarKeeper>()?.ResetHere();
     }
 
     /// <summary>The count-down runs and the level is not decided yet.</summary>

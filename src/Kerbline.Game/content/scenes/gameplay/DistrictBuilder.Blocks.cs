@@ -102,8 +102,9 @@ public static partial class DistrictBuilder
         int[] takenA = { 0, 2, 3, 6 }, takenB = { 1, 4, 5, 7 };
         foreach (int i in takenA) ParkedCar(b, new Vector3(BayColumns[i], 0, BayRowA), 0f);
         foreach (int i in takenB) ParkedCar(b, new Vector3(BayColumns[i], 0, BayRowB), 180f);
-        Lamp(b, new Vector3(60f, 0, 100f), 0f);
-        Lamp(b, new Vector3(140f, 0, 100f), 180f);
+        // Lamps in the corners, clear of the ways in at the ends of the aisle.
+        Lamp(b, new Vector3(60f, 0, 60f), 45f);
+        Lamp(b, new Vector3(140f, 0, 140f), 225f);
     }
 
     static void ParkedCar(Build b, Vector3 at, float yaw)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Mission;
 using Kerbline.Game.Race.Hud;
@@ -123,6 +124,13 @@ public static class MissionUiBuilder
         hud.countText = Label("ObjectiveCount", obj.transform, Box.At(1f, 1f, -18f, -30f, 110f, 40f), "", 32f, TextAnchor.MiddleRight, HudTheme.Accent, bold: true);
         hud.distanceText = Label("ObjectiveDistance", obj.transform, Box.At(1f, 0f, -18f, 6f, 160f, 24f), "", 20f, TextAnchor.MiddleRight, HudTheme.Cyan, bold: true);
 
+        // The way to go, under the objective.
+        var compassPlate = Plate("CompassPlate", p, Box.At(0.5f, 1f, 0f, -124f, 84f, 84f), HudTheme.Plate, 42f);
+        var compass = Plate("Compass", compassPlate.transform, Box.Center(0f, 0f, 72f, 72f), Color.white, 0f);
+        var dial = compass.sceneObject.AddComponent<HudCompass>();
+        dial.guide = hud.arrow;
+        dial.image = compass;
+
         // Minimap, bottom left.
         var map = Plate("MiniMap", p, Box.At(0f, 0f, 20f, 20f, 220f, 220f), new Color(0.03f, 0.05f, 0.1f, 0.75f), 16f);
         map.outlineWidth = 1.5f; map.outlineColor = HudTheme.PlateEdge;
@@ -139,8 +147,13 @@ public static class MissionUiBuilder
         hud.speedText = Label("Speed", speed.transform, Box.At(0f, 0.5f, 14f, 6f, 100f, 56f), "0", 46f, TextAnchor.MiddleRight, bold: true);
         Label("SpeedUnit", speed.transform, Box.At(1f, 0.5f, -12f, -10f, 50f, 20f), "KPH", 15f, TextAnchor.MiddleRight, HudTheme.TextDim, bold: true);
 
-        var hint = Float(Label("ControlsHint", p, Box.At(0.5f, 0f, 0f, 10f, 760f, 22f),
-            "Arrows / WASD  Drive      Space  Handbrake      Shift  Nitro      Esc  Pause", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
+        var hint = Float(Label("ControlsHint", p, Box.At(0.5f, 0f, 0f, 10f, 760f, 22f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
+        var hints = hint.sceneObject.AddComponent<ControlHints>();
+        hints.label = hint;
+        hints.shown = new[]
+        {
+            (InputAction.Pause, "Pause"), (InputAction.ResetCar, "Reset car"), (InputAction.Nitro, "Nitro"), (InputAction.Handbrake, "Handbrake"),
+        };
         ui.Controls = new[] { pause.sceneObject, hint.sceneObject };
         panel.SetActive(false);
     }
