@@ -37,12 +37,18 @@ internal static class FrameRaceBench
         if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false, title: "Kerbline frame-race bench"));
         var times = new List<double>(Measured);
+        long drawCalls = 0, triangles = 0;
         long allocStart = 0, allocEnd = 0;
         int frame = 0;
         host.afterFrame = ms =>
         {
             if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (frame >= Warmup && frame < Warmup + Measured) times.Add(ms);
+            if (frame >= Warmup && frame < Warmup + Measured)
+            {
+                times.Add(ms);
+                drawCalls += RenderStats.drawCalls;
+                triangles += RenderStats.triangles;
+            }
             frame++;
             if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
         };
@@ -72,6 +78,10 @@ internal static class FrameRaceBench
         string tag = (hud ? "frame-race" : "frame-race-nohud") + (quality.HasValue ? "-q" + quality.Value : "");
         Console.WriteLine(tag + "-median: " + F(Percentile(times, 0.5)) + " ms");
         Console.WriteLine(tag + "-p99: " + F(Percentile(times, 0.99)) + " ms");
+        double median = Percentile(times, 0.5);
+        Console.WriteLine(tag + "-fps: " + (median > 0 ? (1000.0 / median).ToString("0.0", CultureInfo.InvariantCulture) : "0") + " (from the median)");
+        Console.WriteLine(tag + "-draw-calls: " + (drawCalls / Math.Max(1, times.Count)).ToString(CultureInfo.InvariantCulture) + " per frame");
+        Console.WriteLine(tag + "-triangles: " + (triangles / Math.Max(1, times.Count)).ToString(CultureInfo.InvariantCulture) + " per frame");
         Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
         Console.WriteLine(tag + "-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
         return 0;

@@ -44,6 +44,17 @@ public static class RaceSimBench
                 tracks.Add((def.name, () => Content(def)));
             }
         }
+        if (Array.IndexOf(args, "--first") >= 0)
+        {
+            // The first race of a fresh process (what a player's first race meets: code not yet optimised by the
+            // JIT), then the same race again; run pinned to one core (taskset) and unpinned to compare.
+            var first = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
+            var again = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
+            Console.WriteLine($"race-sim-first: {first.ratio:F0} x");
+            Console.WriteLine($"race-sim-steady: {again.ratio:F0} x");
+            Console.WriteLine($"race-sim-first-vs-steady: {again.ratio / Math.Max(1e-9, first.ratio):F2}");
+            return 0;
+        }
         // Warm the JIT up on a short race first so the first track is not charged for it.
         RaceOnce(tracks[0].build, 6, out _, 20.0);
         foreach (int cars in new[] { 6, 12 })

@@ -281,6 +281,8 @@ public static class GameSession
         // Multisampling is fixed when the window opens, so the stored quality level is read before it.
         var quality = SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey);
         if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
+        // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
+        else if (GpuInfo.LikelySoftware()) QualitySettings.SetQualityLevel(0);
         Trace("quality read");
         var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0,
             iconPath: Path.Combine(AppContext.BaseDirectory, "assets", "kerbline.png")));
@@ -302,6 +304,9 @@ public static class GameSession
             return host.Run(() =>
             {
                 Trace("window open");
+                var renderer = GpuInfo.Renderer();
+                Log.Info("Kerbline: drawing with " + (renderer ?? "an unknown OpenGL renderer"));
+                if (!quality.HasValue && renderer != null && GpuInfo.IsSoftwareName(renderer)) QualitySettings.SetQualityLevel(0);
                 start();
             });
         }

@@ -17,8 +17,13 @@ namespace Kerbline.Engine.Render;
 /// </summary>
 public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
-    static readonly int[] sizeBuckets = [12, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160];
-    static readonly int[] codepoints = BuildCodepoints();
+    // Fewer, mipmapped atlases: text between sizes is drawn down from the next size up, which stays sharp, and each
+    // atlas costs memory for as long as the window lives.
+    static readonly int[] sizeBuckets = [12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 64, 80, 112, 160];
+    const int LargeBucket = 64;
+    static readonly int[] codepoints = BuildCodepoints(full: true);
+    // Large text is titles, numbers and names: Latin-1 and the symbols, not the extended Latin block.
+    static readonly int[] largeCodepoints = BuildCodepoints(full: false);
 
     readonly Dictionary<(UiFont font, int size), RlFont> fonts = new();
     readonly List<UiRect> clips = new();
@@ -140,7 +145,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             // Raylib warns about glyphs taller than the size (| and accents); that is expected for real fonts.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            rf = Raylib.LoadFontEx(font.path, bucket, codepoints, codepoints.Length);
+            var set = bucket >= LargeBucket ? largeCodepoints : codepoints;
+            rf = Raylib.LoadFontEx(font.path, bucket, set, set.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (rf.Texture.Id == 0) Log.Error("UI: font " + font.path + " could not be loaded at " + bucket + " px");
             else
@@ -168,11 +174,11 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         return new RlColor(r, g, b, a);
     }
 
-    static int[] BuildCodepoints()
+    static int[] BuildCodepoints(bool full)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < (full ? 384 : 256); c++) list.Add(c);
         // Punctuation and symbols the screens use: dashes, quotes, bullet, ellipsis, arrows, check, chevrons, stars.
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
             0x2713, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2212, 0x2039, 0x203A, 0x00D7]);

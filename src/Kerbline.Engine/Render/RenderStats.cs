@@ -5,6 +5,8 @@ public static class RenderStats
 {
     /// <summary>Mesh draw calls issued (all cameras, all parts).</summary>
     public static int drawCalls { get; internal set; }
+    /// <summary>Triangles submitted by those draw calls.</summary>
+    public static int triangles { get; internal set; }
     /// <summary>Renderers skipped by layer, distance or view tests.</summary>
     public static int culled { get; internal set; }
     public static int shadowsDrawn { get; internal set; }
@@ -20,6 +22,7 @@ public static class RenderStats
     internal static void BeginFrame()
     {
         drawCalls = 0;
+        triangles = 0;
         culled = 0;
         shadowsDrawn = 0;
         camerasDrawn = 0;

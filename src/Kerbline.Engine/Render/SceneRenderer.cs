@@ -356,6 +356,7 @@ internal static unsafe class SceneRenderer
         for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, r.drawMatrix);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         RenderStats.drawCalls += parts.Length;
+        RenderStats.triangles += mesh.triangleCount;
     }
 
     static void SetIfChanged(int loc, ref float last, float value)

@@ -38,6 +38,22 @@ public sealed class TrackLayoutTests(BuiltTracks tracks) : IClassFixture<BuiltTr
 
     [Theory]
     [MemberData(nameof(Tracks))]
+    public void Road_barriers_and_ground_are_drawn_in_tiles_the_camera_can_cull(string name)
+    {
+        var root = Build(name).root.transform;
+        foreach (var part in new[] { TrackObjectNames.Road, TrackObjectNames.Barriers, TrackObjectNames.Ground })
+        {
+            var obj = root.Find(part)!.sceneObject;
+            // The collider stays whole on the parent; the pictures are its tiles.
+            Assert.NotNull(obj.GetComponent<MeshCollider>());
+            var tiles = obj.GetComponentsInChildren<Kerbline.Engine.Render.MeshRenderer>(true);
+            Assert.True(tiles.Count >= 4, name + " " + part + " drawn in " + tiles.Count + " pieces");
+            Assert.All(tiles, r => Assert.True(r.mesh!.boundsRadius < 420f, name + " " + r.sceneObject.name + " radius " + r.mesh.boundsRadius));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
     public void The_road_never_crosses_itself(string name)
     {
         var def = TrackScenes.Find(name)!;

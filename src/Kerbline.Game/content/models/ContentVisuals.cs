@@ -32,4 +32,23 @@ public static class ContentVisuals
             Attach(part, list[i], surface);
         }
     }
+
+    /// <summary>
+    /// Like <see cref="AttachBucket"/>, cut into ground cells of <paramref name="cellSize"/> metres: one child per
+    /// cell ("name x,z"), so the renderer culls the parts of a big mesh the camera cannot see.
+    /// </summary>
+    public static void AttachTiled(SceneObject obj, MeshBucket bucket, ContentSurface surface, float cellSize)
+    {
+        var material = ContentMaterials.For(surface);
+        var list = bucket.meshList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            foreach (var cell in MeshGrid.Split(list[i], cellSize))
+            {
+                string name = obj.name + " " + cell.x + "," + cell.z + (list.Count > 1 ? "." + (i + 1) : "");
+                var part = new SceneObject(name, obj.transform) { layer = obj.layer };
+                Attach(part, cell.mesh, material);
+            }
+        }
+    }
 }

@@ -9,8 +9,8 @@ namespace Kerbline.Game.Content.Tracks;
 
 /// <summary>
 /// Builds a whole race track into the scene being built: road, barriers, ground, scenery, and the race
-/// objects (path, grid, checkpoints, finish line, gate, zones). Static geometry goes into few large
-/// meshes and few large colliders on the Track layer.
+/// objects (path, grid, checkpoints, finish line, gate, zones). Static geometry is drawn in ground tiles (so
+/// what is behind the camera is culled) and collides through few large colliders on the Track layer.
 /// </summary>
 public static partial class TrackBuilder
 {
@@ -37,13 +37,13 @@ public static partial class TrackBuilder
         var road = Child(root.transform, TrackObjectNames.Road, PhysicsLayers.Track);
         var roadMesh = new MeshBucket();
         RoadGeometry.BuildRoad(spline, env, roadMesh);
-        ContentVisuals.AttachBucket(road, roadMesh, ContentSurface.Lit);
+        ContentVisuals.AttachTiled(road, roadMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
         road.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.RoadCollider(spline);
 
         var barriers = Child(root.transform, TrackObjectNames.Barriers, PhysicsLayers.Track);
         var barrierMesh = new MeshBucket();
         RoadGeometry.BuildBarriers(spline, env, barrierMesh);
-        ContentVisuals.AttachBucket(barriers, barrierMesh, ContentSurface.Lit);
+        ContentVisuals.AttachTiled(barriers, barrierMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
         BarrierSurface.Apply(barriers.AddComponent<MeshCollider>()).sharedMesh = RoadGeometry.BarrierCollider(spline);
     }
 
@@ -52,7 +52,7 @@ public static partial class TrackBuilder
         var ground = Child(root.transform, TrackObjectNames.Ground, PhysicsLayers.Track);
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
-        ContentVisuals.AttachBucket(ground, bucket, ContentSurface.Lit);
+        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, SceneryBuilder.TileSize);
         ground.AddComponent<MeshCollider>().sharedMesh = terrain.BuildCollider();
         var water = terrain.BuildWater();
         if (water != null)
