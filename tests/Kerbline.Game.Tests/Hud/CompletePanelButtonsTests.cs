@@ -31,6 +31,16 @@ public class CompletePanelButtonsTests : HudFixture
         Assert.Equal(expected, ShownButtons());
     }
 
+    [Fact]
+    public void A_lost_championship_match_leaves_only_the_garage_button_centred_on_the_fail_card()
+    {
+        Enter(RaceType.Circuit, count: 2, state: RaceState.Racing);
+        ui.RestartButtonFail();
+        Assert.False(Shown(ui.restartBtnFail));
+        var exit = ui.failRacePanel!.transform.Find("Card")!.Find("ExitPause")!.sceneObject.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.Equal(0f, exit.anchoredPosition.X);
+    }
+
     string ShownButtons()
     {
         var shown = new List<string>();

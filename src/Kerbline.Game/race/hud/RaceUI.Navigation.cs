@@ -84,7 +84,13 @@ public sealed partial class RaceUI
         exit(Sink);
     }
 
-    public void RestartButtonFail() => restartBtnFail?.SetActive(false);
+    public void RestartButtonFail()
+    {
+        restartBtnFail?.SetActive(false);
+        // Alone on the card, the way back to the garage sits in its middle.
+        var exit = restartBtnFail?.transform.parent?.Find("ExitPause")?.sceneObject.GetComponent<Engine.UI.RectTransform>();
+        if (exit != null) exit.anchoredPosition = new System.Numerics.Vector2(0f, exit.anchoredPosition.Y);
+    }
 
     void ShowReplayUI()
     {
