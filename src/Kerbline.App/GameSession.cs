@@ -81,7 +81,8 @@ public static class GameSession
         var save = Task.Run(() => OpenSave(dataDir));
         ScriptRunner? runner = null;
         int failCode = ExitCodes.Ok;
-        void Start()
+        // scriptAttached: with the splash first, the script is already running when the save comes in.
+        bool SaveReady(bool scriptAttached)
         {
             var (opened, code, error, plainError) = save.GetAwaiter().GetResult();
             if (opened == null)
@@ -93,9 +94,9 @@ public static class GameSession
                 else
                 {
                     DataErrorScreen.Show(plainError!, null, "YOUR SAVE COULD NOT BE OPENED", "Nothing in your save was changed.");
-                    AttachScript();
+                    if (!scriptAttached) AttachScript();
                 }
-                return;
+                return false;
             }
             Trace("save open");
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
@@ -103,27 +104,52 @@ public static class GameSession
             foreach (var s in o.sets) s.Apply();
             GameLoop.FlushHook = FlushSave;
             CrashTrigger.InstallFromEnvironment();
-
+            return true;
+        }
+        // splashShown: the start-up scene is already on screen and goes on by itself.
+        void BootAll(bool splashShown)
+        {
             DataErrorScreen.Install();
             string? bootError = BootGame();
             SaveProblemBanner.Install();
             DevOptions.shortcuts = o.dev;
             Kerbline.Game.Ads.AdsBoot.ForRun(o.ads, scriptedOrHeadless: o.script != null || o.headless);
-            if (opened.playerMessage != null) SaveNotice.Show(opened.playerMessage);
+            var notice = save.Result.opened?.playerMessage;
+            if (notice != null) SaveNotice.Show(notice);
             Trace("boot");
             if (bootError != null)
             {
                 Console.Error.WriteLine("kerbline: the game's data could not be read: " + bootError);
+                if (splashShown) DeferredBoot.Stop();
                 DataErrorScreen.Show(bootError, null);
                 // Nobody can press QUIT on a headless run without a script: leave at once, with the same code.
                 if (o.headless && script == null) Application.Quit();
             }
             else
             {
-                string first = FirstScene(o);
-                SceneManager.LoadScene(first);
+                string first = splashShown ? GameScenes.Startup : FirstScene(o);
+                if (!splashShown) SceneManager.LoadScene(first);
                 Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
             }
+        }
+        void Start()
+        {
+            if (!o.headless && o.scene == null && o.driveTrack == null)
+            {
+                // The splash is drawn first; the save, the content and the scenes come in behind it, a step a frame.
+                GameBoot.BootSplash();
+                SceneManager.LoadScene(GameScenes.Startup);
+                Trace("splash queued");
+                DeferredBoot.Add(() =>
+                {
+                    if (SaveReady(scriptAttached: true)) DeferredBoot.Add(() => BootAll(splashShown: true));
+                    else DeferredBoot.Stop(); // the splash stays under the message; nothing goes on
+                });
+                AttachScript();
+                return;
+            }
+            if (!SaveReady(scriptAttached: false)) return;
+            BootAll(splashShown: false);
             AttachScript();
         }
         void AttachScript()
@@ -292,12 +318,19 @@ public static class GameSession
             WindowHost.current?.Screenshot(Path.Combine(shots, file));
             return null;
         };
-        bool reported = false;
+        bool reported = false, menuReported = false;
         host.afterFrame = _ =>
         {
-            if (reported) return;
-            reported = true;
-            Log.Info("Kerbline: first frame drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            if (!reported)
+            {
+                reported = true;
+                Log.Info("Kerbline: first frame drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            }
+            if (!menuReported && SceneManager.activeScene.name == MainMenu.SceneName)
+            {
+                menuReported = true;
+                Log.Info("Kerbline: main menu first drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            }
         };
         try
         {

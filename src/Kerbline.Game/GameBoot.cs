@@ -15,8 +15,21 @@ public static class GameBoot
 {
     public static void Boot()
     {
+        BootSplash();
+        BootRest();
+    }
+
+    /// <summary>What the start-up scene needs to be drawn: its font and its scene. The window shows it before the rest.</summary>
+    public static void BootSplash()
+    {
+        if (!UiFonts.loaded) UiFonts.Load();
+        GameScenes.RegisterStartup();
+    }
+
+    /// <summary>Everything else: analytics, the car templates, every scene and the stored settings.</summary>
+    public static void BootRest()
+    {
         GameAnalytics.Initialize();
-        UiFonts.Load();
         VehicleTemplates.Register();
         GameScenes.RegisterAll();
         GalleryScene.Register();

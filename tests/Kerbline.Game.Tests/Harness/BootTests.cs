@@ -20,11 +20,14 @@ public class BootTests
     }
 
     [Fact]
-    public void Startup_goes_on_to_the_garage_until_a_main_menu_exists()
+    public void Startup_goes_on_through_consent_to_the_main_menu_in_build_order()
     {
         using var h = GameHarness.Boot(GameScenes.Startup);
-        Assert.Equal("CarMenu", GameScenes.FirstPlayableScene());
-        h.RunUntilScene("CarMenu", 20);
+        Assert.Equal("Consent", SceneManager.GetSceneNameByBuildIndex(1));
+        Assert.Equal("MainMenu", SceneManager.GetSceneNameByBuildIndex(2));
+        h.RunUntilScene("Consent", 20);
+        SceneObject.Find("Consent")!.GetComponent<Kerbline.Game.Frontend.ConsentScript>()!.Yes();
+        h.RunUntilScene("MainMenu", 20);
         h.AssertNoScriptErrors();
     }
 
@@ -38,9 +41,9 @@ public class BootTests
     [Fact]
     public void A_save_notice_stays_over_scene_loads_then_goes()
     {
-        using var h = GameHarness.Boot(GameScenes.Startup);
+        using var h = GameHarness.Boot(GameScenes.Startup, () => Kerbline.Engine.Prefs.Prefs.SetInt("IsFirstTimeConsent", 1));
         Kerbline.Game.Frontend.SaveNotice.Show("Your saved progress could not be read");
-        h.RunUntilScene("CarMenu", 20);
+        h.RunUntilScene("MainMenu", 20);
         Assert.NotNull(SceneObject.Find("SaveNotice"));
         h.RunSeconds(12);
         Assert.Null(SceneObject.Find("SaveNotice"));

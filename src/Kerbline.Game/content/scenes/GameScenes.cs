@@ -4,30 +4,28 @@ namespace Kerbline.Game.Content.Scenes;
 
 /// <summary>
 /// Every scene of the game, registered once at start. Build indices follow registration order:
-/// 0 Startup, then the menus, then the race tracks.
+/// 0 Startup, 1 Consent, 2 MainMenu, then the garage, the race tracks and the development scenes.
 /// </summary>
 public static class GameScenes
 {
     public const string Startup = "Startup";
 
-    /// <summary>The first scene a player sees after start-up, until the main menu exists.</summary>
-    public static readonly string[] FirstPlayable = { "MainMenu", "CarMenu", "Gallery" };
+    /// <summary>Only the start-up scene, so the window can show it before the rest of the game is set up.</summary>
+    public static void RegisterStartup()
+    {
+        if (!SceneManager.IsRegistered(Startup)) SceneManager.Register(Startup, 0, StartupScene.Build);
+    }
 
     public static void RegisterAll()
     {
-        if (SceneManager.IsRegistered(Startup)) return;
-        SceneManager.Register(Startup, 0, StartupScene.Build);
+        RegisterStartup();
+        if (SceneManager.IsRegistered(ConsentScene.Name)) return;
+        SceneManager.Register(ConsentScene.Name, 1, ConsentScene.Build);
+        Menus.MainMenuScene.Register();
         CarMenu.CarMenuScene.Register();
         GamePlay.GamePlayScene.Register();
         LevelSelectionScene.Register();
         TrackScenes.Register();
-    }
-
-    /// <summary>The scene start-up goes on to: the first of <see cref="FirstPlayable"/> that exists.</summary>
-    public static string? FirstPlayableScene()
-    {
-        foreach (var name in FirstPlayable)
-            if (SceneManager.IsRegistered(name)) return name;
-        return null;
+        SceneManager.Register(AdsSetupScene.Name, AdsSetupScene.Build);
     }
 }

@@ -1,43 +1,43 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
+using Kerbline.Engine.UI;
+using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Frontend;
 
 namespace Kerbline.Game.Content.Scenes;
 
-/// <summary>The start-up scene: a short splash (a lit showroom floor under the sky) that goes on to the first playable scene.</summary>
+/// <summary>
+/// The start-up scene (build index 0): the logo on the game's dark blue while the save and the content load
+/// behind it, a bar that fills over the wait, and a hint that any key skips it. Kept to flat UI so its
+/// first frame is ready as soon as the window is.
+/// </summary>
 public static class StartupScene
 {
+    /// <summary>How long the splash stays when nothing is pressed (the rest of start-up finishes inside it).</summary>
+    public const float Seconds = 1.5f;
+
+    public static readonly Vector4 Background = new(0.043f, 0.059f, 0.094f, 1f);
+
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("Startup");
-        root.AddComponent<StartupLoader>();
-
         var cam = new SceneObject("SplashCamera");
-        cam.transform.position = new Vector3(0f, 3.2f, 9f);
-        cam.transform.LookAt(new Vector3(0f, 0.6f, 0f));
-        cam.AddComponent<Camera>().fieldOfView = 50f;
+        var c = cam.AddComponent<Camera>();
+        c.clearFlags = CameraClearFlags.SolidColor;
+        c.backgroundColor = Background;
 
-        var floor = new SceneObject("Floor");
-        floor.transform.localScale = new Vector3(60f, 1f, 60f);
-        var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = Primitives.plane;
-        fr.material = new Material(0.16f, 0.17f, 0.2f) { name = "SplashFloor" };
+        var canvas = UiBuilder.Canvas("SplashCanvas");
+        var t = canvas.transform;
+        KerblineLogo.Build(t, UiAnchor.Center, new Vector2(0, 40), 110, "ARCADE RACING");
 
-        // A stack of chevrons in the game's colours, turning slowly.
-        var mark = new SceneObject("Mark");
-        mark.transform.position = new Vector3(0f, 0.9f, 0f);
-        mark.AddComponent<SplashSpinner>();
-        var colours = new[] { new Vector4(0.95f, 0.32f, 0.16f, 1f), new Vector4(0.98f, 0.75f, 0.2f, 1f), new Vector4(0.2f, 0.7f, 0.95f, 1f) };
-        for (int i = 0; i < 3; i++)
-        {
-            var bar = new SceneObject("Bar" + i, mark.transform);
-            bar.transform.localPosition = new Vector3((i - 1) * 1.6f, 0f, 0f);
-            bar.transform.localEulerAngles = new Vector3(0f, 0f, 20f);
-            bar.transform.localScale = new Vector3(0.6f, 1.6f, 0.6f);
-            var r = bar.AddComponent<MeshRenderer>();
-            r.mesh = Primitives.cube;
-            r.material = new Material(colours[i]) { name = "SplashBar" + i, specular = 0.5f };
-        }
+        var bar = UiBuilder.Bar(t, "Progress", 0f, KerblineLogo.Orange, UiAnchor.Bottom, new Vector2(0, 96), new Vector2(420, 6));
+        var hint = UiBuilder.Label(t, "Hint", "Press any key", UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, 54), new Vector2(600, 26), color: UiTheme.textMuted);
+        hint.raycastTarget = false;
+
+        var root = new SceneObject("Startup");
+        var next = root.AddComponent<StartNextScene>();
+        next.mNextScene = 1;
+        next.mPlaySceneInSeconds = Seconds;
+        next.progressBar = bar;
     }
 }

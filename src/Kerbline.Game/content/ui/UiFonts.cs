@@ -9,6 +9,9 @@ public static class UiFonts
     public const string Regular = "assets/fonts/Inter-Regular.otf";
     public const string Bold = "assets/fonts/Inter-Bold.otf";
 
+    /// <summary>The game's typeface is the UI default (set by <see cref="Load"/>).</summary>
+    public static bool loaded { get; private set; }
+
     /// <summary>From the folder the game runs from. A missing or damaged file is logged and the UI falls back to approximate metrics.</summary>
     public static bool Load(string? baseDirectory = null)
     {
@@ -16,6 +19,7 @@ public static class UiFonts
         try
         {
             Font.LoadDefaults(Path.Combine(dir, Regular), Path.Combine(dir, Bold));
+            loaded = true;
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
