@@ -101,7 +101,8 @@ public sealed class PlayerProfile : Behaviour
         for (int i = 0; i < highlighters.Count; i++) highlighters[i]?.SetActive(i == a);
     }
 
-    static string StoredName() => Prefs.GetString(ProfileKeys.Name);
+    // An empty or missing stored name (an older or hand-edited save) shows as the default.
+    static string StoredName() => ProfileName.Clean(Prefs.GetString(ProfileKeys.Name));
 
     int StoredAvatar() => Clamp(Prefs.GetInt(ProfileKeys.Avatar));
 

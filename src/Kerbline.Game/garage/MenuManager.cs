@@ -228,7 +228,12 @@ public sealed partial class MenuManager : Behaviour
         switch (state)
         {
             case State.Main:
-                Application.Quit();
+                // While the main menu loads, a second Back must not quit the game.
+                if (!SceneManager.isLoading) Application.Quit();
+                break;
+            case State.VehicleSelect when NothingToDropOnVehicleScreen() && SceneManager.IsRegistered("MainMenu"):
+                // Back on the bare vehicle screen leaves the garage for the main menu.
+                state = State.Main;
                 break;
             case State.VehicleSelect:
             case State.TrackSelect:
@@ -252,6 +257,11 @@ public sealed partial class MenuManager : Behaviour
         }
         UpdateUI();
     }
+
+    /// <summary>The vehicle screen shows the chosen vehicle and none of the overlays opened from it.</summary>
+    bool NothingToDropOnVehicleScreen() =>
+        vehicleIndex == ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.SelectedVehicle), menuVehicles.Count)
+        && modeSelection is not { activeSelf: true } && freeMode is not { activeSelf: true } && champModeSelection is not { activeSelf: true };
 
     /// <summary>Opens the settings panel from any menu screen; Back returns to where it was opened.</summary>
     public void OpenSettings()

@@ -59,6 +59,8 @@ internal sealed partial class GarageScreens(MenuManager m)
         UiBuilder.Label(coin.transform, "Sign", "$", 20, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: Color.Hex("#5A3E00FF"), bold: true);
         m.playerCurrency = UiBuilder.Label(purse.transform, "Currency", "$ 0 ", 24, UiAnchor.Stretch, new Vector2(20, 0), new Vector2(-56, 0), TextAnchor.MiddleRight, Gold, bold: true);
         purseCoins = Ads.RewardedVideoAdButton.Create(t, UiAnchor.Right, new Vector2(-426, 0), new Vector2(164, 46)).sceneObject;
+        // The player's profile, as the main menu shows it, under the back button.
+        Content.Ui.ProfileBadgeView.Build(canvas, UiAnchor.TopLeft, new Vector2(28, -90));
     }
 
     void BuildArrows()

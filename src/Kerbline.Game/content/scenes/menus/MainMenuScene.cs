@@ -58,8 +58,8 @@ public static partial class MainMenuScene
         RenderSettings.ambientGroundColor = new Vector3(0.12f, 0.12f, 0.15f);
 
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
-        camObj.transform.position = new Vector3(-1.6f, 1.9f, 8.2f);
-        camObj.transform.LookAt(new Vector3(-0.2f, 0.7f, 0f));
+        camObj.transform.position = new Vector3(-2.6f, 1.55f, 9.8f);
+        camObj.transform.LookAt(new Vector3(-0.1f, 0.9f, 0f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 36f;
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -73,21 +73,24 @@ public static partial class MainMenuScene
         var wall = Part(room, "BackWall", Primitives.cube, new Material(0.06f, 0.065f, 0.09f) { name = "StageWall" });
         wall.transform.position = new Vector3(0, 4f, -8f);
         wall.transform.localScale = new Vector3(40f, 8.2f, 0.3f);
-        var strip = new Material(KerblineLogo.Orange.r, KerblineLogo.Orange.g, KerblineLogo.Orange.b) { name = "StageStrip", emission = 1f };
+        // Light pillars on the back wall and an orange line along it, in the logo's colours.
         var blue = new Material(0.2f, 0.55f, 1f) { name = "StageStripBlue", emission = 1f };
-        for (int i = 0; i < 3; i++)
+        var orange = new Material(KerblineLogo.Orange.r, KerblineLogo.Orange.g, KerblineLogo.Orange.b) { name = "StageStripOrange", emission = 1f };
+        for (int i = 0; i < 6; i++)
         {
-            var s = Part(room, "Strip" + i, Primitives.cube, i == 1 ? strip : blue);
-            s.transform.position = new Vector3(5.6f + i * 0.9f, 2.2f, -7.8f);
-            s.transform.localEulerAngles = new Vector3(0, 0, -24f);
-            s.transform.localScale = new Vector3(0.22f, 3.4f, 0.05f);
+            var pillar = Part(room, "Pillar" + i, Primitives.cube, blue);
+            pillar.transform.position = new Vector3(-6f + i * 3.6f, 2.1f, -7.8f);
+            pillar.transform.localScale = new Vector3(0.07f, 3.6f, 0.05f);
         }
+        var line = Part(room, "StripHigh", Primitives.cube, orange);
+        line.transform.position = new Vector3(0, 3.95f, -7.8f);
+        line.transform.localScale = new Vector3(40f, 0.05f, 0.05f);
         var low = Part(room, "StripLow", Primitives.cube, blue);
         low.transform.position = new Vector3(0, 0.3f, -7.8f);
         low.transform.localScale = new Vector3(40f, 0.04f, 0.05f);
 
         var disc = new SceneObject("Turntable", room.transform);
-        disc.transform.position = new Vector3(1.4f, 0f, 0f);
+        disc.transform.position = new Vector3(1.7f, 0f, 0f);
         var rim = Part(disc, "Rim", new Mesh(Primitives.Cylinder(3.0f, 0.12f, 64), "StageRim"), new Material(0.5f, 0.56f, 0.68f) { name = "StageRim", specular = 0.8f });
         rim.transform.localPosition = new Vector3(0, 0.03f, 0);
         var top = Part(disc, "Disc", new Mesh(Primitives.Cylinder(2.9f, 0.14f, 64), "StageDisc"), new Material(0.15f, 0.16f, 0.19f) { name = "StageDisc", specular = 0.7f });
