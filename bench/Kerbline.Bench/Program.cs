@@ -24,6 +24,8 @@ public static class Program
                 return RaceSimBench.Run(args[1..]);
             case "startup":
                 return StartupBench.Run(args[1..]);
+            case "bare-window":
+                return BareWindow.Run();
             default:
                 Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N] | save-damage [TRIALS]");
                 return 2;

@@ -5,43 +5,86 @@ using System.Text.RegularExpressions;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// Process start to the first drawn frame of the window, over several launches of the real executable.
-/// Run it under a display (xvfb-run). The game itself logs the figure after its first frame.
+/// Start-up figures over several launches of the real executable (run it under a display, xvfb-run):
+/// process start to the first drawn frame of the start-up scene, against a bare Raylib window opening and
+/// clearing one frame, launched in turn in the same run; and process start to the first drawn main-menu frame
+/// for a returning player, once waiting out the splash and once skipping it with a key.
 /// </summary>
 public static partial class StartupBench
 {
     [GeneratedRegex(@"first frame drawn after (\d+) ms")]
     private static partial Regex FirstFrame();
 
+    [GeneratedRegex(@"main menu first drawn after (\d+) ms")]
+    private static partial Regex MenuFrame();
+
+    static readonly string[] Returning = { "--set", "IsFirstTimeConsent=int:1", "--set", "IsFirstTime=int:1", "--set", "dailyreward=int:1" };
+
     public static int Run(string[] args)
     {
         int launches = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
-        string dll = Path.Combine(AppContext.BaseDirectory, "kerbline.dll");
-        if (!File.Exists(dll))
+        string dir = AppContext.BaseDirectory;
+        string game = Path.Combine(dir, "kerbline.dll");
+        string bench = Path.Combine(dir, "Kerbline.Bench.dll");
+        if (!File.Exists(game))
         {
-            Console.Error.WriteLine("startup: kerbline.dll is not next to the bench (" + dll + ")");
+            Console.Error.WriteLine("startup: kerbline.dll is not next to the bench (" + game + ")");
             return 1;
         }
-        var figures = new List<double>();
+        string toMenu = Path.Combine(Path.GetTempPath(), "kerbline-bench-menu.script");
+        string skipToMenu = Path.Combine(Path.GetTempPath(), "kerbline-bench-skip.script");
+        File.WriteAllText(toMenu, "until MainMenu 30\nquit\n");
+        File.WriteAllText(skipToMenu, "key KEY_SPACE 0.05\nuntil MainMenu 30\nquit\n");
+
+        var bare = new List<double>();
+        var first = new List<double>();
+        var menu = new List<double>();
+        var skipped = new List<double>();
         for (int i = 0; i < launches + 1; i++)
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { dll, "--fresh", "--frames", "5" }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var m = FirstFrame().Match(output);
-            if (!m.Success)
-            {
-                Console.Error.WriteLine("startup: no first frame (exit " + p.ExitCode + "): " + err.Result.Split('\n')[0]);
-                return 1;
-            }
-            if (i > 0) figures.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)); // the first launch warms the disk cache
+            // The first round warms the disk cache and is not counted.
+            double? b = Launch(new[] { bench, "bare-window" }, FirstFrame());
+            double? f = Launch(new[] { game, "--fresh", "--frames", "5" }, FirstFrame());
+            double? m = Launch(Concat(new[] { game, "--fresh", "--script", toMenu }, Returning), MenuFrame());
+            double? s = Launch(Concat(new[] { game, "--fresh", "--script", skipToMenu }, Returning), MenuFrame());
+            if (b == null || f == null || m == null || s == null) return 1;
+            if (i == 0) continue;
+            bare.Add(b.Value);
+            first.Add(f.Value);
+            menu.Add(m.Value);
+            skipped.Add(s.Value);
         }
-        figures.Sort();
-        Console.WriteLine("startup: " + figures[figures.Count / 2].ToString("F0", CultureInfo.InvariantCulture) + " ms");
-        Console.WriteLine("startup-min: " + figures[0].ToString("F0", CultureInfo.InvariantCulture) + " ms");
+        double bareMedian = Median(bare), firstMedian = Median(first);
+        Console.WriteLine("startup-bare-window: " + Ms(bareMedian));
+        Console.WriteLine("startup: " + Ms(firstMedian));
+        Console.WriteLine("startup-min: " + Ms(first.Min()));
+        Console.WriteLine("startup-ratio: " + (firstMedian / bareMedian).ToString("F2", CultureInfo.InvariantCulture) + " (first frame against the bare window)");
+        Console.WriteLine("startup-menu: " + Ms(Median(menu)) + " (splash waited out)");
+        Console.WriteLine("startup-menu-skipped: " + Ms(Median(skipped)) + " (splash skipped with a key)");
         return 0;
     }
+
+    static double? Launch(string[] args, Regex figure)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = figure.Match(output);
+        if (m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        Console.Error.WriteLine("startup: no figure from " + Path.GetFileName(args[0]) + " " + string.Join(' ', args[1..]) + " (exit " + p.ExitCode + "): " + err.Result.Split('\n')[0]);
+        return null;
+    }
+
+    static string[] Concat(string[] a, string[] b) => [.. a, .. b];
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
+
+    static string Ms(double v) => v.ToString("F0", CultureInfo.InvariantCulture) + " ms";
 }

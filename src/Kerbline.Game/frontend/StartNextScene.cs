@@ -15,6 +15,8 @@ public sealed class StartNextScene : Behaviour
     public bool skippable = true;
     /// <summary>Fills over the wait; holds short of full until the start-up work is done.</summary>
     public Engine.UI.Image? progressBar;
+    /// <summary>Shown from the second frame on, so the first one is on screen as soon as the window is.</summary>
+    public readonly List<SceneObject> showAfterFirstFrame = new();
 
     public bool skipped { get; private set; }
     float waited;
@@ -30,7 +32,15 @@ public sealed class StartNextScene : Behaviour
     protected override void Update()
     {
         // Start-up work waits for the splash's first frame to be on screen.
-        if (Time.frameCount > firstFrame) DeferredBoot.RunNext();
+        if (Time.frameCount > firstFrame)
+        {
+            if (showAfterFirstFrame.Count > 0)
+            {
+                foreach (var o in showAfterFirstFrame) o?.SetActive(true);
+                showAfterFirstFrame.Clear();
+            }
+            else DeferredBoot.RunNext();
+        }
         waited += Time.deltaTime;
         if (skippable && !skipped && AnyPress()) skipped = true;
         if (progressBar != null)

@@ -28,16 +28,22 @@ public static class StartupScene
 
         var canvas = UiBuilder.Canvas("SplashCanvas");
         var t = canvas.transform;
-        KerblineLogo.Build(t, UiAnchor.Center, new Vector2(0, 40), 110, "ARCADE RACING");
+        var logo = KerblineLogo.Build(t, UiAnchor.Center, new Vector2(0, 40), 110, "ARCADE RACING");
 
         var bar = UiBuilder.Bar(t, "Progress", 0f, KerblineLogo.Orange, UiAnchor.Bottom, new Vector2(0, 96), new Vector2(420, 6));
         var hint = UiBuilder.Label(t, "Hint", "Press any key", UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, 54), new Vector2(600, 26), color: UiTheme.textMuted);
         hint.raycastTarget = false;
+        // The words come in on the second frame: their letters are drawn into the font's pictures the first time
+        // they show, and the window's first frame (the stripes and the bar) does not wait for that.
+        var words = new List<SceneObject> { hint.sceneObject };
+        foreach (var text in logo.sceneObject.GetComponentsInChildren<Text>(includeInactive: true)) words.Add(text.sceneObject);
+        foreach (var w in words) w.SetActive(false);
 
         var root = new SceneObject("Startup");
         var next = root.AddComponent<StartNextScene>();
         next.mNextScene = 1;
         next.mPlaySceneInSeconds = Seconds;
         next.progressBar = bar;
+        next.showAfterFirstFrame.AddRange(words);
     }
 }
