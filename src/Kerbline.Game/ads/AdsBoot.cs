@@ -17,14 +17,14 @@ public static class AdsBoot
     }
 
     /// <summary>
-    /// Starts the network as the consent step does: the game's key, consent granted, and on success one
+    /// Starts the network as the consent step does: the game's key, the player's consent, and on success one
     /// interstitial load and one rewarded-video load.
     /// </summary>
-    public static void StartNetwork(bool testMode)
+    public static void StartNetwork(bool testMode, bool consent = true)
     {
         HouseAds.onInitializationSuccess -= LoadBoth;
         HouseAds.onInitializationSuccess += LoadBoth;
-        HouseAds.Initialize(ApplicationKey, testMode, consent: true);
+        HouseAds.Initialize(ApplicationKey, testMode, consent);
     }
 
     static void LoadBoth()

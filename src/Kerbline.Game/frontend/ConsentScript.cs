@@ -25,26 +25,18 @@ public sealed class ConsentScript : Behaviour
         if (settings.policies.TryGetValue(account, out var pages))
             (PrivacyPolicyLink, TermConditionsLink) = pages;
         FrontendLinks.InitializeAnalytics();
-        FrontendLinks.adsInitialized += OnAdsInitialized;
-        // The player's consent is what they answered; before any answer it is not given.
-        FrontendLinks.InitializeAds(settings.adsAppKey, devMode, IsAnswered);
+        // The player's consent is what they answered; before any answer it is not given. On success the
+        // network loads one interstitial and one rewarded video.
+        FrontendLinks.StartAds(devMode, IsAnswered);
         if (transform.childCount > 0) dialog = transform.GetChild(0).sceneObject;
         if (IsAnswered) No();
         else dialog?.SetActive(true);
     }
 
-    protected override void OnDestroy() => FrontendLinks.adsInitialized -= OnAdsInitialized;
-
-    static void OnAdsInitialized()
-    {
-        FrontendLinks.LoadInterstitial();
-        FrontendLinks.LoadRewardedVideo();
-    }
-
     public void Yes()
     {
         Prefs.SetInt(ProfileKeys.IsFirstTimeConsent, 1);
-        FrontendLinks.GrantConsent();
+        FrontendLinks.StartAds(devMode, userConsent: true);
         dialog?.SetActive(false);
         Next();
     }

@@ -4,8 +4,8 @@ using Kerbline.Game.Content.Loading;
 namespace Kerbline.Game.Frontend;
 
 /// <summary>
-/// The front end's settings from content/data/frontend.json: the ads key, the policy pages per publisher, the
-/// store pages and the daily coins. A broken file is logged once, naming file, entry and field, and the menus
+/// The front end's settings from content/data/frontend.json: the policy pages per publisher, the store pages
+/// and the daily coins. A broken file is logged once, naming file, entry and field, and the menus
 /// carry on without links and with the built-in coin amounts.
 /// </summary>
 public sealed class FrontendSettings
@@ -13,7 +13,6 @@ public sealed class FrontendSettings
     public const string FileName = "frontend.json";
     public const int CoinDays = 6;
 
-    public string adsAppKey = "";
     public readonly Dictionary<PublisherAccount, (string privacy, string terms)> policies = new();
     public string moreGames = "";
     public string rateUs = "";
@@ -50,11 +49,8 @@ public sealed class FrontendSettings
     static FrontendSettings Read(DataDocument doc)
     {
         var root = doc.root;
-        root.RefuseUnknown("comment", "adsAppKey", "publishers", "moreGames", "rateUs", "dailyCoins");
+        root.RefuseUnknown("comment", "publishers", "moreGames", "rateUs", "dailyCoins");
         var s = new FrontendSettings();
-        s.adsAppKey = root.String("adsAppKey");
-        if (s.adsAppKey.Length != 32 || !s.adsAppKey.All(Uri.IsHexDigit))
-            throw root.Error("adsAppKey", "must be 32 hexadecimal characters");
         foreach (var p in root.Entries("publishers"))
         {
             p.RefuseUnknown("name", "privacy", "terms");

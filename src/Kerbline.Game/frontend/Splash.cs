@@ -12,8 +12,6 @@ namespace Kerbline.Game.Frontend;
 public sealed class Splash : Behaviour
 {
     public const string SampleScene = "AdmoraSample";
-    /// <summary>The ads network's default placement of its pending banner view.</summary>
-    public const int DefaultBannerPlacement = 27;
 
     public Toggle? UserConsentToggle;
     public Toggle? DevModeToggle;
@@ -42,7 +40,7 @@ public sealed class Splash : Behaviour
         if (initButton != null) initButton.interactable = false;
         if (UserConsentToggle != null) UserConsentToggle.interactable = false;
         if (DevModeToggle != null) DevModeToggle.interactable = false;
-        FrontendLinks.InitializeAds("", testMode, consent);
+        FrontendLinks.InitializeAdsByHand(testMode, consent);
     }
 
     public void PendingButtonPressed()
@@ -53,6 +51,6 @@ public sealed class Splash : Behaviour
             else Log.Warning("Unable to parse sceneIndex");
         }
         InitializeButtonPressed();
-        FrontendLinks.ShowPendingBanner(DefaultBannerPlacement);
+        FrontendLinks.ShowPendingBanner();
     }
 }

@@ -91,6 +91,8 @@ internal sealed partial class MainMenuScreens
         var coin = UiBuilder.Image(purse.transform, "Coin", Color.white, UiAnchor.Left, new Vector2(8, 0), new Vector2(38, 38), RewardArt.CoinIcon());
         coin.raycastTarget = false;
         m.Tcoins = UiBuilder.Label(purse.transform, "Tcoins", "0", 26, UiAnchor.Stretch, new Vector2(18, 0), new Vector2(-64, 0), TextAnchor.MiddleRight, Gold, bold: true);
+        // Coins for a watched video, under the balance.
+        Ads.RewardedVideoAdButton.Create(canvas, UiAnchor.TopRight, new Vector2(-32, -96), new Vector2(200, 44), "WATCH  +500").Tcoins = m.Tcoins;
 
         var name = MainMenuScene.ShownCar()?.name;
         if (name != null)
