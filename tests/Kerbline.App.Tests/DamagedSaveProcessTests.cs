@@ -31,7 +31,7 @@ public sealed class DamagedSaveProcessTests
     {
         var dir = Kerbline.TempDir();
         // Long enough to reach the garage, so analytics events are in the file too.
-        var first = Kerbline.Run(WithSets("--data-dir", dir, "--headless", "--frames", "200"));
+        var first = Kerbline.Run(WithSets("--data-dir", dir, "--headless", "--frames", "200", "--scene", "CarMenu"));
         Assert.True(first.exitCode == 0, first.stderr);
         string db = Path.Combine(dir, "prefs.db");
         long root;

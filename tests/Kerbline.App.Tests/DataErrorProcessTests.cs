@@ -34,8 +34,9 @@ public sealed class DataErrorProcessTests
         using var app = new AppCopy();
         app.Break("racesettings.json", "\"timerType\": \"CountUp\"", "\"timerType\": \"Sideways\"");
         var dir = Kerbline.TempDir();
-        // The garage reads the race settings for its track cards, so the first scene after start-up is the one that fails.
-        var r = app.Run("--data-dir", dir, "--headless", "--script", Script(dir, "until DataError 30", "waitfor Quit 5", "click Quit"));
+        // The garage reads the race settings for its track cards, so the scene the main menu's PLAY opens is the one that fails.
+        var r = app.Run("--data-dir", dir, "--headless", "--set", "IsFirstTimeConsent=int:1", "--set", "IsFirstTime=int:1", "--set", "dailyreward=int:1",
+            "--script", Script(dir, "until MainMenu 30", "waitfor PlayButton 5", "click PlayButton", "until DataError 30", "waitfor Quit 5", "click Quit"));
         Assert.Equal(5, r.exitCode);
         Assert.Contains("racesettings.json: defaults: field \"timerType\"", r.stdout + r.stderr);
         Assert.DoesNotContain("Unhandled exception", r.stderr);
