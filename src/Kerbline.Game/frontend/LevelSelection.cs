@@ -88,6 +88,6 @@ public sealed class LevelSelection : Behaviour
         while (!asyncLevelLoad.isDone) yield return null;
     }
 
-    /// <summary>Without a main menu scene, back goes to the first menu the game has.</summary>
-    static string FirstMenu() => Content.Scenes.GameScenes.FirstPlayableScene() ?? GamePlayScene;
+    /// <summary>Without a main menu scene, back goes to the garage, or the mission itself in a build with neither.</summary>
+    static string FirstMenu() => SceneManager.IsRegistered(MainMenu.GarageScene) ? MainMenu.GarageScene : GamePlayScene;
 }

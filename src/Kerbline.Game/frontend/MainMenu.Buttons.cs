@@ -84,11 +84,25 @@ public sealed partial class MainMenu
         driveCard?.SetActive(false);
     }
 
-    /// <summary>Opens the mission level chooser, when the game has one.</summary>
+    /// <summary>The mission mode's level chooser scene.</summary>
+    public const string LevelSelectionScene = "LevelSelection";
+
+    /// <summary>Whether the game has a mission chooser to open (a panel here or its own scene).</summary>
+    public bool hasMissions => levelSelection != null || SceneManager.IsRegistered(LevelSelectionScene);
+
+    /// <summary>Opens the mission level chooser: its panel when the menu has one, else its scene behind the loading dialog.</summary>
     public void MissionsBtn()
     {
         PlayClickSound();
-        levelSelection?.SetActive(true);
+        if (levelSelection != null)
+        {
+            levelSelection.SetActive(true);
+            return;
+        }
+        if (asyncLevelLoad != null || !SceneManager.IsRegistered(LevelSelectionScene)) return;
+        LoadingDailog?.sceneObject.SetActive(true);
+        if (LoadingFiller != null) LoadingFiller.fillAmount = 0f;
+        asyncLevelLoad = SceneManager.LoadSceneAsync(LevelSelectionScene);
     }
 
     public void PlayClickSound() => myAudio?.Play();

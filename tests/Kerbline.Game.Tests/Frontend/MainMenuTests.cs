@@ -177,4 +177,15 @@ public sealed class MainMenuTests
         Press("PlayButton");
         Assert.Equal(0, Prefs.GetInt("AllCarDrive")); // the plain play button is the simple drive
     }
+
+    [Fact]
+    public void The_missions_button_opens_the_mission_chooser_behind_the_loading_dialog()
+    {
+        using var h = GameHarness.Boot("MainMenu", Returning);
+        h.RunFrames(2);
+        Press("MissionsBtn");
+        Assert.True(Menu.instance!.LoadingDailog!.sceneObject.activeSelf);
+        h.RunUntilScene("LevelSelection", 20);
+        h.AssertNoScriptErrors();
+    }
 }

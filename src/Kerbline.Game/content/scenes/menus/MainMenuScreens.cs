@@ -62,9 +62,9 @@ internal sealed partial class MainMenuScreens
         float y = -286;
         MenuItem(t, "DriveCardActive", "FREE RIDE", m.DriveCardActive, ref y);
         var missions = MenuItem(t, "MissionsBtn", "MISSIONS", m.MissionsBtn, ref y);
-        // Shown once the game has a mission chooser to open.
-        missions.sceneObject.SetActive(m.levelSelection != null);
-        if (m.levelSelection == null) y += 64;
+        // Shown when the game has a mission chooser to open.
+        missions.sceneObject.SetActive(m.hasMissions);
+        if (!m.hasMissions) y += 64;
         var daily = MenuItem(t, "DailyRewardBtn", "DAILY REWARD", m.DailyRewardBtn, ref y);
         var dot = UiBuilder.Image(daily.transform, "Ready", Gold, UiAnchor.Right, new Vector2(-18, 0), new Vector2(14, 14));
         dot.cornerRadius = 7;
