@@ -111,6 +111,23 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// A key, mouse button or pad button pressed this frame, counting keys a menu or field has taken too:
+    /// for "press any key" moments (skipping a fly-by under the starting grid). Quiet under a full-screen card.
+    /// </summary>
+    public static bool anyInputDown
+    {
+        get
+        {
+            Sample();
+            if (InputHold.active) return false;
+            for (int i = 1; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true;
+            for (int b = 0; b < 3; b++) if (now.mouseButtons[b] && !before.mouseButtons[b]) return true;
+            for (int b = 0; b < now.padButtons.Length; b++) if (now.padButtons[b] && !before.padButtons[b]) return true;
+            return false;
+        }
+    }
+
     public static bool anyKeyDown
     {
         get

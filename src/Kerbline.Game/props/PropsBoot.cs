@@ -1,11 +1,21 @@
+using System.Numerics;
+using Kerbline.Engine.Anim;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Models;
+using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Content.Tracks;
 
 namespace Kerbline.Game.Props;
 
-/// <summary>Puts the props that every car carries on the car templates.</summary>
+/// <summary>
+/// Puts the scene props where they are used: on every car its speedometer reference; on every race scene the
+/// camera rig with the opening shots, the opponents' sound switches, and (in development runs) the debugging aid.
+/// </summary>
 public static class PropsBoot
 {
+    public const string RigName = "CamScript";
     static bool installed;
 
     public static void Install()
@@ -20,5 +30,43 @@ public static class PropsBoot
             if (reference.Speedmter != null && reference.Speedmter.GetComponent<Text>() == null)
                 reference.Speedmter.AddComponent<Text>().text = "0";
         };
+        TrackScenes.RaceSceneHook += (_, layout, _) => AttachToRace(layout);
+    }
+
+    public static void AttachToRace(TrackLayout layout)
+    {
+        var rig = new SceneObject(RigName);
+        var cam = rig.AddComponent<CamScript>();
+        cam.cam = RigAnimator(rig);
+        cam.cineState = rig;
+        var shots = rig.AddComponent<OpeningShots>();
+        var camObj = new SceneObject("ShotCamera", rig.transform);
+        var c = camObj.AddComponent<Camera>();
+        c.depth = 100f;
+        c.farClipPlane = 2500f;
+        shots.shotCamera = c;
+        camObj.SetActive(false);
+
+        var path = new List<Vector3>();
+        for (int i = 0; i < layout.pathContainer.childCount; i++) path.Add(layout.pathContainer.GetChild(i).position);
+        var grid = layout.spawnpointContainer.childCount > 0 ? layout.spawnpointContainer.GetChild(0) : layout.pathContainer;
+        shots.Plan(path, grid.position, grid.forward);
+
+        new SceneObject("EnemySound").AddComponent<EnemySoundScript>();
+        if (DevOptions.shortcuts) rig.AddComponent<Test>();
+    }
+
+    /// <summary>The rig's shots by trigger: cam1trig is the race view (the opening shots are over), 2..5 the replay angles.</summary>
+    static Animator RigAnimator(SceneObject rig)
+    {
+        var a = rig.AddComponent<Animator>();
+        a.updateMode = AnimatorUpdateMode.UnscaledTime;
+        a.AddState("Opening");
+        for (int n = 1; n <= 5; n++)
+        {
+            a.AddState("Cam" + n, new AnimationClip("Cam" + n));
+            a.AddAnyStateTransition("Cam" + n).WhenTrigger("cam" + n + "trig");
+        }
+        return a;
     }
 }

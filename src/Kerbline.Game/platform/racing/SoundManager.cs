@@ -15,6 +15,9 @@ public sealed class SoundManager : Behaviour
 
     static SoundManager() => GameLoop.RegisterReset(() => instance = null);
 
+    /// <summary>The music's object (what a muting panel looks for).</summary>
+    public const string MusicObjectName = "Background Music";
+
     public MusicStart musicStart = MusicStart.BeforeCountdown;
     public string musicClip = SoundClips.RaceMusic;
     public float musicVolume = 0.35f;
@@ -43,7 +46,7 @@ public sealed class SoundManager : Behaviour
             src.spatialBlend = 0f;
             voices.Add(src);
         }
-        music = new SceneObject("Music", transform).AddComponent<AudioSource>();
+        music = new SceneObject(MusicObjectName, transform).AddComponent<AudioSource>();
         music.playOnAwake = false;
         music.loop = true;
         music.group = AudioGroup.Music;

@@ -17,11 +17,14 @@ public sealed class CarChangerHint : Behaviour
 
     public void Build(Transform canvas)
     {
-        var p = UiBuilder.Panel(canvas, "CarChangerHint", UiAnchor.Top, new Vector2(0, -260), new Vector2(640, 70), Color.Hex("#120A24E6"), 16);
-        p.raycastTarget = false;
+        var p = UiBuilder.Panel(canvas, "CarChangerHint", UiAnchor.Top, new Vector2(0, -260), new Vector2(700, 70), Color.Hex("#120A24E6"), 16);
         var t = UiBuilder.Label(p.transform, "Text", "CAR CHANGER AHEAD: drive through the lit arch to swap to another car", 20, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32, 0), color: Color.Hex("#00E5FFFF"), bold: true);
         t.wrap = true;
         t.shrinkToFit = true;
+        t.rectTransform.sizeDelta = new Vector2(-96, 0);
+        var close = p.sceneObject.AddComponent<Props.CloseIt>();
+        var x = UiBuilder.Button(p.transform, nameof(Props.CloseIt.ClosingIt), "\u00D7", close.ClosingIt, UiAnchor.Right, new Vector2(-14, 0), new Vector2(44, 44), ButtonStyle.Ghost, 26);
+        ((Image)x.targetGraphic!).cornerRadius = 22;
         plate = p.sceneObject;
         plate.SetActive(false);
     }

@@ -90,12 +90,38 @@ public static class CarChangerSetup
         }
         _ = legs;
         ContentVisuals.Attach(new SceneObject("SignLamps", gate.transform), lamps, ContentSurface.Glow);
+
+        // Two cables from the board's corners down to the arch's posts, kept drawn between their ends.
+        var cable = new MeshData();
+        MeshShapes.Box(cable, Vector3.Zero, Vector3.One, MeshShapes.Rgb(0x263238));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var upper = new SceneObject("CableTop", gate.transform);
+            upper.transform.localPosition = new Vector3(side * (width * 0.5f + 0.4f), 10.6f, 0);
+            var foot = new SceneObject("CableFoot", gate.transform);
+            foot.transform.localPosition = new Vector3(side * (width * 0.5f + 2.4f), 7.2f, 0);
+            var line = new SceneObject("Cable", gate.transform);
+            ContentVisuals.Attach(line, cable, ContentSurface.Lit);
+            var draw = line.AddComponent<Props.DrawLine_Script>();
+            draw.StartingPoint = upper.transform;
+            draw.EndingPoint = foot.transform;
+        }
+
+        // A glowing chevron over the sign that always faces the camera: the gate is seen from afar.
+        var chevron = new MeshData();
+        MeshShapes.Box(chevron, new Vector3(-0.55f, 0.35f, 0), new Vector3(1.5f, 0.42f, 0.1f), pink, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f));
+        MeshShapes.Box(chevron, new Vector3(0.55f, 0.35f, 0), new Vector3(1.5f, 0.42f, 0.1f), pink, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f));
+        var marker = new SceneObject("GateMarker", gate.transform);
+        marker.transform.localPosition = new Vector3(0, 14.2f, 0);
+        ContentVisuals.Attach(marker, chevron, ContentSurface.Glow);
+        marker.AddComponent<Props.Billboard>();
     }
 
     static void BuildScreen(CarChanger_Script g)
     {
         var canvas = UiBuilder.Canvas("CarChangerCanvas", SortingOrder);
-        canvas.keyboardNavigation = true;
+        // Arrows steer in a race: only the ad break's panel takes the keys (while it is up).
+        canvas.keyboardNavigation = false;
         var t = canvas.transform;
 
         var plate = UiBuilder.Panel(t, "CarNamePlate", UiAnchor.Top, new Vector2(0, -150), new Vector2(460, 96), Color.Hex("#120A24E6"), 18);
@@ -117,7 +143,10 @@ public static class CarChangerSetup
         g.Particel_ = flash.sceneObject;
 
         var panel = UiBuilder.Group(t, "Adpanel");
+        panel.sceneObject.SetActive(false);
         panel.sceneObject.AddComponent<AdBreakHold>();
+        // The break is quiet: the gate's sound and the music are muted while it is up.
+        panel.sceneObject.AddComponent<Props.TurnOFFSound_Script>().Audios_ = new[] { g.GetComponent<AudioSource>()! };
         UiBuilder.Backdrop(panel.transform, "Backdrop", Color.Hex("#05070CE0"));
         var card = UiBuilder.Panel(panel.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(520, 320));
         UiBuilder.Label(card.transform, "Title", "AD BREAK", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -26), new Vector2(460, 40), bold: true);

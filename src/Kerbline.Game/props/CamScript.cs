@@ -1,0 +1,37 @@
+using Kerbline.Engine.Anim;
+using Kerbline.Engine.Core;
+
+namespace Kerbline.Game.Props;
+
+/// <summary>The race's camera rig: its animator's shots fired by name ("cam1trig" … "cam5trig").</summary>
+public sealed class CamScript : Behaviour
+{
+    public static CamScript? instance;
+
+    static CamScript() => Engine.Hosting.GameLoop.RegisterReset(() => instance = null);
+
+    public Animator? cam;
+    /// <summary>The object carrying the rig's state-driven camera (the opening shots).</summary>
+    public SceneObject? cineState;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Cam1Anim() => cam?.SetTrigger("cam1trig");
+    public void Cam2Anim() => cam?.SetTrigger("cam2trig");
+    public void Cam3Anim() => cam?.SetTrigger("cam3trig");
+    public void Cam4Anim() => cam?.SetTrigger("cam4trig");
+    public void Cam5Anim() => cam?.SetTrigger("cam5trig");
+
+    /// <summary>Animation event: logs "hero" and lets the state-driven camera go of its target.</summary>
+    public void printing()
+    {
+        Log.Info("hero");
+        var shots = cineState?.GetComponent<OpeningShots>();
+        if (shots != null) shots.target = null;
+    }
+}
