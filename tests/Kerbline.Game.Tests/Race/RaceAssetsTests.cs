@@ -14,11 +14,23 @@ public class RaceAssetsTests : RaceFixture
     [InlineData(SoundClips.FinalLap)]
     [InlineData(SoundClips.TwoRacersLeft)]
     [InlineData(SoundClips.RaceMusic)]
+    [InlineData(SoundClips.CarSkid)]
+    [InlineData(SoundClips.Purchase)]
+    [InlineData(SoundClips.GateSwap)]
     public void Every_race_sound_decodes(string name)
     {
         var clip = SoundClips.Get(name);
         Assert.NotNull(clip);
         Assert.True(clip!.length > 0.05f);
+    }
+
+    [Fact]
+    public void The_race_music_is_a_loop_of_at_least_a_minute_and_every_shipped_sound_says_where_it_comes_from()
+    {
+        Assert.True(SoundClips.Get(SoundClips.RaceMusic)!.length >= 60f);
+        var notes = File.ReadAllText(Path.Combine(SoundClips.folder, "SOUNDS.md"));
+        foreach (var wav in Directory.GetFiles(SoundClips.folder, "*.wav"))
+            Assert.Contains(Path.GetFileName(wav), notes, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -18,6 +18,10 @@ public static class SoundClips
     public const string FinalLap = "final_lap";
     public const string TwoRacersLeft = "two_racers_left";
     public const string RaceMusic = "race_music";
+    public const string CarSkid = "car_skid";
+    public const string Purchase = "purchase";
+    public const string GateSwap = "gate_swap";
+    public const string UiClick = "ui_click";
 
     static readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
 

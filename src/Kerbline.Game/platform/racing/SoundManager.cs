@@ -73,6 +73,8 @@ public sealed class SoundManager : Behaviour
     {
         if (played.Count >= 64) played.RemoveAt(0);
         played.Add(name);
+        // With no sound device the log says what would be heard.
+        if (!AudioSystem.isAudible) Log.Info("Sound: " + name);
         if (!namedSounds.TryGetValue(name, out var file) || voices.Count == 0) return;
         var clip = SoundClips.Get(file);
         if (clip == null) return;

@@ -14,6 +14,7 @@ internal static class OpponentSoundLink
 
     static void Set(bool on)
     {
+        if (!AudioSystem.isAudible) Log.Info("Sound: opponents' engines " + (on ? "on" : "off"));
         foreach (var car in SceneObject.FindObjectsWithTag("Opponent"))
         {
             var engine = SceneSearch.FindBelow(car.transform, CarRig.EngineSoundName);

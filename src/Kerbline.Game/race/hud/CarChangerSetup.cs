@@ -34,7 +34,7 @@ public static class CarChangerSetup
         g.PlayerCars_ = (string[])Cars.Clone();
         g.ResourceFolder = Race.Control.RaceSceneSetup.PlayerFolder;
         var sound = gate.AddComponent<AudioSource>();
-        sound.clip = Platform.Racing.SoundClips.Get("checkpoint");
+        sound.clip = Platform.Racing.SoundClips.Get(Platform.Racing.SoundClips.GateSwap);
         sound.playOnAwake = false;
         BuildSign(gate);
         BuildScreen(g);

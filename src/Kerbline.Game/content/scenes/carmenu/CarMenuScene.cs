@@ -29,6 +29,7 @@ public static partial class CarMenuScene
         var root = new SceneObject("Garage");
         root.SetActive(false); // goes live once every reference is in place
         var m = root.AddComponent<MenuManager>();
+        GarageSounds.Attach(root);
         m.selectedEngineID = m.selectedBrakeID = m.selectedNosID = m.selectedHandleID = -1;
         m.menuTracks = GarageSetup.CareerTracks(tables.career);
         m.menuTracks2 = GarageSetup.FreeTracks(tables.free);
