@@ -12,6 +12,9 @@ public static partial class CarMenuScene
     /// <summary>Where the turntable stands: right of centre, clear of the stats card on the left.</summary>
     static readonly Vector3 TurntableCentre = new(1.0f, 0f, 0f);
 
+    /// <summary>On the upgrade screen: further back and left, between the stats card and the parts card.</summary>
+    static readonly Vector3 UpgradeTurntable = new(0.35f, 0f, -2.2f);
+
     /// <summary>The room, its light and the camera; returns the turntable the cars stand on.</summary>
     static Transform BuildShowroom()
     {
@@ -52,6 +55,7 @@ public static partial class CarMenuScene
 
         var table = new SceneObject("Turntable", room.transform);
         table.transform.position = TurntableCentre;
+        table.AddComponent<TurntableShift>().upgrading = UpgradeTurntable;
         Renderer(table, "Rim", Primitives.Cylinder(3.05f, 0.12f, 64), rimMat, new Vector3(0, 0.03f, 0));
         Renderer(table, "Disc", Primitives.Cylinder(2.95f, 0.14f, 64), discMat, new Vector3(0, 0.04f, 0));
         return table.transform;

@@ -202,15 +202,16 @@ internal sealed partial class GarageScreens(MenuManager m)
         var panel = UiBuilder.Group(canvas, "CustomizePanel");
         m.customizePanel = panel.sceneObject;
         var t = panel.transform;
-        var card = UiBuilder.Panel(t, "ColorsPanel", UiAnchor.Right, new Vector2(-28, 10), new Vector2(820, 430));
+        // A narrow column on the right, so the car on the turntable stays in view beside it.
+        var card = UiBuilder.Panel(t, "ColorsPanel", UiAnchor.Right, new Vector2(-28, 10), new Vector2(316, 540));
         m.colorsPanel = card.sceneObject;
         string[] kinds = { "ENGINE", "BRAKES", "NITRO", "HANDLING" };
         string[] handlers = { "UpgradeEngine", "UpgradeBrake", "UpgradeNOS", "UpgradeHandling" };
         Action<int>[] calls = { m.UpgradeEngine, m.UpgradeBrake, m.UpgradeNOS, m.UpgradeHandling };
         for (int k = 0; k < 4; k++)
         {
-            float x = 24 + k * 196;
-            UiBuilder.Label(card.transform, "Kind" + k, kinds[k], UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(x, -22), new Vector2(180, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
+            float y = -14 - k * 130;
+            UiBuilder.Label(card.transform, "Kind" + k, kinds[k], UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(18, y), new Vector2(280, 22), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
             for (int j = 0; j < 2; j++)
             {
                 int index = k * 2 + j;
@@ -218,15 +219,15 @@ internal sealed partial class GarageScreens(MenuManager m)
                 var item = m.bodyColors[index];
                 int id = item.ID;
                 var call = calls[k];
-                var b = UiBuilder.Button(card.transform, handlers[k] + id, "", () => call(id), UiAnchor.TopLeft, new Vector2(x, -60 - j * 170), new Vector2(180, 156), ButtonStyle.Secondary);
+                var b = UiBuilder.Button(card.transform, handlers[k] + id, "", () => call(id), UiAnchor.TopLeft, new Vector2(18 + j * 146, y - 26), new Vector2(136, 98), ButtonStyle.Secondary);
                 var label = b.sceneObject.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
                 label.text = item.name;
-                label.fontSize = 20;
+                label.fontSize = 16;
                 label.wrap = true;
-                label.rectTransform.anchoredPosition = new Vector2(0, 22);
-                var stage = UiBuilder.Label(b.transform, "Stage", j == 0 ? "STAGE 1" : "STAGE 2", 14, UiAnchor.Top, new Vector2(0, -12), new Vector2(160, 18), color: Gold, bold: true);
+                label.rectTransform.anchoredPosition = new Vector2(0, 4);
+                var stage = UiBuilder.Label(b.transform, "Stage", j == 0 ? "STAGE 1" : "STAGE 2", 12, UiAnchor.Top, new Vector2(0, -8), new Vector2(120, 16), color: Gold, bold: true);
                 stage.raycastTarget = false;
-                item.priceText = UiBuilder.Label(b.transform, "Price", "", 22, UiAnchor.Bottom, new Vector2(0, 14), new Vector2(160, 30), color: UiTheme.text, bold: true);
+                item.priceText = UiBuilder.Label(b.transform, "Price", "", 18, UiAnchor.Bottom, new Vector2(0, 8), new Vector2(120, 24), color: UiTheme.text, bold: true);
                 m.UpgradesBTN.Add(b);
             }
         }
