@@ -105,6 +105,7 @@ public static class RaceSceneSetup
         pop.BestTimePopUp = PopLabel(canvas, "BestLapPopUp", 40f, new Vector2(0f, -120f), cyan);
         pop.BestTimeText_ = PopLabel(canvas, "BestLapLine", 20f, new Vector2(-24f, -176f), cyan, UiAnchor.TopRight, TextAnchor.MiddleRight);
         pop.BestTimeText_.SetActive(true);
+        canvas.sceneObject.AddComponent<ShownWhileRacing>().label = pop.BestTimeText_;
         pop.LapText = PopLabel(canvas, "LapPopUp", 40f, new Vector2(0f, 200f), Color.white);
     }
 
