@@ -5,13 +5,12 @@ using Kerbline.Game.Mission.Navigation;
 namespace Kerbline.Game.Mission;
 
 /// <summary>
-/// The arrow floating over the player's car: it points along the way to the active objective, round the
-/// blocks rather than through them, and says how far it is.
+/// Finds the way from the player's car to the active objective, round the blocks rather than through them,
+/// and says which way to head now and how far it is (the HUD's direction arrow and distance read it).
 /// </summary>
 public sealed class GuideArrow : Behaviour
 {
     public Transform? car;
-    public SceneObject? model;
 
     readonly List<Vector2> route = new();
     float replan;
@@ -19,7 +18,8 @@ public sealed class GuideArrow : Behaviour
 
     /// <summary>World yaw of the way to go now, degrees (0 north, 90 west); valid while the arrow shows.</summary>
     public float wayYaw => yaw;
-    public bool showing => model != null && model.activeSelf;
+    /// <summary>There is somewhere to go and the level runs.</summary>
+    public bool showing { get; private set; }
 
     /// <summary>Straight-line metres from the car to the objective; negative when there is none.</summary>
     public float distance { get; private set; } = -1f;
@@ -28,7 +28,7 @@ public sealed class GuideArrow : Behaviour
     {
         var objective = ObjectiveMarker.Active();
         bool show = objective != null && car != null && MissionPlayer.LevelRunning();
-        if (model != null && model.activeSelf != show) model.SetActive(show);
+        showing = show;
         if (!show)
         {
             distance = objective == null ? -1f : distance;
@@ -51,10 +51,7 @@ public sealed class GuideArrow : Behaviour
             float want = MathF.Atan2(-d.X, -d.Y) * 180f / MathF.PI;
             yaw = Mathf.LerpAngle(yaw, want, Math.Clamp(Time.deltaTime * 8f, 0f, 1f));
         }
-        // Over the roof with its nose raised toward the sky, so the chase camera behind sees the chevron's face.
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
-        transform.SetPositionAndRotation(c + new Vector3(0f, 2.6f, 0f), turn * tilt);
+        transform.position = c;
     }
 
     Vector2 Ahead(Vector2 from, float distanceAhead)

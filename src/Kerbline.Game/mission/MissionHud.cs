@@ -24,6 +24,7 @@ public sealed class MissionHud : Behaviour
     float shownHealth = float.NaN, shownMinutes = -1f, shownSeconds = -1f, flash;
     int shownDone = -1, shownTotal = -1, shownMetres = -2, shownSpeed = -1;
     MissionObjective? shownObjective;
+    bool introOver;
 
     public static readonly Color Healthy = new(0.3f, 0.9f, 0.4f, 1f);
     public static readonly Color Hurt = new(0.95f, 0.2f, 0.2f, 1f);
@@ -34,7 +35,8 @@ public sealed class MissionHud : Behaviour
         var ui = UIManager.instance;
         if (gm == null) return;
         Keys(gm, ui);
-        bool introOver = gm.pauseButton == null || gm.pauseButton.activeSelf;
+        // The pause button comes out when the intro is over; the HUD stays once it has (a wreck hides the button only).
+        introOver |= gm.pauseButton == null || gm.pauseButton.activeSelf;
         if (hudRoot != null && hudRoot.activeSelf != introOver) hudRoot.SetActive(introOver);
         bool intro = gm.activeLevel != null && gm.activeLevel.transform.childCount > 0 && gm.activeLevel.transform.GetChild(0).sceneObject.activeSelf;
         if (introBars != null && introBars.activeSelf != intro) introBars.SetActive(intro);
@@ -48,7 +50,7 @@ public sealed class MissionHud : Behaviour
         {
             flash = MathF.Max(0f, flash - Time.unscaledDeltaTime * 2.5f);
             var c = damageFlash.color;
-            if (c.a != flash * 0.45f) damageFlash.color = new Color(c.r, c.g, c.b, flash * 0.45f);
+            if (c.a != flash * 0.3f) damageFlash.color = new Color(c.r, c.g, c.b, flash * 0.3f);
         }
     }
 

@@ -256,34 +256,12 @@ public static class MissionProps
         return marker;
     }
 
-    /// <summary>The arrow over the player's car.</summary>
+    /// <summary>The way-finder that follows the player's car (the HUD's direction arrow reads it).</summary>
     public static GuideArrow Arrow(Transform car)
     {
         var o = new SceneObject("GuideArrow");
-        var model = new SceneObject("Model", o.transform);
-        var m = new MeshData();
-        // A thick chevron pointing along -Z: faces on both sides and its rim, so it reads even seen side-on.
-        Vector3[] outline =
-        {
-            new(0f, 0f, -1.1f), new(-0.9f, 0f, 0.15f), new(-0.5f, 0f, 0.55f), new(0f, 0f, -0.35f), new(0.5f, 0f, 0.55f), new(0.9f, 0f, 0.15f),
-        };
-        var up = new Vector3(0f, 0.16f, 0f);
-        var rim = Shade(Accent, 0.65f);
-        Quad(m, outline[0] + up, outline[1] + up, outline[2] + up, outline[3] + up, Accent);
-        Quad(m, outline[0] + up, outline[3] + up, outline[4] + up, outline[5] + up, Accent);
-        Quad(m, outline[3] - up, outline[2] - up, outline[1] - up, outline[0] - up, rim);
-        Quad(m, outline[5] - up, outline[4] - up, outline[3] - up, outline[0] - up, rim);
-        for (int i = 0; i < outline.Length; i++)
-        {
-            var p0 = outline[i];
-            var p1 = outline[(i + 1) % outline.Length];
-            Quad(m, p0 - up, p1 - up, p1 + up, p0 + up, rim);
-            Quad(m, p0 + up, p1 + up, p1 - up, p0 - up, rim);
-        }
-        ContentVisuals.Attach(model, m, ContentSurface.Glow);
         var arrow = o.AddComponent<GuideArrow>();
         arrow.car = car;
-        arrow.model = model;
         return arrow;
     }
 }
