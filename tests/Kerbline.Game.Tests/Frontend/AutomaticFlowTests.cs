@@ -108,6 +108,20 @@ public sealed class AutomaticFlowTests
     }
 
     [Fact]
+    public void The_main_menus_drive_now_button_runs_the_flow_from_the_menu_to_the_race()
+    {
+        using var h = GameHarness.Boot("MainMenu");
+        h.RunFrames(5);
+        UiFinder.FindButton("DriveCardActive").onClick.Invoke();
+        h.RunFrames(2);
+        UiFinder.FindButton("AllCarDrive").onClick.Invoke();
+        h.RunUntil(() => h.activeScene != "MainMenu" && h.activeScene != "CarMenu" && !SceneManager.isLoading, 30, "the race the flow starts");
+        Assert.Equal("Circuit", Prefs.GetString(RaceKeys.RaceType));
+        Assert.Equal(0, Prefs.GetInt(FlowKeys.AllCarDrive));
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
     public void Without_the_key_the_garage_waits_for_the_player_and_a_picked_free_track_is_highlighted()
     {
         using var h = GameHarness.Boot("CarMenu");

@@ -55,6 +55,27 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void A_new_player_reaches_mission_one_from_the_main_menu_and_back_goes_to_the_menu()
+    {
+        using var h = GameHarness.Boot("MainMenu");
+        h.RunFrames(5);
+        UiFinder.FindButton("MissionsBtn").onClick.Invoke();
+        h.RunUntilScene("LevelSelection", 20);
+        h.RunFrames(2);
+        Assert.Equal("SelectLevel1", UiSystem.focused?.name);
+        Input.Inject.PressKey(KeyCode.Escape);
+        h.RunUntilScene("MainMenu", 20);
+        h.RunFrames(5);
+        UiFinder.FindButton("MissionsBtn").onClick.Invoke();
+        h.RunUntilScene("LevelSelection", 20);
+        h.RunFrames(2);
+        Input.Inject.PressKey(KeyCode.Return);
+        h.RunUntilScene("GamePlay", 20);
+        Assert.Equal(0, Kerbline.Game.Mission.GameManager.instance!.levelNo);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
     public void A_locked_level_cannot_be_started_and_Enter_plays_the_newest_open_one()
     {
         using var h = Boot(1);
