@@ -41,10 +41,11 @@ internal sealed partial class GarageScreens
         settings.mph = UiBuilder.Toggle(t, "SpeedUnits", "Speed in mph", false, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         settings.showFps = UiBuilder.Toggle(t, "ShowFps", "Show frame rate", false, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
         y -= 52;
-        settings.minimapHeadingUp = UiBuilder.Toggle(t, "MinimapHeadingUp", "Minimap turns with the car", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(636, 44));
-        y -= 62;
-        Kerbline.Game.Options.OptionsButtons.Add(t, y);
+        settings.minimapHeadingUp = UiBuilder.Toggle(t, "MinimapHeadingUp", "Minimap turns with the car", true, null, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 44));
         Ads.ShowAdsToggle.Create(t, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(300, 44));
+        y -= 62;
+        // The row of further settings screens spans the dialog: nothing else shares it.
+        Kerbline.Game.Options.OptionsButtons.Add(t, y);
         UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -294), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
     }
