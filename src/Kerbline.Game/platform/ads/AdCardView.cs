@@ -78,6 +78,9 @@ internal sealed class AdCardView
         body.text = c.body;
         callToAction.text = c.callToAction;
         ctaPlate.color = c.accent;
+        // Dark words on a light plate, white on a dark one: the line reads on every accent.
+        float light = 0.299f * c.accent.r + 0.587f * c.accent.g + 0.114f * c.accent.b;
+        callToAction.color = light > 0.62f ? Color.Hex("#1A1406FF") : UiTheme.textOnAccent;
         picture.sprite = c.picture;
         picture.color = c.picture != null ? Color.white : c.accent.WithAlpha(0.25f);
         tag.text = testMode ? "TEST AD" : "AD";
