@@ -13,6 +13,8 @@ namespace Kerbline.App;
 public static class CrashReport
 {
     const int LogLines = 200;
+    /// <summary>Left beside the report so the next start can tell the player (the window is gone by then).</summary>
+    public const string PendingFileName = "kerbline.crashed";
     static int handled;
 
     /// <summary>The data folder of the running session (set once it is known).</summary>
@@ -89,6 +91,7 @@ public static class CrashReport
                 Directory.CreateDirectory(folder);
                 string path = Path.Combine(folder, name);
                 File.WriteAllText(path, text);
+                if (folder == dataFolder) File.WriteAllText(Path.Combine(folder, PendingFileName), path);
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -97,6 +100,26 @@ public static class CrashReport
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The line for the player when the last run in <paramref name="folder"/> ended in a crash (once: the note is
+    /// removed), else null.
+    /// </summary>
+    public static string? TakePendingNotice(string folder)
+    {
+        string pending = Path.Combine(folder, PendingFileName);
+        try
+        {
+            if (!File.Exists(pending)) return null;
+            string report = File.ReadAllText(pending).Trim();
+            File.Delete(pending);
+            return "Kerbline stopped unexpectedly last time; your progress up to then was kept. A crash report is in '" + report + "'.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     static void TryPrint(string line)

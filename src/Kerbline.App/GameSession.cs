@@ -114,7 +114,10 @@ public static class GameSession
             SaveProblemBanner.Install();
             DevOptions.shortcuts = o.dev;
             Kerbline.Game.Ads.AdsBoot.ForRun(o.ads, scriptedOrHeadless: o.script != null || o.headless);
-            var notice = save.Result.opened?.playerMessage;
+            string? lastCrash = o.fresh ? null : CrashReport.TakePendingNotice(dataDir);
+            if (lastCrash != null) Log.Warning(lastCrash);
+            string? saveMessage = save.Result.opened?.playerMessage;
+            string? notice = saveMessage != null && lastCrash != null ? saveMessage + " " + lastCrash : saveMessage ?? lastCrash;
             if (notice != null) SaveNotice.Show(notice);
             Trace("boot");
             if (bootError != null)

@@ -125,8 +125,12 @@ public sealed class DamagedSaveProcessTests
         Assert.Contains("Kerbline: first frame committed", report);
 
         string dump = Path.Combine(dir, "after.json");
-        Assert.Equal(0, Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1", "--dump-prefs", dump).exitCode);
+        var next = Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1", "--dump-prefs", dump);
+        Assert.Equal(0, next.exitCode);
         AssertAllKeys(dump);
+        // The next start tells the player once, in the game as well as here.
+        Assert.Contains("Kerbline stopped unexpectedly last time", next.stdout + next.stderr);
+        Assert.DoesNotContain("stopped unexpectedly", Kerbline.Run("--data-dir", dir, "--headless", "--frames", "1").stdout);
     }
 
     [Fact]

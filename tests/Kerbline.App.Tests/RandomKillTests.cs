@@ -68,8 +68,8 @@ public sealed class RandomKillTests(ITestOutputHelper output)
         for (int i = 0; i < Kills; i++)
         {
             int committedBefore = Count(ReadShared(log), "first frame committed");
-            int delayMs = rng.Next(0, 1600);
-            using var p = Kerbline.StartDll(Kerbline.Dll, null, "--data-dir", dir, "--headless", "--script", script,
+            int delayMs = rng.Next(0, 2000);
+            using var p = Kerbline.StartDll(Kerbline.Dll, null, "--data-dir", dir, "--headless", "--scene", "CarMenu", "--script", script,
                 "--set", $"KillTest.Run{i}=int:{i}", "--set", $"KillTest.Last=str:{i}");
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
