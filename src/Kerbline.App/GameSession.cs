@@ -28,6 +28,13 @@ public static class GameSession
     public static int Run(Options o)
     {
         Trace("main");
+        if (!o.headless && !o.analytics)
+        {
+            // The first frames' code compiles, and the splash's picture is painted, on workers while the
+            // folder, the save and the window are made ready.
+            JitWarmup.Start(typeof(GameLoop).Assembly, typeof(GameBoot).Assembly);
+            Task.Run(Kerbline.Game.Content.Ui.KerblineLogo.Stripes);
+        }
         string dataDir = o.fresh
             ? Path.Combine(Path.GetTempPath(), "kerbline-fresh-" + Guid.NewGuid().ToString("N"))
             : o.dataDir ?? PrefsPaths.DefaultDataFolder();
@@ -78,6 +85,8 @@ public static class GameSession
         using var signals = QuitSignals.Register();
 
         // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
+        // Whether there is a save to read settings from before the window (the worker below makes one when there is not).
+        bool hadSave = File.Exists(Path.Combine(dataDir, PrefsPaths.DatabaseFileName));
         var save = Task.Run(() => OpenSave(dataDir));
         ScriptRunner? runner = null;
         int failCode = ExitCodes.Ok;
@@ -169,7 +178,7 @@ public static class GameSession
                 Start();
                 code = failCode != ExitCodes.Ok ? failCode : RunHeadless(o);
             }
-            else code = RunWindow(o, dataDir, Start);
+            else code = RunWindow(o, dataDir, hadSave, Start);
             if (failCode != ExitCodes.Ok) return failCode;
             return Finish(o, runner, code);
         }
@@ -305,10 +314,10 @@ public static class GameSession
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(Options o, string dataDir, Action start)
+    static int RunWindow(Options o, string dataDir, bool hadSave, Action start)
     {
         // Multisampling is fixed when the window opens, so the stored quality level is read before it.
-        var quality = SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey);
+        var quality = hadSave ? SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey) : null;
         if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
         // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
         else if (GpuInfo.LikelySoftware()) QualitySettings.SetQualityLevel(0);

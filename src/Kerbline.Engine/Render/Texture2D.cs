@@ -27,6 +27,11 @@ public sealed unsafe class Texture2D
     public bool smooth { get; set; } = true;
     /// <summary>Repeat the image past 0..1 UVs (road and terrain) instead of clamping.</summary>
     public bool repeat { get; set; } = true;
+    /// <summary>
+    /// Smaller copies for drawing it shrunk (on by default). Off for a picture always drawn near its own size: the
+    /// first mipmap build of a run can cost the driver tens of milliseconds, which a splash's first frame should not wait for.
+    /// </summary>
+    public bool mipmaps { get; set; } = true;
 
     /// <summary>A texture from tightly packed RGBA bytes, rows top to bottom.</summary>
     public static Texture2D FromPixels(string name, int width, int height, byte[] rgba)
@@ -62,11 +67,12 @@ public sealed unsafe class Texture2D
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (smooth)
+        if (smooth && mipmaps)
         {
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
+        else if (smooth) Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         uploaded = true;

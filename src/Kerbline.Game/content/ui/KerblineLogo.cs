@@ -9,7 +9,8 @@ namespace Kerbline.Game.Content.Ui;
 public static class KerblineLogo
 {
     public const string Name = "KERBLINE";
-    static Sprite? stripes;
+    // Thread-safe: start-up paints it on a worker while the window opens.
+    static readonly Lazy<Sprite> stripes = new(PaintStripes);
 
     public static readonly Color Orange = Color.Hex("#F2522AFF");
     public static readonly Color Yellow = Color.Hex("#FABF33FF");
@@ -39,9 +40,10 @@ public static class KerblineLogo
     }
 
     /// <summary>The stripes picture (painted once).</summary>
-    public static Sprite Stripes()
+    public static Sprite Stripes() => stripes.Value;
+
+    static Sprite PaintStripes()
     {
-        if (stripes != null) return stripes;
         const int w = 132, h = 120;
         var c = new PixelCanvas(w, h);
         var colours = new[] { Orange, Yellow, Blue };
@@ -51,7 +53,9 @@ public static class KerblineLogo
             c.Fill(Polygon(new Vector2(x + 24, 6), new Vector2(x + 50, 6), new Vector2(x + 26, 114), new Vector2(x, 114)), colours[i]);
             c.Fill(Polygon(new Vector2(x + 24, 6), new Vector2(x + 50, 6), new Vector2(x + 46, 24), new Vector2(x + 20, 24)), Color.white.WithAlpha(0.25f));
         }
-        stripes = c.ToSprite("LogoStripes");
-        return stripes;
+        var sprite = c.ToSprite("LogoStripes");
+        // Drawn near its own size, and on the splash's first frame: no mipmaps to build.
+        sprite.texture.mipmaps = false;
+        return sprite;
     }
 }
