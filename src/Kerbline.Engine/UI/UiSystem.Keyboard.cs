@@ -73,9 +73,11 @@ public static partial class UiSystem
         InputState.controlsHeld = scope != null && scope.holdsControls;
         bool heldBefore = HoldsKeyboard();
         if (scope != null) GuideFocus(scope);
+        else RescueCoveredFocus();
         ProcessKeys();
-        // Even when the key closed the panel (Escape resuming), it was the panel's.
-        if (scope != null) UseMenuKeys();
+        // Even when the key closed the panel (Escape resuming), it was the panel's; an open list or a field
+        // being edited keeps the pad's menu buttons as it keeps the keys.
+        if (scope != null || heldBefore) UseMenuKeys();
         // A field that is editing or an open list, or one that just closed with Enter or Escape, keeps this frame's keys.
         InputState.keyboardCaptured = heldBefore || HoldsKeyboard();
     }
@@ -123,6 +125,20 @@ public static partial class UiSystem
         if (target == null) target = inside ? focused : null;
         if (target != null && focused != target) SetFocus(target, true);
         scope.guided = target;
+    }
+
+    /// <summary>
+    /// A dialog opened over the focused widget (a backdrop now covers it): the focus moves to the first widget
+    /// the keys can reach, which is in the dialog, so Enter never presses the hidden button behind it.
+    /// </summary>
+    static void RescueCoveredFocus()
+    {
+        var f = focused;
+        if (f == null || f is InputField { isEditing: true } || f is BindingCapture { listening: true } || openDropdown != null) return;
+        var canvas = Canvas.RootOf(f);
+        if (canvas == null || !canvas.keyboardNavigation || !WasLaidOut(f.rectTransform) || IsNavigable(f)) return;
+        GetNavigable(navScratch);
+        if (navScratch.Count > 0) SetFocus(navScratch[0], focusVisible);
     }
 
     /// <summary>A menu over the game owns its keys: the game does not also act on them this frame.</summary>

@@ -151,7 +151,8 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape) && recordsPanel is not { ownsKeys: true }) Back();
+        // The menu back control: Escape or pad B unless rebound.
+        if (Engine.Input.InputBindings.Pressed(Engine.Input.InputAction.MenuBack) && recordsPanel is not { ownsKeys: true }) Back();
         RotateVehicle();
         LerpStats();
     }

@@ -85,6 +85,22 @@ public class FocusTests : UiFixture
     }
 
     [Fact]
+    public void A_dialog_opened_over_the_focused_button_takes_the_focus_so_Enter_never_presses_the_hidden_one()
+    {
+        var canvas = NewCanvas();
+        var (a, _, _, _) = Grid(canvas.transform);
+        var dialog = UiBuilder.Group(canvas.transform, "Dialog").sceneObject;
+        UiBuilder.Backdrop(dialog.transform);
+        UiBuilder.Button(dialog.transform, "Ok", "OK", () => pressed.Add("Ok"), UiAnchor.Bottom, new Vector2(0, 40), new Vector2(160, 60));
+        dialog.SetActive(false);
+        Key(KeyCode.Tab);
+        Assert.Same(a, UiSystem.focused);
+        dialog.SetActive(true); // what A's own handler would do
+        Key(KeyCode.Return);
+        Assert.Equal(new[] { "Ok" }, pressed);
+    }
+
+    [Fact]
     public void Hiding_the_focused_widget_drops_the_focus_and_Enter_then_presses_nothing()
     {
         var canvas = NewCanvas();

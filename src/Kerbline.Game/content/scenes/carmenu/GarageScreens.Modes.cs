@@ -143,7 +143,8 @@ internal sealed partial class GarageScreens
         m.aiCount2 = ai;
         Stepper(t, "DifficultyRow", "DIFFICULTY", -230, m.AdjustAiDifficulty, "AdjustAiDifficulty", out var diff);
         m.aiDifficulty2 = diff;
-        UiBuilder.Button(o.transform, "Play2", "RACE", m.Play2, UiAnchor.Center, new Vector2(90, -152), new Vector2(240, 60), ButtonStyle.Success, 26);
+        var race = UiBuilder.Button(o.transform, "Play2", "RACE", m.Play2, UiAnchor.Center, new Vector2(90, -152), new Vector2(240, 60), ButtonStyle.Success, 26);
+        o.sceneObject.AddComponent<FirstSelected>().target = race;
         UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(-150, -152), new Vector2(180, 60), ButtonStyle.Ghost);
     }
 

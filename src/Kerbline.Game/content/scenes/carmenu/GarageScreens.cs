@@ -134,6 +134,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         var toMenu = UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
         // In the showroom Left and Right change the car, whichever of its buttons has the focus.
         foreach (var b in new[] { m.selectVehicleButton, m.customizeButton, m.buyVehicleButton, toMenu }) b.moveHandler = ShowroomMove;
+        DefaultAction(panel.sceneObject, m.selectVehicleButton, m.buyVehicleButton);
         // A build without the main menu scene offers no way there.
         toMenu.sceneObject.SetActive(SceneManager.IsRegistered("MainMenu"));
     }
@@ -195,6 +196,7 @@ internal sealed partial class GarageScreens(MenuManager m)
 
         m.raceButton = UiBuilder.Button(t, "Play", "RACE", m.Play, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 28);
         m.buyTrackButton = UiBuilder.Button(t, "Buy", "BUY LEVEL", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 24);
+        DefaultAction(panel.sceneObject, m.raceButton, m.buyTrackButton);
     }
 
     void BuildCustomizeScreen()
@@ -233,9 +235,19 @@ internal sealed partial class GarageScreens(MenuManager m)
         }
         m.apply = UiBuilder.Button(t, "ApplyCustomizationChanges", "APPLY", m.ApplyCustomizationChanges, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
         m.buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Primary, 26);
+        DefaultAction(panel.sceneObject, m.apply, m.buy);
         // There is no cart: a part is bought on its own, after a yes. The plate says how.
         var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(220, 52), UiTheme.panelRaised, 26);
         UiBuilder.Label(cartIcon.transform, "Label", "PICK A PART TO BUY", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
         m.cart = cartIcon;
+    }
+
+    /// <summary>The screen's main button takes the focus when it shows, and again whenever nothing holds it.</summary>
+    static void DefaultAction(SceneObject panel, Selectable? main, Selectable? otherwise)
+    {
+        var f = panel.AddComponent<FirstSelected>();
+        f.target = main;
+        if (otherwise != null) f.alternatives.Add(otherwise);
+        f.keep = true;
     }
 }
