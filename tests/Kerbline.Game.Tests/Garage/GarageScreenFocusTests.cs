@@ -7,7 +7,7 @@ using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Tests.Garage;
 
-/// <summary>The garage's screens with the keyboard or the pad only: where the focus starts and what moving reaches.</summary>
+/// <summary>The garage's screens with the keyboard or the pad only: where the focus starts and what moving (arrows, Tab) reaches.</summary>
 public sealed class GarageScreenFocusTests
 {
     public enum K { Enter, Back, Right, Down }
@@ -44,6 +44,10 @@ public sealed class GarageScreenFocusTests
         var root = GameHarness.Find(panel);
         var all = UiSystem.AllSelectables().Where(s => s.IsInteractable() && s.transform.IsChildOf(root.transform) && s.sceneObject.activeInHierarchy)
             .Select(s => s.sceneObject.name).ToHashSet();
+        // In the showroom Left and Right change the car rather than the focus: there Tab walks the buttons.
+        var moves = panel == "VehiclePanel"
+            ? new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Tab }
+            : new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
         var seen = new HashSet<string>();
         var todo = new Queue<Selectable>([UiSystem.focused!]);
         var visited = new HashSet<Selectable>([UiSystem.focused!]);
@@ -51,7 +55,7 @@ public sealed class GarageScreenFocusTests
         {
             var from = todo.Dequeue();
             seen.Add(from.sceneObject.name);
-            foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
+            foreach (var key in moves)
             {
                 UiSystem.SetFocus(from, true);
                 InputState.Inject.PressKey(key);
