@@ -22,6 +22,7 @@ public sealed class NavGrid
     readonly int[] stamp;
     int searchStamp;
     readonly PriorityQueue<int, float> open = new();
+    readonly List<int> cellPath = new();
 
     /// <summary>How far from any obstacle a car's centre must stay, metres.</summary>
     public const float CarClearance = 2.8f;
@@ -137,7 +138,8 @@ public sealed class NavGrid
                 }
         }
         if (!found) return false;
-        var cells = new List<int>();
+        var cells = cellPath;
+        cells.Clear();
         for (int c = g; c >= 0; c = from[c]) cells.Add(c);
         cells.Reverse();
         Smooth(start, cells, goal, into);
