@@ -92,6 +92,10 @@ public sealed class UIManager : Behaviour
         PauseDialouge?.SetActive(false);
         Time.timeScale = 1f;
         ResumeAllAudios();
+        // Paused over the mission box: its start button takes the focus back.
+        var box = GameManager.instance?.missionInstructionBox;
+        var start = box != null && box.activeInHierarchy ? box.GetComponent<FirstSelected>()?.target : null;
+        if (start != null) UiSystem.SetFocus(start, true);
     }
 
     public void Restart() => StartLoading(GamePlayScene);

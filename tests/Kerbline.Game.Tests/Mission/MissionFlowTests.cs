@@ -177,6 +177,24 @@ public sealed class MissionFlowTests
         Assert.Equal(new[] { 2 }, MissionAds.interstitials);
     }
 
+    [Fact]
+    public void Escape_on_the_mission_box_pauses_and_resuming_gives_the_focus_back_to_start()
+    {
+        using var h = MissionRig.Boot(0);
+        h.RunUntil(() => UiSystem.focused?.name == "DeactiveMissionDialog", 10, "the mission box's start button");
+        Input.Inject.PressKey(KeyCode.Escape);
+        h.RunFrames(2);
+        Assert.True(MissionRig.Ui.paused);
+        Assert.Equal("Resume", UiSystem.focused?.name);
+        Input.Inject.PressKey(KeyCode.Return);
+        h.RunFrames(2);
+        Assert.False(MissionRig.Ui.paused);
+        Assert.Equal("DeactiveMissionDialog", UiSystem.focused?.name);
+        Input.Inject.PressKey(KeyCode.Return);
+        h.RunFrames(2);
+        Assert.False(MissionRig.Gm.timerRef!.stop);
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(50, 11)] // a career level index left in the shared key
