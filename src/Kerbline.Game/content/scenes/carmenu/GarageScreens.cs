@@ -178,8 +178,9 @@ internal sealed partial class GarageScreens(MenuManager m)
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -84 - i * 48;
-            var line = UiBuilder.Image(it, "Row" + i, new Color(1, 1, 1, i % 2 == 0 ? 0.035f : 0f), UiAnchor.StretchTop, new Vector2(0, y), new Vector2(-24, 44));
+            // Rows a little tighter than the other cards: the race type's rule goes under them.
+            float y = -80 - i * 44;
+            var line = UiBuilder.Image(it, "Row" + i, new Color(1, 1, 1, i % 2 == 0 ? 0.035f : 0f), UiAnchor.StretchTop, new Vector2(0, y), new Vector2(-24, 40));
             line.cornerRadius = 8;
             line.raycastTarget = false;
             UiBuilder.Label(line.transform, "Label", rows[i], UiTheme.smallSize, UiAnchor.Left, new Vector2(14, 0), new Vector2(160, 40), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
