@@ -46,8 +46,9 @@ public static class RaceSceneSetup
         var distances = layout.pathContainer.sceneObject.GetComponent<PathDistances>() ?? layout.pathContainer.sceneObject.AddComponent<PathDistances>();
         distances.cumulative = new List<float>(layout.cumulativeDistances);
 
-        BuildPopUps();
+        var pops = BuildPopUps();
         var hud = Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
+        ShareBestLine(pops, hud);
         AttachLowTimeWarning(hud.racingUI.currentLapTime);
         BuildSoundObjects();
         AttachTriggers(layout);
@@ -85,7 +86,19 @@ public static class RaceSceneSetup
         return paths.Count > 0 ? ResourceStore.Load(paths[0]) : null;
     }
 
-    static void BuildPopUps()
+    /// <summary>
+    /// The race screen has its own track-record line under the lap clocks: a new best lap is written there
+    /// instead of into a second line on the same spot.
+    /// </summary>
+    static void ShareBestLine(RaceUiPopUp_Script pop, Kerbline.Game.Race.Hud.RaceUI hud)
+    {
+        var record = hud.racePanel?.transform.Find("TrackRecord")?.sceneObject;
+        if (record == null || pop.BestTimeText_ == null) return;
+        SceneObject.Destroy(pop.BestTimeText_);
+        pop.BestTimeText_ = record;
+    }
+
+    static RaceUiPopUp_Script BuildPopUps()
     {
         var obj = new SceneObject("RacePopUps");
         var pop = obj.AddComponent<RaceUiPopUp_Script>();
@@ -107,6 +120,7 @@ public static class RaceSceneSetup
         pop.BestTimeText_.SetActive(true);
         canvas.sceneObject.AddComponent<ShownWhileRacing>().label = pop.BestTimeText_;
         pop.LapText = PopLabel(canvas, "LapPopUp", 40f, new Vector2(0f, 200f), Color.white);
+        return pop;
     }
 
     static SceneObject PopLabel(Transform canvas, string name, float size, Vector2 pos, Color color,
