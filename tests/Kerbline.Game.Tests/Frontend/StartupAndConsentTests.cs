@@ -33,11 +33,14 @@ public sealed class StartupAndConsentTests
     }
 
     [Fact]
-    public void No_goes_on_to_the_menu_and_asks_again_next_time()
+    public void No_by_the_pad_goes_on_to_the_menu_and_asks_again_next_time()
     {
         using var h = GameHarness.Boot("Consent");
         h.RunFrames(2);
-        UiFinder.FindButton("No").onClick.Invoke();
+        Input.Inject.PressPadButton(GamepadButton.DpadRight);
+        h.RunFrames(2);
+        Assert.Equal("No", UiSystem.focused?.name);
+        Input.Inject.PressPadButton(GamepadButton.A);
         h.RunUntilScene("MainMenu", 20);
         Assert.False(Prefs.HasKey("IsFirstTimeConsent"));
         h.Load("Consent");
@@ -89,6 +92,17 @@ public sealed class StartupAndConsentTests
         Assert.Equal(3, ran.Count);
         Assert.True(ran[0] > first);
         Assert.Equal(ran.Distinct().Count(), ran.Count); // one step a frame
+    }
+
+    [Fact]
+    public void A_start_up_that_cannot_finish_keeps_the_splash_instead_of_going_on()
+    {
+        using var h = GameHarness.Boot();
+        DeferredBoot.Add(DeferredBoot.Stop); // as when the save cannot be opened
+        h.Load(Kerbline.Game.Content.Scenes.GameScenes.Startup);
+        Input.Inject.PressKey(KeyCode.Space);
+        h.RunSeconds(3);
+        Assert.Equal("Startup", h.activeScene);
     }
 
     [Fact]
