@@ -170,6 +170,21 @@ public sealed class ScenePropsTests
     }
 
     [Fact]
+    public void The_main_menu_demo_cars_drive_their_run_and_come_back_to_the_start()
+    {
+        using var h = GameHarness.Boot("MainMenu");
+        h.RunFrames(2);
+        var car = SceneObject.Find("DemoCar0")!;
+        var start = car.GetComponent<DemoCarsScripts>()!.originalPos;
+        h.RunSeconds(1);
+        Assert.True(car.transform.position.X > start.X + 3f); // driving across the stage
+        var drive = car.GetComponent<DemoDrive>()!;
+        h.RunUntil(() => car.transform.position.X < start.X + 0.5f, drive.distance / drive.speed + 2, "the demo car's next pass");
+        Assert.True(car.activeSelf);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
     public void Every_car_carries_its_speedometer_reference()
     {
         using var h = RaceScene();

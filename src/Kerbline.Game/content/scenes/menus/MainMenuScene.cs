@@ -96,6 +96,8 @@ public static partial class MainMenuScene
         var top = Part(disc, "Disc", new Mesh(Primitives.Cylinder(2.9f, 0.14f, 64), "StageDisc"), new Material(0.15f, 0.16f, 0.19f) { name = "StageDisc", specular = 0.7f });
         top.transform.localPosition = new Vector3(0, 0.04f, 0);
 
+        Props.MenuDemoCars.Add(room);
+
         var car = ShownCar();
         if (car == null) return;
         var turn = new SceneObject("CarTurn", disc.transform);
