@@ -121,11 +121,13 @@ public sealed class MissionHud : Behaviour
                     : "OBJECTIVE " + (gm.objectiveCount + 1).ToString(CultureInfo.InvariantCulture) + " OF " + gm.levelObj.Length.ToString(CultureInfo.InvariantCulture);
         }
         int done = objective?.partsDone ?? 0, total = objective?.partsTotal ?? 0;
+        // In the bay the count's place says to hold still (-2 marks that state).
+        if (objective is ParkObjective { carInBay: true }) done = total = -2;
         if (countText != null && (done != shownDone || total != shownTotal))
         {
             shownDone = done;
             shownTotal = total;
-            countText.text = total > 1 ? done.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) : "";
+            countText.text = total == -2 ? "HOLD" : total > 1 ? done.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) : "";
         }
         int metres = arrow == null || objective == null || arrow.distance < 0f ? -1 : (int)MathF.Round(arrow.distance / 5f) * 5;
         if (distanceText != null && metres != shownMetres)

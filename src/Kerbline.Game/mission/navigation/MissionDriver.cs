@@ -207,7 +207,7 @@ public sealed class MissionDriver : Behaviour, IAutopilotDriver
                 {
                     float cos = Vector2.Dot(Vector2.Normalize(inDir), Vector2.Normalize(outDir));
                     float turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-                    float corner = Mathf.Lerp(top, cornerSpeed, Math.Clamp(turn / (MathF.PI * 0.5f), 0f, 1f));
+                    float corner = Mathf.Lerp(top, cornerSpeed, Math.Clamp(turn / (MathF.PI * 0.4f), 0f, 1f));
                     float allowed = MathF.Sqrt(corner * corner + 2f * brakeDecel * MathF.Max(0f, dist - 3f));
                     best = MathF.Min(best, allowed);
                 }

@@ -27,7 +27,7 @@ public sealed class NavGrid
     /// <summary>How far from any obstacle a car's centre must stay, metres.</summary>
     public const float CarClearance = 2.8f;
     /// <summary>Extra room a straight leg keeps beyond <see cref="CarClearance"/>, metres.</summary>
-    public const float LegRoom = 1.5f;
+    public const float LegRoom = 2.2f;
 
     public NavGrid(float halfExtent, float cellSize, IReadOnlyList<NavObstacle> obstacles, float margin = CarClearance)
     {

@@ -16,7 +16,10 @@ public sealed class ParkObjective : MissionObjective
 
     float held;
 
-    /// <summary>0..1 of the stop being held (the HUD shows it).</summary>
+    /// <summary>The player's car stands in the bay, lined up (the HUD asks it to hold still).</summary>
+    public bool carInBay { get; private set; }
+
+    /// <summary>0..1 of the stop being held.</summary>
     public float holdFraction => Math.Clamp(held / holdSeconds, 0f, 1f);
 
     public override Vector3 markerPosition => transform.position;
@@ -29,7 +32,8 @@ public sealed class ParkObjective : MissionObjective
     {
         var car = PlayerCar();
         if (car == null || done) return;
-        held = Inside(car) && Speed(car) < 0.5f ? held + Time.fixedDeltaTime : 0f;
+        carInBay = Inside(car);
+        held = carInBay && Speed(car) < 0.5f ? held + Time.fixedDeltaTime : 0f;
         if (held >= holdSeconds) Complete();
     }
 

@@ -47,6 +47,22 @@ public sealed class RaceObjective : MissionObjective
         car.AddComponent<CarKeeper>();
         foreach (var source in car.GetComponentsInChildren<Engine.Audio.AudioSource>()) UIManager.instance?.AddStopAudio(source);
         rival = car;
+        Label(car);
+    }
+
+    /// <summary>"RIVAL" floats over the rival, as names float over the racers of a race.</summary>
+    static void Label(SceneObject car)
+    {
+        var template = Race.Control.RaceMarkers.NameLabel();
+        if (template == null) return;
+        var tag = Instantiate(template, car.transform.position, Quaternion.Identity);
+        var follow = tag.GetComponent<Platform.Racing.RacerMarker>();
+        if (follow != null)
+        {
+            follow.target = car.transform;
+            follow.Follow();
+        }
+        tag.GetComponent<Platform.Racing.RacerNameLabel>()?.Show("RIVAL");
     }
 
     DriveGoal? RivalGoal(Vector3 _)
