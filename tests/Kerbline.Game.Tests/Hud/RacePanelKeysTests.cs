@@ -217,6 +217,21 @@ public class RacePanelKeysTests : HudFixture
         Assert.Equal(pauses ? RaceState.Paused : RaceState.Racing, rm.raceState);
     }
 
+    [Fact]
+    public void Controls_opened_from_the_pause_menu_close_with_Escape_and_the_race_stays_paused_until_the_next()
+    {
+        Open(RaceState.Paused, 0);
+        UiSystem.SetFocus(Kerbline.Engine.UI.UiFinder.FindButton("OpenControls"), true);
+        Tap(KeyCode.Return);
+        Assert.Equal("SteerLeftKey", Focused());
+        Tap(KeyCode.Escape);
+        Assert.Null(SceneObject.Find("ControlsCanvas"));
+        Assert.Equal(RaceState.Paused, rm.raceState);
+        Assert.Equal("PauseResume", Focused());
+        Tap(KeyCode.Escape);
+        Assert.Equal(RaceState.Racing, rm.raceState);
+    }
+
     void AssertNoScriptErrors()
     {
         if (GameLoop.exceptionCount > 0) throw new Xunit.Sdk.XunitException("script exception: " + GameLoop.lastException);
