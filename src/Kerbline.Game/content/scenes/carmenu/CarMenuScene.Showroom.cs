@@ -53,6 +53,8 @@ public static partial class CarMenuScene
             Box(room, "Pillar" + (i + 2), new Vector3(i * 4.5f, 2f, -8.6f), new Vector3(0.08f, 3.2f, 0.05f), stripMat);
         Box(room, "CeilingLight", TurntableCentre + new Vector3(0, 6f, -0.5f), new Vector3(5f, 0.05f, 3f), panelMat);
 
+        Props.ShowroomProps.Add(room, TurntableCentre);
+
         var table = new SceneObject("Turntable", room.transform);
         table.transform.position = TurntableCentre;
         table.AddComponent<TurntableShift>().upgrading = UpgradeTurntable;
