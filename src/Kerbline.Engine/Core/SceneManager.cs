@@ -73,8 +73,15 @@ public static class SceneManager
 
     public static string GetSceneNameByBuildIndex(int index) => Find(index).name;
 
-    /// <summary>Registers a call made once, just before the first scene loads (objects made there should be kept across loads).</summary>
-    public static void BeforeFirstSceneLoad(Action hook) => beforeFirstLoad.Add(hook);
+    /// <summary>
+    /// Registers a call made once, just before the first scene loads (objects made there should be kept across
+    /// loads). Registered after that load (services booted behind a splash), it runs at once.
+    /// </summary>
+    public static void BeforeFirstSceneLoad(Action hook)
+    {
+        beforeFirstLoad.Add(hook);
+        if (firstLoadDone) hook();
+    }
 
     /// <summary>Switches to the scene at the start of the next frame.</summary>
     public static void LoadScene(string name) => QueueSync(Find(name));

@@ -79,6 +79,21 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Hook_registered_after_the_first_load_runs_at_once_and_only_once()
+    {
+        SceneManager.Register("Splash", _ => { });
+        SceneManager.Register("Menu", _ => { });
+        SceneManager.LoadScene("Splash");
+        host.RunFrame();
+        int runs = 0;
+        SceneManager.BeforeFirstSceneLoad(() => runs++);
+        Assert.Equal(1, runs);
+        SceneManager.LoadScene("Menu");
+        host.RunFrame();
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void Unknown_scene_is_a_clear_error()
     {
         SceneManager.Register("Garage", _ => { });
