@@ -104,15 +104,20 @@ public static class MissionProps
             Trigger<SphereCollider>(marker).radius = 3f;
             var spin = Node("Spin", marker.transform, new Vector3(0, 1.6f, 0));
             var m = new MeshData();
-            // A five-pointed star, both faces.
-            for (int k = 0; k < 10; k++)
+            // Two five-pointed stars crossed at right angles, both faces: it reads from any side as it spins.
+            for (int plane = 0; plane < 2; plane++)
             {
-                float a0 = k * MathF.PI / 5f, a1 = (k + 1) * MathF.PI / 5f;
-                float r0 = k % 2 == 0 ? 1.3f : 0.55f, r1 = k % 2 == 0 ? 0.55f : 1.3f;
-                var p0 = new Vector3(MathF.Sin(a0) * r0, MathF.Cos(a0) * r0, 0);
-                var p1 = new Vector3(MathF.Sin(a1) * r1, MathF.Cos(a1) * r1, 0);
-                Tri(m, Vector3.Zero + new Vector3(0, 0, 0.18f), p0, p1, Accent);
-                Tri(m, Vector3.Zero - new Vector3(0, 0, 0.18f), p1, p0, Accent);
+                var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, plane * MathF.PI * 0.5f);
+                for (int k = 0; k < 10; k++)
+                {
+                    float a0 = k * MathF.PI / 5f, a1 = (k + 1) * MathF.PI / 5f;
+                    float r0 = k % 2 == 0 ? 1.3f : 0.55f, r1 = k % 2 == 0 ? 0.55f : 1.3f;
+                    var p0 = Vector3.Transform(new Vector3(MathF.Sin(a0) * r0, MathF.Cos(a0) * r0, 0), q);
+                    var p1 = Vector3.Transform(new Vector3(MathF.Sin(a1) * r1, MathF.Cos(a1) * r1, 0), q);
+                    var face = Vector3.Transform(new Vector3(0, 0, 0.18f), q);
+                    Tri(m, face, p0, p1, Accent);
+                    Tri(m, -face, p1, p0, Accent);
+                }
             }
             Look(spin, m, ContentSurface.Glow);
             var c = marker.AddComponent<CollectMarker>();
