@@ -62,7 +62,7 @@ public static class CrashReport
     {
         var sb = new StringBuilder();
         sb.Append("Kerbline crash report\n");
-        sb.Append("time: ").Append(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("time: ").Append(WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("version: ").Append(Version()).Append('\n');
         sb.Append("runtime: ").Append(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription)
             .Append(" on ").Append(System.Runtime.InteropServices.RuntimeInformation.OSDescription).Append('\n');
@@ -82,7 +82,7 @@ public static class CrashReport
 
     static string? Write(string text)
     {
-        string name = "crash-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt";
+        string name = "crash-" + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt";
         foreach (string? folder in new[] { dataFolder, Path.GetTempPath() })
         {
             if (string.IsNullOrEmpty(folder)) continue;

@@ -90,10 +90,13 @@ public static class GameSession
         var save = Task.Run(() => OpenSave(dataDir));
         ScriptRunner? runner = null;
         int failCode = ExitCodes.Ok;
+        // The open save once the worker is waited for (null until then, or when it could not be opened).
+        PrefsOpenResult? openedSave = null;
         // scriptAttached: with the splash first, the script is already running when the save comes in.
         bool SaveReady(bool scriptAttached)
         {
             var (opened, code, error, plainError) = save.GetAwaiter().GetResult();
+            openedSave = opened;
             if (opened == null)
             {
                 Console.Error.WriteLine("kerbline: " + error);
@@ -125,7 +128,7 @@ public static class GameSession
             Kerbline.Game.Ads.AdsBoot.ForRun(o.ads, scriptedOrHeadless: o.script != null || o.headless);
             string? lastCrash = o.fresh ? null : CrashReport.TakePendingNotice(dataDir);
             if (lastCrash != null) Log.Warning(lastCrash);
-            string? saveMessage = save.Result.opened?.playerMessage;
+            string? saveMessage = openedSave?.playerMessage;
             string? notice = saveMessage != null && lastCrash != null ? saveMessage + " " + lastCrash : saveMessage ?? lastCrash;
             if (notice != null) SaveNotice.Show(notice);
             Trace("boot");
@@ -189,7 +192,8 @@ public static class GameSession
         }
         finally
         {
-            if (save.IsCompletedSuccessfully && save.Result.opened != null) Prefs.Close();
+            // Also a save that opened while nobody waited for it (a quit before boot); a finished task does not block.
+            if (openedSave != null || (save.IsCompletedSuccessfully && save.GetAwaiter().GetResult().opened != null)) Prefs.Close();
         }
     }
 
@@ -370,6 +374,6 @@ public static class GameSession
     public static double MillisecondsSinceProcessStart()
     {
         using var me = Process.GetCurrentProcess();
-        return (DateTime.Now - me.StartTime).TotalMilliseconds;
+        return (WallClock.LocalNow - me.StartTime).TotalMilliseconds;
     }
 }

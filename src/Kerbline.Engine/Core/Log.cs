@@ -130,7 +130,7 @@ public static class Log
             {
                 try
                 {
-                    file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ ", CultureInfo.InvariantCulture) + prefix + text);
+                    file.WriteLine(WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ ", CultureInfo.InvariantCulture) + prefix + text);
                 }
                 catch (Exception e) when (IsFileProblem(e))
                 {

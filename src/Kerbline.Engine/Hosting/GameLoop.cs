@@ -112,6 +112,7 @@ public static class GameLoop
         Time.Reset();
         Application.ResetState();
         GameRandom.Seed(12345);
+        WallClock.Reset();
         accumulator = 0;
         PreFrameHooks.Clear();
         FixedStepHooks.Clear();

@@ -180,9 +180,10 @@ public sealed unsafe class WindowHost
         f12ThisFrame = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (f12ThisFrame)
         {
-            f12Time = DateTime.UtcNow.AddSeconds(-1);
+            // Compared with the files' own times below, so this is the real clock.
+            f12Time = WallClock.UtcNow.AddSeconds(-1);
             string dir = options.screenshotDir ?? "screenshots";
-            var path = Path.GetFullPath(Path.Combine(dir, "kerbline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            var path = Path.GetFullPath(Path.Combine(dir, "kerbline-" + WallClock.LocalNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
             playerShots.Add(path);
             Screenshot(path);
         }

@@ -93,7 +93,7 @@ public sealed class PrefsStore : IDisposable
 
     public void AppendAnalytics(string status, string text1, string? text2)
     {
-        pendingEvents.Add(new AnalyticsRecord(0, DateTime.UtcNow, Time.frameCount, status ?? "", text1 ?? "", text2));
+        pendingEvents.Add(new AnalyticsRecord(0, WallClock.UtcNow, Time.frameCount, status ?? "", text1 ?? "", text2));
     }
 
     /// <summary>Committed events, then the ones waiting for this frame's flush; newest last.</summary>

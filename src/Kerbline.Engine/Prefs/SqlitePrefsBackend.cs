@@ -560,7 +560,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// </summary>
     static string CopyAside(string path, string kind, SqliteConnection? open = null)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = WallClock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.{kind}-{stamp}";
         for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
             target = $"{path}.{kind}-{stamp}-{n}";
@@ -589,7 +589,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// <summary>Moves a damaged save and its WAL files aside; never overwrites an earlier one.</summary>
     static string MoveAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = WallClock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
             target = $"{path}.corrupt-{stamp}-{n}";

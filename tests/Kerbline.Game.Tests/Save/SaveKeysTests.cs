@@ -69,7 +69,8 @@ public sealed class SaveKeysTests : IDisposable
         { EconomyKeys.OwnedUpgrade(12, "Bolt"), "Engine12Bolt" },
         { EconomyKeys.OwnedUpgrade(0, "Bolt"), "Engine0Bolt" },
         { EconomyKeys.CurrentEngine("Bolt"), "CurrentEngineBolt" },
-        { EconomyKeys.CurrentUpgrade(UpgradeKind.Engine, "Bolt"), "CurrentEngineBolt" },
+        // Another car than the row above: two rows with the same values would be one test case, and one of them skipped.
+        { EconomyKeys.CurrentUpgrade(UpgradeKind.Engine, "Viper"), "CurrentEngineViper" },
         { EconomyKeys.CurrentUpgrade(UpgradeKind.Brakes, "Bolt"), "CurrentBrakesBolt" },
         { EconomyKeys.CurrentUpgrade(UpgradeKind.NOS, "Bolt"), "CurrentNOSBolt" },
         { EconomyKeys.CurrentUpgrade(UpgradeKind.Handle, "Bolt"), "CurrentHandleBolt" },

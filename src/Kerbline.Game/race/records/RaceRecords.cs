@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Race.Control;
@@ -14,9 +15,9 @@ namespace Kerbline.Game.Race.Records;
 public static class RaceRecords
 {
     /// <summary>The player's calendar; replaced in tests. Records carry the local date the player would write down.</summary>
-    public static Func<DateTime> clock = () => DateTime.UtcNow.ToLocalTime();
+    public static Func<DateTime> clock = () => WallClock.LocalNow;
 
-    static RaceRecords() => GameLoop.RegisterReset(() => clock = () => DateTime.UtcNow.ToLocalTime());
+    static RaceRecords() => GameLoop.RegisterReset(() => clock = () => WallClock.LocalNow);
 
     static string Today => clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
