@@ -158,6 +158,7 @@ public sealed partial class MenuManager
         Invoke(TEst, 0.2f);
     }
 
+    /// <summary>Opens the level a skip counted up to, then rechecks unlocks (run shortly after <see cref="LevelDemo"/>).</summary>
     public void TEst()
     {
         int level = PrefStore.GetInt(GarageKeys.UnlockNextLevel);

@@ -8,6 +8,7 @@ public sealed class TurnOFFSound_Script : Behaviour
 {
     public const string MusicObject = Platform.Racing.SoundManager.MusicObjectName;
 
+    /// <summary>The sources muted along with the music.</summary>
     public AudioSource[] Audios_ = Array.Empty<AudioSource>();
 
     protected override void OnEnable()

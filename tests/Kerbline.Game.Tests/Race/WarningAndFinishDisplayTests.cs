@@ -16,6 +16,7 @@ public class WarningAndFinishDisplayTests : RaceFixture
         var sound = o.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         sound.enabled = soundOn;
+        RaceManager.instance!.lapTimeLabel = o;
         return (label, sound);
     }
 

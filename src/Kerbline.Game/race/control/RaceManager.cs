@@ -49,6 +49,8 @@ public sealed partial class RaceManager : Behaviour
     public SceneObject? racerName;
     public SceneObject? activeGhostCar;
     public SceneObject? vehicleCamera;
+    /// <summary>The HUD's lap clock, handed over when the HUD is built; the count-down races' warning colours and ticks it.</summary>
+    public SceneObject? lapTimeLabel;
     public SceneObject? vehicleCanvas;
     public List<SceneObject> opponentCars = new();
     public List<Transform> spawnpoints = new();

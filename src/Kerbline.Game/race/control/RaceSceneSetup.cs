@@ -49,7 +49,7 @@ public static class RaceSceneSetup
         var pops = BuildPopUps();
         var hud = Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
         ShareBestLine(pops, hud);
-        AttachLowTimeWarning(hud.racingUI.currentLapTime);
+        var lapTimeLabel = AttachLowTimeWarning(hud.racingUI.currentLapTime);
         BuildSoundObjects();
         AttachTriggers(layout);
         BuildCameras(cameras, layout, out var vehicleCamera);
@@ -61,6 +61,7 @@ public static class RaceSceneSetup
         rm.checkpointContainer = layout.checkpointContainer;
         rm.timeTrialStartPoint = layout.timeTrialStartPoint;
         rm.vehicleCamera = vehicleCamera;
+        rm.lapTimeLabel = lapTimeLabel;
         settings.ApplyTo(rm);
         rm.playerCar = ResourceStore.Load(DefaultPlayerVehicle) ?? FirstTemplate(PlayerFolder);
         foreach (var path in OpponentTemplates())
@@ -134,11 +135,11 @@ public static class RaceSceneSetup
 
     /// <summary>
     /// The lap clock label doubles as the "LapTime" object of the count-down races: the racer's clock
-    /// finds it by that name, turns it red and switches its ticking on when time runs low.
+    /// is handed it, turns it red and switches its ticking on when time runs low.
     /// </summary>
-    static void AttachLowTimeWarning(Text? lapClock)
+    static SceneObject? AttachLowTimeWarning(Text? lapClock)
     {
-        if (lapClock == null) return;
+        if (lapClock == null) return null;
         var o = lapClock.sceneObject;
         o.name = "LapTime";
         var tick = o.AddComponent<AudioSource>();
@@ -147,6 +148,7 @@ public static class RaceSceneSetup
         tick.playOnAwake = true;
         tick.spatialBlend = 0f;
         tick.enabled = false;
+        return o;
     }
 
     static SceneObject Voice(Transform parent, string name, string clip)

@@ -33,6 +33,7 @@ public sealed partial class CarChanger_Script : Behaviour
     public string ResourceFolder = "PlayerVehicles/";
     public SceneObject? CarNamePlate;
     public SceneObject? CarNameText;
+    /// <summary>The flash shown while the car is swapped.</summary>
     public SceneObject? Particel_;
     public SceneObject? Adpanel;
     public SceneObject? counterImg;

@@ -68,7 +68,7 @@ public sealed partial class Statistics
         if (!isPlayer) return;
         if (rm.raceType == RaceType.Checkpoints)
         {
-            var lapTime = LapTimeObject();
+            var lapTime = LapTimeObject(rm);
             if (lapTime == null) return;
             if (lapTimeCounter < 10f)
             {
@@ -79,7 +79,7 @@ public sealed partial class Statistics
         }
         else if (rm.raceType == RaceType.Elimination)
         {
-            var lapTime = LapTimeObject();
+            var lapTime = LapTimeObject(rm);
             if (lapTimeCounter > 0f && lapTimeCounter < 10f)
             {
                 if (lapTime != null)
@@ -101,14 +101,8 @@ public sealed partial class Statistics
         }
     }
 
-    SceneObject? lapTimeObject;
-
-    /// <summary>The HUD's "LapTime" label, looked up by name until found.</summary>
-    SceneObject? LapTimeObject()
-    {
-        if (lapTimeObject == null || lapTimeObject.isDestroyed) lapTimeObject = SceneObject.Find("LapTime");
-        return lapTimeObject;
-    }
+    /// <summary>The HUD's lap clock the race was handed; none on a race without that HUD.</summary>
+    static SceneObject? LapTimeObject(RaceManager rm) => rm.lapTimeLabel is { isDestroyed: false } label ? label : null;
 
     /// <summary>Runs at a crossing, after the lap clock was noted and before it is reset.</summary>
     void CheckForBestTime()

@@ -46,6 +46,7 @@ public sealed partial class Statistics : Behaviour
     public bool infiniteLaps;
     public float speedRecord;
     public SceneObject? checkpointSpots;
+    /// <summary>The player's rank as last announced, and as just worked out; a change between them is called out.</summary>
     public int oldRank_is;
     public int NewRank_is;
     public float OldTime;

@@ -17,6 +17,6 @@ public sealed class time_calculate : Behaviour
     /// <summary>"mm:ss", whole seconds.</summary>
     public static string FormatTime(float time) => RaceTimeText.FormatStopwatch(time);
 
-    /// <summary>Stopwatch text back to seconds; 0 for anything unreadable.</summary>
+    /// <summary>The reverse of <see cref="FormatTime"/>: stopwatch text back to seconds; 0 for anything unreadable.</summary>
     public static float resverTime(string time) => RaceTimeText.ParseStopwatch(time);
 }
