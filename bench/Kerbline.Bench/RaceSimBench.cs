@@ -57,7 +57,8 @@ public static class RaceSimBench
         }
         // Warm the JIT up on a short race first so the first track is not charged for it.
         RaceOnce(tracks[0].build, 6, out _, 20.0);
-        foreach (int cars in new[] { 6, 12 })
+        var byCars = new List<string>();
+        foreach (int cars in new[] { 6, 12, 20 })
         {
             var ratios = new List<double>();
             var steps = new List<double>();
@@ -71,12 +72,14 @@ public static class RaceSimBench
                 Console.Error.WriteLine("    jitter phases (µs/step): " + PhysicsWorld.current.SolverBreakdown());
                 Console.Error.WriteLine($"  {name} {cars} cars: {r.simSeconds:F0} s simulated in {r.wallSeconds:F2} s, {r.ratio:F0} x, {r.microsPerStep:F0} µs/step, {r.unfinished} unfinished");
             }
-            string tag = cars == 6 ? "race-sim" : "race-sim-12";
+            string tag = cars == 6 ? "race-sim" : $"race-sim-{cars}";
+            byCars.Add($"{Median(ratios):F0}");
             Console.WriteLine($"{tag}: {Median(ratios):F0} x");
             Console.WriteLine($"{tag}-step: {Median(steps):F1} µs");
             double per = 1e6 / Math.Max(1, total.steps);
             Console.WriteLine($"{tag}-physics: sync {total.sync * per:F1} µs, jitter {total.solver * per:F1} µs, write-back {total.writeBack * per:F1} µs, triggers {total.triggers * per:F1} µs, contacts {total.contacts * per:F1} µs, wheel rays {total.raycasts * per:F1} µs ({total.raycastCount / (double)Math.Max(1, total.steps):F0} a step)");
         }
+        Console.WriteLine($"race-sim-cars 6 / 12 / 20: {string.Join(" / ", byCars)} x");
         return 0;
     }
 

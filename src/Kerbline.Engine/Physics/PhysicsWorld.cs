@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> triggers = new();
+    readonly List<MeshCollider> meshStatics = new();
+    readonly List<Collider> shapeStatics = new();
     readonly bool[] ignore = new bool[PhysicsLayers.Count * PhysicsLayers.Count];
     readonly List<Collider> scratchColliders = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -179,22 +181,120 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         long t0 = Stopwatch.GetTimestamp();
         var dir = direction / len;
-        rayMask = layerMask;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, rayFilter, null,
-            out var proxy, out var normal, out float lambda);
-        if (found && proxy is IColliderShape cs)
+        if (maxLambda <= ShortRay && ShortRaycast(origin, dir, maxLambda, layerMask, ref hit, out bool shortFound))
         {
-            hit.collider = cs.owner;
-            hit.distance = lambda;
-            hit.point = origin + dir * lambda;
-            var n = normal.ToNumerics();
-            hit.normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir;
+            prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            prof.raycastCount++;
+            return shortFound;
         }
-        else found = false;
+        bool found = TreeRaycast(origin, dir, maxLambda, layerMask, ref hit);
         prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds;
         prof.raycastCount++;
         return found;
+    }
+
+    /// <summary>The ray through the world's tree: any length, every collider (dir normalised).</summary>
+    internal bool TreeRaycast(Vector3 origin, Vector3 dir, float maxLambda, int layerMask, ref RaycastHit hit)
+    {
+        rayMask = layerMask;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, rayFilter, null,
+            out var proxy, out var normal, out float lambda);
+        if (!found || proxy is not IColliderShape cs) return false;
+        hit.collider = cs.owner;
+        hit.distance = lambda;
+        hit.point = origin + dir * lambda;
+        var n = normal.ToNumerics();
+        hit.normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir;
+        return true;
+    }
+
+    /// <summary>Rays up to this long are answered from the static meshes' own grids and a scan of the other colliders.</summary>
+    const float ShortRay = 64f;
+
+    /// <summary>
+    /// A short ray without the tree: each static mesh's triangle grid, then every other collider on the mask
+    /// tested by its own shape. False when a grid finds the ray too wide; the tree answers it then.
+    /// </summary>
+    internal bool ShortRaycast(Vector3 origin, Vector3 dir, float maxLambda, int mask, ref RaycastHit hit, out bool found)
+    {
+        found = false;
+        float best = maxLambda;
+        Collider? nearest = null;
+        Vector3 nearestNormal = default;
+        for (int i = 0; i < meshStatics.Count; i++)
+        {
+            var mc = meshStatics[i];
+            if (mc.rayGrid == null || (mask & (1 << mc.sceneObject.layer)) == 0 || mc.isDestroyed) continue;
+            if (mc.rayGrid.Raycast(origin, dir, ref best, out var n, out bool tooWide))
+            {
+                nearest = mc;
+                nearestNormal = n;
+            }
+            else if (tooWide) return false;
+        }
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        for (int i = 0; i < shapeStatics.Count; i++)
+        {
+            var c = shapeStatics[i];
+            if ((mask & (1 << c.sceneObject.layer)) == 0 || c.isDestroyed) continue;
+            for (int s = 0; s < c.worldShapes.Count; s++)
+            {
+                var shape = c.worldShapes[s];
+                if (!RayMeetsBox(origin, dir, best, shape.WorldBoundingBox)) continue;
+                if (shape.RayCast(o, d, out var n, out float lambda) && lambda < best)
+                {
+                    best = lambda;
+                    nearest = c;
+                    nearestNormal = n.ToNumerics();
+                }
+            }
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if ((mask & (1 << c.sceneObject.layer)) == 0 || c.isDestroyed) continue;
+                for (int s = 0; s < c.worldShapes.Count; s++)
+                    if (c.worldShapes[s].RayCast(o, d, out var n, out float lambda) && lambda < best)
+                    {
+                        best = lambda;
+                        nearest = c;
+                        nearestNormal = n.ToNumerics();
+                    }
+            }
+        }
+        if (nearest != null)
+        {
+            found = true;
+            hit.collider = nearest;
+            hit.distance = best;
+            hit.point = origin + dir * best;
+            hit.normal = nearestNormal.LengthSquared() > 0f ? Vector3.Normalize(nearestNormal) : -dir;
+        }
+        return true;
+    }
+
+    static bool RayMeetsBox(Vector3 o, Vector3 d, float maxT, in JBoundingBox box)
+    {
+        float t0 = 0f, t1 = maxT;
+        if (!Slab(o.X, d.X, box.Min.X, box.Max.X, ref t0, ref t1)) return false;
+        if (!Slab(o.Y, d.Y, box.Min.Y, box.Max.Y, ref t0, ref t1)) return false;
+        return Slab(o.Z, d.Z, box.Min.Z, box.Max.Z, ref t0, ref t1);
+    }
+
+    static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float inv = 1f / d;
+        float a = (lo - o) * inv, b = (hi - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     // ---- the step ----
@@ -472,6 +572,12 @@ public sealed partial class PhysicsWorld
         else if (c.staticBody != null)
         {
             statics.Remove(c);
+            if (c is MeshCollider gone)
+            {
+                meshStatics.Remove(gone);
+                gone.rayGrid = null;
+            }
+            else shapeStatics.Remove(c);
             ForgetBody(c.staticBody);
             if (c.staticBody.World == world && c.staticBody.IsValid) world.Remove(c.staticBody);
             c.staticBody = null;
@@ -497,7 +603,9 @@ public sealed partial class PhysicsWorld
                 int n = mesh.Indices.Length;
                 for (int i = 0; i < n; i++) c.worldShapes.Add(new MeshTriangleShape(mesh, i, c));
                 b.AddShapes(c.worldShapes, MassInertiaUpdateMode.Preserve);
+                mc.rayGrid = new TriangleGrid(mesh);
             }
+            meshStatics.Add(mc);
         }
         else
         {
@@ -510,6 +618,7 @@ public sealed partial class PhysicsWorld
                 c.worldShapes.Add(shape);
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
+            shapeStatics.Add(c);
         }
         b.MotionType = MotionType.Static;
         c.staticBody = b;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kerbline.Engine.Core;
+using Kerbline.Engine.Physics;
+using Kerbline.Engine.Render;
+
+namespace Kerbline.Engine.Tests.Simulation;
+
+using Physics = Kerbline.Engine.Physics.Physics;
+
+/// <summary>Short rays skip the world's tree (static meshes answer from their own grids): they must agree with it.</summary>
+public class ShortRayTests : PhysicsFixture
+{
+    /// <summary>Rolling ground of many triangles, a wall of both windings, boxes on two layers and a body on the road.</summary>
+    void BuildCourse()
+    {
+        Build(() =>
+        {
+            Physics.gravity = Vector3.Zero;
+            var ground = new SceneObject("Ground") { layer = PhysicsLayers.Track };
+            var mesh = new MeshData();
+            const int N = 40;
+            const float Step = 3f;
+            static float H(int i, int j) => MathF.Sin(i * 0.7f) * 0.8f + MathF.Cos(j * 0.45f) * 1.3f;
+            for (int j = 0; j <= N; j++)
+                for (int i = 0; i <= N; i++)
+                    mesh.AddVertex(new Vector3((i - N / 2) * Step, H(i, j), (j - N / 2) * Step), Vector3.UnitY);
+            for (int j = 0; j < N; j++)
+                for (int i = 0; i < N; i++)
+                {
+                    int a = j * (N + 1) + i, b = a + 1, c = a + N + 1, d = c + 1;
+                    // Counter-clockwise seen from above.
+                    mesh.AddTriangle(a, c, b);
+                    mesh.AddTriangle(b, c, d);
+                }
+            ground.AddComponent<MeshCollider>().sharedMesh = mesh;
+
+            var wall = new SceneObject("Wall") { layer = PhysicsLayers.Track };
+            var w = new MeshData();
+            w.AddQuad(new Vector3(-20, -3, 5), new Vector3(20, -3, 5), new Vector3(20, 4, 5), new Vector3(-20, 4, 5));
+            w.AddQuad(new Vector3(-20, -3, -15), new Vector3(-20, 4, -15), new Vector3(20, 4, -15), new Vector3(20, -3, -15));
+            wall.AddComponent<MeshCollider>().sharedMesh = w;
+
+            StaticBox("Ramp", new Vector3(10, 1, 10), new Vector3(4, 2, 6), PhysicsLayers.Track);
+            StaticBox("Sign", new Vector3(-8, 1, -4), new Vector3(2, 3, 2), PhysicsLayers.Default);
+            StaticBox("Gate", new Vector3(0, 1, 20), new Vector3(8, 3, 1), PhysicsLayers.Track, trigger: true);
+            var car = DynamicBox("Car", new Vector3(3, 2, -3), new Vector3(2, 1, 4), layer: PhysicsLayers.Track);
+            car.isKinematic = true;
+        });
+    }
+
+    [Fact]
+    public void Short_rays_agree_with_the_tree_on_meshes_boxes_and_bodies()
+    {
+        BuildCourse();
+        var world = PhysicsWorld.current;
+        var rng = new Random(20);
+        int hits = 0;
+        var masks = new[] { 1 << PhysicsLayers.Track, Physics.DefaultRaycastLayers, 1 << PhysicsLayers.Default };
+        for (int k = 0; k < 4000; k++)
+        {
+            var origin = new Vector3(rng.NextSingle() * 100f - 50f, rng.NextSingle() * 8f - 2f, rng.NextSingle() * 100f - 50f);
+            // Mostly down as a wheel looks, some sideways and up.
+            var dir = k % 4 == 0
+                ? new Vector3(rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f)
+                : new Vector3(rng.NextSingle() * 0.4f - 0.2f, -1f, rng.NextSingle() * 0.4f - 0.2f);
+            if (dir.LengthSquared() < 1e-4f) continue;
+            dir = Vector3.Normalize(dir);
+            float reach = 0.5f + rng.NextSingle() * 12f;
+            int mask = masks[k % masks.Length];
+
+            RaycastHit viaTree = default, viaGrid = default;
+            bool tree = world.TreeRaycast(origin, dir, reach, mask, ref viaTree);
+            Assert.True(world.ShortRaycast(origin, dir, reach, mask, ref viaGrid, out bool grid), "a short ray is answered without the tree");
+            Assert.True(tree == grid, $"ray {k} from {origin} along {dir} for {reach}: tree {tree} ({viaTree.collider?.name}), grid {grid} ({viaGrid.collider?.name})");
+            if (!tree) continue;
+            hits++;
+            Assert.Equal(viaTree.collider?.name, viaGrid.collider?.name);
+            Assert.True(MathF.Abs(viaTree.distance - viaGrid.distance) < 2e-3f, $"ray {k}: {viaTree.distance} vs {viaGrid.distance}");
+            Assert.True(Vector3.Dot(viaTree.normal, viaGrid.normal) > 0.999f, $"ray {k}: normal {viaTree.normal} vs {viaGrid.normal}");
+        }
+        Assert.True(hits > 1000, $"only {hits} rays hit anything");
+    }
+
+    [Fact]
+    public void A_ray_longer_than_a_grid_answers_is_left_to_the_tree()
+    {
+        BuildCourse();
+        var world = PhysicsWorld.current;
+        RaycastHit hit = default;
+        Assert.False(world.ShortRaycast(new Vector3(-50, 1, -50), Vector3.Normalize(new Vector3(1, 0, 1)), 60f, 1 << PhysicsLayers.Track, ref hit, out _));
+        Assert.True(Physics.Raycast(new Vector3(-55, 8, 0), new Vector3(1, -0.15f, 0), out hit, 200f, 1 << PhysicsLayers.Track));
+        Assert.Equal("Ground", hit.collider.name);
+    }
+
+    [Fact]
+    public void A_moved_or_removed_mesh_is_not_hit_where_it_was()
+    {
+        BuildCourse();
+        var wall = SceneObject.Find("Wall")!;
+        var back = -Vector3.UnitZ;
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out var hit, 6f, 1 << PhysicsLayers.Track));
+        Assert.Equal("Wall", hit.collider.name);
+        Assert.Equal(3f, hit.distance, 3);
+        wall.transform.position = new Vector3(0, 0, 30);
+        host.RunFrame();
+        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out _, 6f, 1 << PhysicsLayers.Track));
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out hit, 6f, 1 << PhysicsLayers.Track));
+        Assert.Equal("Wall", hit.collider.name);
+        wall.GetComponent<MeshCollider>()!.enabled = false;
+        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out _, 6f, 1 << PhysicsLayers.Track));
+    }
+}
