@@ -14,72 +14,151 @@ internal sealed class TriangleGrid
     /// <summary>A query touching more cells than this is left to the world's tree.</summary>
     internal const int MaxCells = 64;
 
-    readonly JVector[] vertices;
-    readonly TriangleMesh.Triangle[] triangles;
+    /// <summary>
+    /// Per cell entry, in cell order: corner a, edges ab and ac, and the stored normal (12 floats). A triangle
+    /// is copied into each cell it crosses so a ray reads one run of memory, not scattered triangles.
+    /// </summary>
+    readonly float[] cellData;
     readonly float minX, minZ, invCell, minY, maxY, maxX, maxZ;
     readonly int columns, rows;
     readonly int[] cellStart;
-    readonly int[] cellTriangles;
+
+    /// <summary>A triangle reaching less than this into a cell is not stored there (its neighbour covers the seam).</summary>
+    const float Inset = 1e-4f;
 
     public TriangleGrid(TriangleMesh mesh)
     {
-        vertices = mesh.Vertices.ToArray();
-        triangles = mesh.Indices.ToArray();
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Indices;
+        int count = triangles.Length;
+        var packed = new float[count * 12];
+        var lo = new Vector2[count];
+        var hi = new Vector2[count];
         float x0 = float.MaxValue, z0 = float.MaxValue, y0 = float.MaxValue;
         float x1 = float.MinValue, z1 = float.MinValue, y1 = float.MinValue;
-        foreach (var v in vertices)
+        for (int t = 0; t < count; t++)
         {
-            x0 = MathF.Min(x0, v.X); x1 = MathF.Max(x1, v.X);
-            y0 = MathF.Min(y0, v.Y); y1 = MathF.Max(y1, v.Y);
-            z0 = MathF.Min(z0, v.Z); z1 = MathF.Max(z1, v.Z);
+            ref readonly var tri = ref triangles[t];
+            var a = vertices[tri.IndexA].ToNumerics();
+            var b = vertices[tri.IndexB].ToNumerics();
+            var c = vertices[tri.IndexC].ToNumerics();
+            var n = tri.Normal.ToNumerics();
+            var e1 = b - a;
+            var e2 = c - a;
+            int p = t * 12;
+            packed[p] = a.X; packed[p + 1] = a.Y; packed[p + 2] = a.Z;
+            packed[p + 3] = e1.X; packed[p + 4] = e1.Y; packed[p + 5] = e1.Z;
+            packed[p + 6] = e2.X; packed[p + 7] = e2.Y; packed[p + 8] = e2.Z;
+            packed[p + 9] = n.X; packed[p + 10] = n.Y; packed[p + 11] = n.Z;
+            var mn = Vector3.Min(a, Vector3.Min(b, c));
+            var mx = Vector3.Max(a, Vector3.Max(b, c));
+            lo[t] = new Vector2(mn.X, mn.Z);
+            hi[t] = new Vector2(mx.X, mx.Z);
+            x0 = MathF.Min(x0, mn.X); x1 = MathF.Max(x1, mx.X);
+            y0 = MathF.Min(y0, mn.Y); y1 = MathF.Max(y1, mx.Y);
+            z0 = MathF.Min(z0, mn.Z); z1 = MathF.Max(z1, mx.Z);
         }
         minX = x0; minZ = z0; minY = y0; maxY = y1; maxX = x1; maxZ = z1;
-        // About two triangles a cell on an even mesh; never finer than 2 m or coarser than 32 m.
-        float area = MathF.Max((x1 - x0) * (z1 - z0), 1f);
-        float cell = Math.Clamp(MathF.Sqrt(area * 2f / Math.Max(1, triangles.Length)), 2f, 32f);
-        columns = Math.Max(1, (int)((x1 - x0) / cell) + 1);
-        rows = Math.Max(1, (int)((z1 - z0) / cell) + 1);
-        invCell = 1f / cell;
 
-        cellStart = new int[columns * rows + 1];
-        for (int pass = 0; pass < 2; pass++)
+        var flat = new Vector2[count * 3];
+        for (int t = 0; t < count; t++)
         {
-            int[]? fill = pass == 1 ? new int[columns * rows] : null;
-            var into = pass == 1 ? new int[cellStart[^1]] : null;
-            for (int t = 0; t < triangles.Length; t++)
-            {
-                CellRange(t, out int c0, out int c1, out int r0, out int r1);
-                for (int r = r0; r <= r1; r++)
-                    for (int c = c0; c <= c1; c++)
-                    {
-                        int k = r * columns + c;
-                        if (pass == 0) cellStart[k + 1]++;
-                        else into![cellStart[k] + fill![k]++] = t;
-                    }
-            }
-            if (pass == 0)
-                for (int k = 0; k < columns * rows; k++) cellStart[k + 1] += cellStart[k];
-            else cellTriangles = into!;
+            int p = t * 12;
+            var a = new Vector2(packed[p], packed[p + 2]);
+            flat[t * 3] = a;
+            flat[t * 3 + 1] = a + new Vector2(packed[p + 3], packed[p + 5]);
+            flat[t * 3 + 2] = a + new Vector2(packed[p + 6], packed[p + 8]);
         }
-        cellTriangles ??= Array.Empty<int>();
+
+        // The cell size that leaves the fewest triangles under a ray, among fractions of the typical triangle,
+        // within a few stored entries per triangle.
+        var extents = new float[count];
+        for (int t = 0; t < count; t++) extents[t] = MathF.Max(hi[t].X - lo[t].X, hi[t].Y - lo[t].Y);
+        Array.Sort(extents);
+        float typical = count > 0 ? MathF.Max(extents[count / 2], 0.5f) : 1f;
+        float bestCell = Math.Clamp(typical, 0.5f, 64f), bestCost = float.MaxValue;
+        foreach (float f in new[] { 1f, 0.5f, 1f / 3f, 0.25f })
+        {
+            float cell = Math.Clamp(typical * f, 0.5f, 64f);
+            if (!Bin(flat, lo, hi, cell, null, out float cost, out _)) continue;
+            if (cost < bestCost * 0.9f) { bestCost = cost; bestCell = cell; }
+        }
+        invCell = 1f / bestCell;
+        columns = Math.Max(1, (int)((x1 - x0) * invCell) + 1);
+        rows = Math.Max(1, (int)((z1 - z0) * invCell) + 1);
+        var entries = new List<(int cell, int tri)>();
+        Bin(flat, lo, hi, bestCell, entries, out _, out _);
+        cellStart = new int[columns * rows + 1];
+        foreach (var (k, _) in entries) cellStart[k + 1]++;
+        for (int k = 0; k < columns * rows; k++) cellStart[k + 1] += cellStart[k];
+        cellData = new float[entries.Count * 12];
+        var fill = new int[columns * rows];
+        foreach (var (k, t) in entries) Array.Copy(packed, t * 12, cellData, (cellStart[k] + fill[k]++) * 12, 12);
     }
 
-    public int triangleCount => triangles.Length;
-
-    void CellRange(int t, out int c0, out int c1, out int r0, out int r1)
+    /// <summary>
+    /// The cells each triangle's footprint on the ground plane really crosses (not just its bounding box) at this
+    /// cell size, into <paramref name="into"/> when given; the cost is the triangles a ray meets on average (sum of
+    /// squared cell counts over entries). False when the grid would be too big to hold.
+    /// </summary>
+    bool Bin(Vector2[] flat, Vector2[] lo, Vector2[] hi, float cell, List<(int cell, int tri)>? into, out float cost, out long entries)
     {
-        ref readonly var tri = ref triangles[t];
-        var a = vertices[tri.IndexA];
-        var b = vertices[tri.IndexB];
-        var c = vertices[tri.IndexC];
-        c0 = Column(MathF.Min(a.X, MathF.Min(b.X, c.X)));
-        c1 = Column(MathF.Max(a.X, MathF.Max(b.X, c.X)));
-        r0 = Row(MathF.Min(a.Z, MathF.Min(b.Z, c.Z)));
-        r1 = Row(MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+        cost = 0f;
+        entries = 0;
+        float inv = 1f / cell;
+        long cols = (long)((maxX - minX) * inv) + 1, rws = (long)((maxZ - minZ) * inv) + 1;
+        if (cols * rws > 1 << 22) return false;
+        var counts = new int[cols * rws];
+        int count = lo.Length;
+        for (int t = 0; t < count; t++)
+        {
+            int c0 = Cell(lo[t].X + Inset, minX, inv, (int)cols), c1 = Math.Max(c0, Cell(hi[t].X - Inset, minX, inv, (int)cols));
+            int r0 = Cell(lo[t].Y + Inset, minZ, inv, (int)rws), r1 = Math.Max(r0, Cell(hi[t].Y - Inset, minZ, inv, (int)rws));
+            bool exact = (c1 > c0 || r1 > r0) && Area(flat[t * 3], flat[t * 3 + 1], flat[t * 3 + 2]) > 1e-4f;
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++)
+                {
+                    if (exact)
+                    {
+                        var cellMin = new Vector2(minX + c * cell, minZ + r * cell);
+                        if (!Overlaps(flat[t * 3], flat[t * 3 + 1], flat[t * 3 + 2], cellMin, cellMin + new Vector2(cell, cell))) continue;
+                    }
+                    int k = (int)(r * cols + c);
+                    counts[k]++;
+                    entries++;
+                    into?.Add((k, t));
+                }
+            if (into == null && entries > 8L * Math.Max(count, 1)) return false;
+        }
+        double squares = 0;
+        foreach (int n in counts) squares += (double)n * n;
+        cost = (float)(squares / Math.Max(1, entries));
+        return true;
     }
 
-    int Column(float x) => Math.Clamp((int)((x - minX) * invCell), 0, columns - 1);
-    int Row(float z) => Math.Clamp((int)((z - minZ) * invCell), 0, rows - 1);
+    static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
+
+    /// <summary>Triangle against rectangle on the plane: no edge of the triangle has the whole rectangle outside it (grown by a hair).</summary>
+    static bool Overlaps(Vector2 a, Vector2 b, Vector2 c, Vector2 min, Vector2 max)
+    {
+        return Inside(a, b, c, min, max) && Inside(b, c, a, min, max) && Inside(c, a, b, min, max);
+
+        static bool Inside(Vector2 p, Vector2 q, Vector2 other, Vector2 min, Vector2 max)
+        {
+            var e = q - p;
+            var n = new Vector2(-e.Y, e.X);
+            float side = Vector2.Dot(other - p, n);
+            if (side < 0f) { n = -n; }
+            float reach = MathF.Max(MathF.Max(Vector2.Dot(new Vector2(min.X, min.Y) - p, n), Vector2.Dot(new Vector2(max.X, min.Y) - p, n)),
+                                    MathF.Max(Vector2.Dot(new Vector2(min.X, max.Y) - p, n), Vector2.Dot(new Vector2(max.X, max.Y) - p, n)));
+            return reach >= -0.01f * n.Length();
+        }
+    }
+
+    static int Cell(float v, float min, float inv, int cells) => Math.Clamp((int)((v - min) * inv), 0, cells - 1);
+
+    int Column(float x) => Cell(x, minX, invCell, columns);
+    int Row(float z) => Cell(z, minZ, invCell, rows);
 
     /// <summary>
     /// The nearest triangle hit along origin + dir * t for t in [0, best), narrowing best. Returns false with
@@ -107,27 +186,26 @@ internal sealed class TriangleGrid
                 int k = r * columns + c;
                 for (int i = cellStart[k]; i < cellStart[k + 1]; i++)
                 {
-                    ref readonly var tri = ref triangles[cellTriangles[i]];
-                    var n = tri.Normal;
-                    var fn = new Vector3(n.X, n.Y, n.Z);
+                    int p = i * 12;
+                    var n = new Vector3(cellData[p + 9], cellData[p + 10], cellData[p + 11]);
                     // One-sided, as the tree's triangles: a ray from behind passes through.
-                    if (Vector3.Dot(fn, dir) >= 0f) continue;
-                    if (!Hit(origin, dir, vertices[tri.IndexA], vertices[tri.IndexB], vertices[tri.IndexC], out float t) || t >= best) continue;
+                    if (Vector3.Dot(n, dir) >= 0f) continue;
+                    var a = new Vector3(cellData[p], cellData[p + 1], cellData[p + 2]);
+                    var e1 = new Vector3(cellData[p + 3], cellData[p + 4], cellData[p + 5]);
+                    var e2 = new Vector3(cellData[p + 6], cellData[p + 7], cellData[p + 8]);
+                    if (!Hit(origin, dir, a, e1, e2, out float t) || t >= best) continue;
                     best = t;
-                    normal = fn;
+                    normal = n;
                     found = true;
                 }
             }
         return found;
     }
 
-    /// <summary>Ray against one triangle (Möller and Trumbore), both windings; t along dir.</summary>
-    static bool Hit(Vector3 o, Vector3 d, JVector ja, JVector jb, JVector jc, out float t)
+    /// <summary>Ray against one triangle (Möller and Trumbore), either winding; t along d.</summary>
+    static bool Hit(Vector3 o, Vector3 d, Vector3 a, Vector3 e1, Vector3 e2, out float t)
     {
         t = 0f;
-        var a = new Vector3(ja.X, ja.Y, ja.Z);
-        var e1 = new Vector3(jb.X, jb.Y, jb.Z) - a;
-        var e2 = new Vector3(jc.X, jc.Y, jc.Z) - a;
         var p = Vector3.Cross(d, e2);
         float det = Vector3.Dot(e1, p);
         if (MathF.Abs(det) < 1e-12f) return false;
