@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
 using Raylib_cs;
@@ -100,7 +101,8 @@ public sealed unsafe class WindowHost
 
         if (Display.pending) ApplyDisplay();
         HandleHostKeys();
-        Application.isFocused = Raylib.IsWindowFocused();
+        // A scripted run has no player to come back: a virtual display without a window manager must not pause it.
+        Application.isFocused = ScriptRunner.attached || Raylib.IsWindowFocused();
         AudioListener.unfocused = !Application.isFocused;
         InputHook?.Invoke();
         drewThisFrame = false;

@@ -32,7 +32,17 @@ public sealed class ScriptRunner
     public bool finished => next >= commands.Count;
     public int commandsRun => next;
 
-    public void Attach() => GameLoop.PreFrameHooks.Add(Tick);
+    /// <summary>Whether a script drives this run (the window host then ignores the window's focus).</summary>
+    public static bool attached { get; private set; }
+
+    public void Attach()
+    {
+        attached = true;
+        GameLoop.PreFrameHooks.Add(Tick);
+        GameLoop.RegisterReset(ClearAttached);
+    }
+
+    static void ClearAttached() => attached = false;
 
     public void Tick()
     {
