@@ -29,7 +29,7 @@ public sealed class MissionMiniMap : Behaviour
         if (area == null) return;
         if (!painted) Paint();
         var gm = GameManager.instance;
-        var car = SceneObject.FindWithTag(MissionPlayer.PlayerTag);
+        var car = MissionPlayer.Car();
         Place(player, car?.transform.position, 14f);
         var active = ObjectiveMarker.Active();
         pulse += Time.unscaledDeltaTime;

@@ -29,6 +29,15 @@ public sealed class MissionPlayer : Behaviour
         if (InputBindings.Pressed(InputAction.ResetCar)) GetComponent<CarKeeper>()?.ResetHere();
     }
 
+    static SceneObject? cached;
+
+    /// <summary>The player's mission car in the loaded scene, looked up once and kept while it lives.</summary>
+    public static SceneObject? Car()
+    {
+        if (cached == null || cached.isDestroyed || !cached.activeInHierarchy) cached = SceneObject.FindWithTag(PlayerTag);
+        return cached;
+    }
+
     /// <summary>The count-down runs and the level is not decided yet.</summary>
     public static bool LevelRunning()
     {

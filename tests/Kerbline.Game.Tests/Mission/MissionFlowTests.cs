@@ -195,6 +195,21 @@ public sealed class MissionFlowTests
         Assert.False(MissionRig.Gm.timerRef!.stop);
     }
 
+    [Fact]
+    public void A_paused_mission_frame_allocates_nothing()
+    {
+        using var h = MissionRig.Boot(1);
+        MissionRig.StartLevel(h);
+        MissionRig.Autopilot(true);
+        h.RunSeconds(3);
+        MissionRig.Ui.Pause();
+        h.RunFrames(10);
+        // HUD, minimap, direction arrow, marker and dialogs all run every frame; with nothing changing they make nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(50, 11)] // a career level index left in the shared key

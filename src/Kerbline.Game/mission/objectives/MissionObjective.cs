@@ -35,5 +35,5 @@ public abstract class MissionObjective : Behaviour
     }
 
     /// <summary>The player's car, when it is in the scene.</summary>
-    protected static SceneObject? PlayerCar() => SceneObject.FindWithTag(MissionPlayer.PlayerTag);
+    protected static SceneObject? PlayerCar() => MissionPlayer.Car();
 }
