@@ -32,7 +32,7 @@ public sealed class Canvas : Behaviour
     }
 
     static float scale = 1f;
-    public static readonly Vector2 MinFit = new(1100, 620);
+    public static readonly Vector2 MinFit = new(1180, 700);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor => Scaled(ScaleFor(UiSystem.screenSize, referenceResolution, matchWidthOrHeight), UiSystem.screenSize);

@@ -138,7 +138,12 @@ public static partial class UiSystem
         var canvas = Canvas.RootOf(f);
         if (canvas == null || !canvas.keyboardNavigation || !WasLaidOut(f.rectTransform) || IsNavigable(f)) return;
         GetNavigable(navScratch);
-        if (navScratch.Count > 0) SetFocus(navScratch[0], focusVisible);
+        if (navScratch.Count == 0) return;
+        // Not a text field: focusing one starts an edit that would take the arrows.
+        Selectable pick = navScratch[0];
+        foreach (var n in navScratch)
+            if (n is not InputField) { pick = n; break; }
+        SetFocus(pick, focusVisible);
     }
 
     /// <summary>A menu over the game owns its keys: the game does not also act on them this frame.</summary>
