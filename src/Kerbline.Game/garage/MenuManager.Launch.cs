@@ -89,13 +89,15 @@ public sealed partial class MenuManager
             chooser?.SetActive(true);
             return;
         }
-        if (i < 1 || i > 5 || !FreeRaceType(i, out var type)) return;
+        // 6 and 7 (time trial, drift) are free races too on the desktop, offered beside the other five.
+        if (i < 1 || i > 7 || !FreeRaceType(i, out var type)) return;
         int t = k - 1;
         if (t >= menuTracks2.Count) return;
         menuTracks2[t].raceType2 = type;
         trackIndex2 = t;
         trackSelectionSub2?.SetActive(true);
-        LapCount?.SetActive(i != 1);
+        // A circuit keeps its laps, a time trial runs on and a drift runs on the clock: no lap count to set.
+        LapCount?.SetActive(i is not (1 or 6 or 7));
         RefreshFreeSettings();
     }
 

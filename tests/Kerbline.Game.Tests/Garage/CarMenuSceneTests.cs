@@ -79,6 +79,25 @@ public sealed class CarMenuSceneTests
         h.AssertNoScriptErrors();
     }
 
+    [Theory]
+    [InlineData("TimeTrial")]
+    [InlineData("Drift")]
+    public void Free_ride_offers_time_trials_and_drifts_with_no_lap_count_to_set(string type)
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        Press("OnModeSelection");
+        Press("OnFreeSelection");
+        Press("FreeTrack3");
+        Press("Track3Sub/" + type);
+        Assert.True(MenuManager.instance!.trackSelectionSub2!.activeSelf);
+        Assert.False(MenuManager.instance.LapCount!.activeSelf);
+        Press("Play2");
+        Assert.Equal(type, P.GetString("RaceType"));
+        h.RunUntilScene(MenuManager.instance!.menuTracks2[2].sceneName, 60);
+        h.AssertNoScriptErrors();
+    }
+
     [Fact]
     public void Settings_are_stored_when_changed()
     {

@@ -111,20 +111,20 @@ internal sealed partial class GarageScreens
     SceneObject BuildRaceTypeChooser(int n, string trackName, Action<int> handler)
     {
         var o = Overlay("Track" + n + "Sub");
-        var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 470));
+        var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 580));
         var t = dialog.transform;
-        UiBuilder.Label(t, "Title", trackName.ToUpperInvariant(), UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -24), new Vector2(500, 40), bold: true);
-        UiBuilder.Label(t, "Hint", "Choose the race type", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -64), new Vector2(500, 24), color: UiTheme.textMuted);
-        string[] names = { "Circuit", "LapKnockout", "Elimination", "SpeedTrap", "Checkpoints" };
-        string[] captions = { "CIRCUIT", "LAP KNOCKOUT", "ELIMINATION", "SPEED TRAP", "CHECKPOINTS" };
+        UiBuilder.Label(t, "Title", trackName.ToUpperInvariant(), UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -22), new Vector2(500, 40), bold: true);
+        UiBuilder.Label(t, "Hint", "Choose the race type", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -60), new Vector2(500, 24), color: UiTheme.textMuted);
+        string[] names = { "Circuit", "LapKnockout", "Elimination", "SpeedTrap", "Checkpoints", "TimeTrial", "Drift" };
+        string[] captions = { "CIRCUIT", "LAP KNOCKOUT", "ELIMINATION", "SPEED TRAP", "CHECKPOINTS", "TIME TRIAL", "DRIFT" };
         // The choices sit directly under the chooser so "Track2Sub/SpeedTrap" names one of them.
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < names.Length; i++)
         {
             int choice = i + 1;
             UiBuilder.Button(o.transform, names[i], captions[i], () => { o.sceneObject.SetActive(false); handler(choice); }, UiAnchor.Center,
-                new Vector2(0, 105 - i * 60), new Vector2(420, 52), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+                new Vector2(0, 170 - i * 56), new Vector2(420, 48), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
         }
-        UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(0, -190), new Vector2(200, 50), ButtonStyle.Ghost);
+        UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(0, -240), new Vector2(200, 50), ButtonStyle.Ghost);
         return o.sceneObject;
     }
 
