@@ -94,6 +94,7 @@ public sealed class BestLapKeeper : Behaviour
             if (problem != null) RaceUiLink.ShowRaceInfo("Saved ghost was damaged and is ignored", 3f, RaceColors.Red);
             return;
         }
+        Log.Info("Saved ghost: racing the " + RaceManager.FormatTime(lap.lapTime) + " lap of " + lap.scene + " in " + lap.carResource);
         rival = MakeGhostCar(lap.carResource);
         rival.AddComponent<SavedGhostPlayer>().Play(lap);
         string car = VehicleNames.Display(lap.carResource);
