@@ -58,7 +58,7 @@ public sealed class PauseSettings : Behaviour
         Button("ShowAds", card, Box.At(0.5f, 1f, 134f, top - 280f, 136f, 44f), "SWITCH", ToggleAds);
         Button("OpenControls", card, Box.At(0.5f, 1f, -160f, top - 338f, 150f, 44f), "CONTROLS", () => Kerbline.Game.Options.ControlsPanel.Open());
         Button("OpenDisplay", card, Box.At(0.5f, 1f, 0f, top - 338f, 150f, 44f), "DISPLAY", () => Kerbline.Game.Options.DisplayPanel.Open());
-        Button("OpenGameOptions", card, Box.At(0.5f, 1f, 160f, top - 338f, 150f, 44f), "SOUND, HELP", () => Kerbline.Game.Options.GamePanel.Open());
+        Button("OpenGameOptions", card, Box.At(0.5f, 1f, 160f, top - 338f, 150f, 44f), "SOUND & DRIVING", () => Kerbline.Game.Options.GamePanel.Open());
         Refresh();
     }
 
