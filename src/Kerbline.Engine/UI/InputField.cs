@@ -125,6 +125,16 @@ public sealed class InputField : Selectable
         return true;
     }
 
+    /// <summary>Puts this frame's typed characters in at the caret (also when Tab ends the edit in the same frame).</summary>
+    internal void TakeTypedText()
+    {
+        var typed = InputState.typedChars;
+        if (!isEditing || typed.Count == 0) return;
+        var sb = new StringBuilder(typed.Count);
+        for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
+        Replace(sb.ToString());
+    }
+
     protected internal override bool OnUpdateFocused()
     {
         if (!isEditing) return false;
@@ -132,13 +142,7 @@ public sealed class InputField : Selectable
         bool shift = InputState.RawKey(KeyCode.LeftShift) || InputState.RawKey(KeyCode.RightShift);
 
         // Text typed in the same frame as Enter or Escape came first.
-        var typed = InputState.typedChars;
-        if (typed.Count > 0 && !ctrl)
-        {
-            var sb = new StringBuilder(typed.Count);
-            for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
-            Replace(sb.ToString());
-        }
+        if (!ctrl) TakeTypedText();
 
         if (InputState.RawKeyDown(KeyCode.Return) || InputState.RawKeyDown(KeyCode.KeypadEnter)) { EndEdit(false); return true; }
         if (InputState.RawKeyDown(KeyCode.Escape)) { EndEdit(true); return true; }

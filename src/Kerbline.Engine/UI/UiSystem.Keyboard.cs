@@ -181,6 +181,9 @@ public static partial class UiSystem
 
         if (InputState.RawKeyDown(KeyCode.Tab))
         {
+            // A name typed quickly and tabbed out of keeps its last letters.
+            if (focused is InputField { isEditing: true } editing && !InputState.RawKey(KeyCode.LeftControl) && !InputState.RawKey(KeyCode.RightControl))
+                editing.TakeTypedText();
             bool back = InputState.RawKey(KeyCode.LeftShift) || InputState.RawKey(KeyCode.RightShift);
             TabMove(back ? -1 : 1);
             return;

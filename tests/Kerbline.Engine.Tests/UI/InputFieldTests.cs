@@ -105,6 +105,20 @@ public class InputFieldTests : UiFixture
     }
 
     [Fact]
+    public void Text_typed_in_the_same_frame_as_Tab_goes_in_before_the_focus_moves_on()
+    {
+        field.text = "Player";
+        Click(field);
+        Key(KeyCode.Backspace);
+        InputState.Inject.Type("Ada");
+        InputState.Inject.PressKey(KeyCode.Tab);
+        host.RunFrames(2);
+        Assert.Same(other, UiSystem.focused);
+        Assert.Equal("Playe" + "Ada", field.text);
+        Assert.Equal(new[] { "PlayeAda" }, ended);
+    }
+
+    [Fact]
     public void While_a_field_edits_the_game_sees_no_keys_not_even_the_Escape_that_ends_the_edit()
     {
         Click(field);
