@@ -128,7 +128,7 @@ internal sealed class TriangleGrid
                     entries++;
                     into?.Add((k, t));
                 }
-            if (into == null && entries > 8L * Math.Max(count, 1)) return false;
+            if (into == null && entries > 4L * Math.Max(count, 1)) return false;
         }
         double squares = 0;
         foreach (int n in counts) squares += (double)n * n;

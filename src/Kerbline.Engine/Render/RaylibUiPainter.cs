@@ -21,9 +21,13 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     // atlas costs memory for as long as the window lives.
     static readonly int[] sizeBuckets = [12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 64, 80, 112, 160];
     const int LargeBucket = 64;
+    /// <summary>From here up (countdown digits, banners) an atlas holds ASCII only; other letters come from <see cref="HugeFallback"/> drawn larger.</summary>
+    const int HugeBucket = 112;
+    const int HugeFallback = 80;
     static readonly int[] codepoints = BuildCodepoints(full: true);
     // Large text is titles, numbers and names: Latin-1 and the symbols, not the extended Latin block.
     static readonly int[] largeCodepoints = BuildCodepoints(full: false);
+    static readonly int[] hugeCodepoints = Enumerable.Range(32, 95).ToArray();
 
     readonly Dictionary<(UiFont font, int size), RlFont> fonts = new();
     readonly List<UiRect> clips = new();
@@ -100,7 +104,10 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
     {
         if (color.a <= 0 || size <= 0) return;
-        if (!TryFont(font, size, out var rf)) return;
+        float px = size;
+        // A letter a huge atlas does not hold is drawn up from the largest full one.
+        if (size > HugeFallback && (codepoint < 32 || codepoint > 126)) px = HugeFallback;
+        if (!TryFont(font, px, out var rf)) return;
         Raylib.DrawTextCodepoint(rf, codepoint, topLeft, size, C(color));
     }
 
@@ -145,18 +152,34 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             // Raylib warns about glyphs taller than the size (| and accents); that is expected for real fonts.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var set = bucket >= LargeBucket ? largeCodepoints : codepoints;
+            var set = bucket >= HugeBucket ? hugeCodepoints : bucket >= LargeBucket ? largeCodepoints : codepoints;
             rf = Raylib.LoadFontEx(font.path, bucket, set, set.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (rf.Texture.Id == 0) Log.Error("UI: font " + font.path + " could not be loaded at " + bucket + " px");
             else
             {
+                DropGlyphImages(rf);
                 Raylib.GenTextureMipmaps(ref rf.Texture);
                 Raylib.SetTextureFilter(rf.Texture, TextureFilter.Trilinear);
             }
         }
         fonts[(font, bucket)] = rf;
         return rf.Texture.Id != 0;
+    }
+
+    /// <summary>
+    /// Text is drawn from the atlas; the glyph bitmaps it was packed from would stay in memory for the window's
+    /// life. Freed here (the pointers cleared, so unloading the font later frees nothing twice).
+    /// </summary>
+    static unsafe void DropGlyphImages(RlFont rf)
+    {
+        if (rf.Glyphs == null) return;
+        for (int i = 0; i < rf.GlyphCount; i++)
+        {
+            if (rf.Glyphs[i].Image.Data == null) continue;
+            Raylib.UnloadImage(rf.Glyphs[i].Image);
+            rf.Glyphs[i].Image = default;
+        }
     }
 
     static bool TryTexture(Sprite s, out RlTexture tex)
