@@ -110,10 +110,26 @@ public sealed unsafe class WindowHost
         GameLoop.RunFrame(delta);
         if (!drewThisFrame) DrawFrame();
         framesRun++;
+        ReleaseAfterSceneChange();
 
         double ms = (Stopwatch.GetTimestamp() - now) * 1000.0 / Stopwatch.Frequency;
         frameTimes.Add(ms);
         afterFrame?.Invoke(ms);
+    }
+
+    Scene? settledScene;
+    int framesInScene;
+
+    /// <summary>A few frames into a new scene its meshes and fonts are on the GPU: what loading freed goes back.</summary>
+    void ReleaseAfterSceneChange()
+    {
+        var scene = SceneManager.activeScene;
+        if (scene != settledScene)
+        {
+            settledScene = scene;
+            framesInScene = 0;
+        }
+        if (++framesInScene == 3) SceneMemory.Release();
     }
 
     /// <summary>Saves the next drawn frame (scene and UI) as a PNG at <paramref name="path"/>; folders are created.</summary>
