@@ -18,6 +18,9 @@ public static partial class StartupBench
     [GeneratedRegex(@"main menu first drawn after (\d+) ms")]
     private static partial Regex MenuFrame();
 
+    [GeneratedRegex(@"garage first drawn after (\d+) ms")]
+    private static partial Regex GarageFrame();
+
     static readonly string[] Returning = { "--set", "IsFirstTimeConsent=int:1", "--set", "IsFirstTime=int:1", "--set", "dailyreward=int:1" };
 
     public static int Run(string[] args)
@@ -35,11 +38,15 @@ public static partial class StartupBench
         string skipToMenu = Path.Combine(Path.GetTempPath(), "kerbline-bench-skip.script");
         File.WriteAllText(toMenu, "until MainMenu 30\nquit\n");
         File.WriteAllText(skipToMenu, "key KEY_SPACE 0.05\nuntil MainMenu 30\nquit\n");
+        // A returning player's quickest way in: splash skipped, PLAY pressed on the menu as soon as it takes keys.
+        string toGarage = Path.Combine(Path.GetTempPath(), "kerbline-bench-garage.script");
+        File.WriteAllText(toGarage, "key KEY_SPACE 0.05\nuntil MainMenu 30\npress ENTER PlayButton\nuntil CarMenu 30\nquit\n");
 
         var bare = new List<double>();
         var first = new List<double>();
         var menu = new List<double>();
         var skipped = new List<double>();
+        var garage = new List<double>();
         for (int i = 0; i < launches + 1; i++)
         {
             // The first round warms the disk cache and is not counted.
@@ -47,12 +54,14 @@ public static partial class StartupBench
             double? f = Launch(new[] { game, "--fresh", "--frames", "5" }, FirstFrame());
             double? m = Launch(Concat(new[] { game, "--fresh", "--script", toMenu }, Returning), MenuFrame());
             double? s = Launch(Concat(new[] { game, "--fresh", "--script", skipToMenu }, Returning), MenuFrame());
-            if (b == null || f == null || m == null || s == null) return 1;
+            double? g = Launch(Concat(new[] { game, "--fresh", "--script", toGarage }, Returning), GarageFrame());
+            if (b == null || f == null || m == null || s == null || g == null) return 1;
             if (i == 0) continue;
             bare.Add(b.Value);
             first.Add(f.Value);
             menu.Add(m.Value);
             skipped.Add(s.Value);
+            garage.Add(g.Value);
         }
         double bareMedian = Median(bare), firstMedian = Median(first);
         Console.WriteLine("startup-bare-window: " + Ms(bareMedian));
@@ -61,6 +70,7 @@ public static partial class StartupBench
         Console.WriteLine("startup-ratio: " + (firstMedian / bareMedian).ToString("F2", CultureInfo.InvariantCulture) + " (first frame against the bare window)");
         Console.WriteLine("startup-menu: " + Ms(Median(menu)) + " (splash waited out)");
         Console.WriteLine("startup-menu-skipped: " + Ms(Median(skipped)) + " (splash skipped with a key)");
+        Console.WriteLine("startup-garage: " + Ms(Median(garage)) + " (splash skipped, PLAY pressed on the menu: the garage's first drawn frame)");
         return 0;
     }
 

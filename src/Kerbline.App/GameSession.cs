@@ -334,7 +334,7 @@ public static class GameSession
             WindowHost.current?.Screenshot(Path.Combine(shots, file));
             return null;
         };
-        bool reported = false, menuReported = false;
+        bool reported = false, menuReported = false, garageReported = false;
         host.afterFrame = _ =>
         {
             if (!reported)
@@ -346,6 +346,11 @@ public static class GameSession
             {
                 menuReported = true;
                 Log.Info("Kerbline: main menu first drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            }
+            if (!garageReported && SceneManager.activeScene.name == MainMenu.GarageScene)
+            {
+                garageReported = true;
+                Log.Info("Kerbline: garage first drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
             }
         };
         try
