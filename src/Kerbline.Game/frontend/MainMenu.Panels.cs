@@ -34,6 +34,7 @@ public sealed partial class MainMenu
     /// <summary>Escape or pad B: closes the panel on top, or opens the exit panel when none is open.</summary>
     public void Cancel()
     {
+        if (loading) return; // the garage or the chooser is on its way; there is no step back from a load
         var top = TopPanel();
         if (top == null) Extipanel();
         else top.close?.Invoke();
@@ -45,6 +46,13 @@ public sealed partial class MainMenu
     /// </summary>
     void KeepFocus()
     {
+        // Under the loading dialog nothing of the menu is pressable, and no focus ring shows through it.
+        if (loading)
+        {
+            var held = UiSystem.focused;
+            if (held != null && IsOurs(held)) UiSystem.SetFocus(null, false);
+            return;
+        }
         var top = TopPanel();
         var target = top == null ? primaryButton : top.primary != null && top.primary.IsInteractable() ? top.primary : top.fallback;
         if (target == null || !target.IsInteractable()) return;
@@ -53,6 +61,8 @@ public sealed partial class MainMenu
             || (IsOurs(focused) && (top != null ? !Within(focused, top.panel) : InAnyPanel(focused)));
         if (wrong && focused != target) UiSystem.SetFocus(target, true);
     }
+
+    bool loading => LoadingDailog != null && LoadingDailog.sceneObject.activeInHierarchy;
 
     /// <summary>A widget of the menu's own canvas (not, say, an ad card drawn over it).</summary>
     bool IsOurs(Selectable s) => Within(s, sceneObject);

@@ -139,6 +139,25 @@ public sealed class MainMenuTests
         Assert.True(Application.quitRequested);
     }
 
+    [Fact]
+    public void Under_the_loading_dialog_the_menu_holds_no_focus_and_escape_opens_no_exit_panel()
+    {
+        using var h = GameHarness.Boot("MainMenu", Returning);
+        h.RunFrames(3);
+        var m = Menu.instance!;
+        Assert.Equal("PlayButton", UiSystem.focused?.name);
+        Input.Inject.PressKey(KeyCode.Return);
+        h.RunFrames(2);
+        Assert.Equal("MainMenu", h.activeScene);
+        Assert.True(m.LoadingDailog!.sceneObject.activeSelf);
+        Assert.Null(UiSystem.focused); // no ring on PLAY through the dialog, and a second Enter presses nothing
+        Input.Inject.PressKey(KeyCode.Escape);
+        h.RunFrames(1);
+        Assert.False(m.exitpanel!.activeSelf);
+        h.RunUntilScene("CarMenu", 30);
+        h.AssertNoScriptErrors();
+    }
+
     [Theory]
     [InlineData("DriveCardActive", "AllCarDrive")]
     [InlineData("DailyRewardBtn", "CloseDailyRewards")] // claimed already today: the claim button is out, close takes the focus
