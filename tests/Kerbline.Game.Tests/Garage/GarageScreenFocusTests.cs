@@ -10,12 +10,12 @@ namespace Kerbline.Game.Tests.Garage;
 /// <summary>The garage's screens with the keyboard or the pad only: where the focus starts and what moving (arrows, Tab) reaches.</summary>
 public sealed class GarageScreenFocusTests
 {
-    public enum K { Enter, Back, Right, Down }
+    public enum K { Enter, Back, Right, Down, Tab }
 
     static void Tap(GameHarness h, K k, bool pad)
     {
         if (pad) InputState.Inject.PressPadButton(k switch { K.Enter => GamepadButton.A, K.Back => GamepadButton.B, K.Right => GamepadButton.DpadRight, _ => GamepadButton.DpadDown });
-        else InputState.Inject.PressKey(k switch { K.Enter => KeyCode.Return, K.Back => KeyCode.Escape, K.Right => KeyCode.RightArrow, _ => KeyCode.DownArrow });
+        else InputState.Inject.PressKey(k switch { K.Enter => KeyCode.Return, K.Back => KeyCode.Escape, K.Right => KeyCode.RightArrow, K.Tab => KeyCode.Tab, _ => KeyCode.DownArrow });
         h.RunFrames(3);
     }
 
@@ -31,6 +31,8 @@ public sealed class GarageScreenFocusTests
         { "race types", [K.Enter, K.Right, K.Enter, K.Enter], "Circuit", "Track1Sub", false },
         { "race settings", [K.Enter, K.Right, K.Enter, K.Enter, K.Enter], "Play2", "FreeSettings", true },
         { "cups", [K.Enter, K.Right, K.Right, K.Enter], "Champ1", "ChampSelection", false },
+        // No part picked yet, so neither APPLY nor BUY shows: the first part takes the focus.
+        { "upgrade", [K.Tab, K.Enter], "UpgradeEngine0", "CustomizePanel", false },
     };
 
     [Theory]

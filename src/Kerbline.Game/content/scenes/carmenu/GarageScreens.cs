@@ -236,7 +236,8 @@ internal sealed partial class GarageScreens(MenuManager m)
         }
         m.apply = UiBuilder.Button(t, "ApplyCustomizationChanges", "APPLY", m.ApplyCustomizationChanges, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Success, 26);
         m.buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Primary, 26);
-        DefaultAction(panel.sceneObject, m.apply, m.buy);
+        // Before a part is picked neither APPLY nor BUY shows: Enter starts on the first part.
+        DefaultAction(panel.sceneObject, m.apply, m.buy, m.UpgradesBTN.Count > 0 ? m.UpgradesBTN[0] : null);
         // There is no cart: a part is bought on its own, after a yes. The plate says how.
         var cartIcon = UiBuilder.Panel(t, "Cart", UiAnchor.BottomRight, new Vector2(-510, 34), new Vector2(220, 52), UiTheme.panelRaised, 26);
         UiBuilder.Label(cartIcon.transform, "Label", "PICK A PART TO BUY", 16, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiTheme.textMuted, bold: true);
@@ -244,11 +245,12 @@ internal sealed partial class GarageScreens(MenuManager m)
     }
 
     /// <summary>The screen's main button takes the focus when it shows, and again whenever nothing holds it.</summary>
-    static void DefaultAction(SceneObject panel, Selectable? main, Selectable? otherwise)
+    static void DefaultAction(SceneObject panel, Selectable? main, Selectable? otherwise, Selectable? last = null)
     {
         var f = panel.AddComponent<FirstSelected>();
         f.target = main;
         if (otherwise != null) f.alternatives.Add(otherwise);
+        if (last != null) f.alternatives.Add(last);
         f.keep = true;
     }
 }
