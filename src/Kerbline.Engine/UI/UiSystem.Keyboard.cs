@@ -298,8 +298,11 @@ public static partial class UiSystem
         SetFocus(navScratch[next], true);
     }
 
-    static Selectable? Nearest(Vector2 from, Vector2 d, bool cone)
+    enum Reach { InLine, Cone, Anywhere }
+
+    static Selectable? Nearest(Rect fromRect, Vector2 d, Reach reach)
     {
+        var from = fromRect.center;
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
         foreach (var s in navScratch)
@@ -313,7 +316,12 @@ public static partial class UiSystem
             float across = d.X != 0f
                 ? MathF.Max(0f, MathF.Max(r.y - from.Y, from.Y - (r.y + r.height)))
                 : MathF.Max(0f, MathF.Max(r.x - from.X, from.X - (r.x + r.width)));
-            if (cone && across > along) continue;
+            // In line: the two overlap across the direction (side by side in a row, one above the other in a column).
+            bool inLine = d.X != 0f
+                ? r.y < fromRect.y + fromRect.height && fromRect.y < r.y + r.height
+                : r.x < fromRect.x + fromRect.width && fromRect.x < r.x + r.width;
+            if (reach == Reach.InLine && !inLine) continue;
+            if (reach == Reach.Cone && across > along) continue;
             // Straight ahead wins over diagonal: sideways distance counts double.
             float score = -(along + 2f * across);
             if (score > bestScore) { bestScore = score; best = s; }
@@ -325,7 +333,7 @@ public static partial class UiSystem
     {
         if (focused == null) return;
         GetNavigable(navScratch);
-        var from = focused.rectTransform.layoutScreen.center;
+        var from = focused.rectTransform.layoutScreen;
         var d = dir switch
         {
             MoveDirection.Left => new Vector2(-1, 0),
@@ -333,9 +341,10 @@ public static partial class UiSystem
             MoveDirection.Up => new Vector2(0, -1),
             _ => new Vector2(0, 1),
         };
-        // First what lies within 45 degrees of the direction (Left from a toggle goes to the one beside it, not
-        // to a wide slider above whose centre happens to sit a little to the left); else anything that way.
-        var best = Nearest(from, d, true) ?? Nearest(from, d, false);
+        // First what lies straight that way (Right from RESTART goes to GARAGE beside it, not to the wide RESUME
+        // above whose centre sits a little to the right), then what lies within 45 degrees of the direction (Left
+        // from a toggle goes to the one beside it, not to a wide slider above), else anything that way.
+        var best = Nearest(from, d, Reach.InLine) ?? Nearest(from, d, Reach.Cone) ?? Nearest(from, d, Reach.Anywhere);
         if (best != null) SetFocus(best, true);
         else focusVisible = true;
     }

@@ -56,6 +56,24 @@ public class FocusTests : UiFixture
     }
 
     [Fact]
+    public void Left_and_right_keep_to_the_row_under_a_wide_button_whose_centre_is_nearer()
+    {
+        // The race's pause card: a wide RESUME over RESTART and GARAGE side by side.
+        var canvas = NewCanvas();
+        var resume = UiBuilder.Button(canvas.transform, "Resume", "RESUME", null, UiAnchor.Center, new Vector2(0, 67), new Vector2(420, 60));
+        var restart = UiBuilder.Button(canvas.transform, "Restart", "RESTART", null, UiAnchor.Center, new Vector2(-109, 0), new Vector2(204, 50));
+        var garage = UiBuilder.Button(canvas.transform, "Garage", "GARAGE", null, UiAnchor.Center, new Vector2(109, 0), new Vector2(204, 50));
+        host.RunFrame();
+        UiSystem.SetFocus(restart, true);
+        Key(KeyCode.RightArrow);
+        Assert.Same(garage, UiSystem.focused);
+        Key(KeyCode.LeftArrow);
+        Assert.Same(restart, UiSystem.focused);
+        Key(KeyCode.UpArrow);
+        Assert.Same(resume, UiSystem.focused);
+    }
+
+    [Fact]
     public void Gamepad_dpad_moves_and_A_presses()
     {
         var canvas = NewCanvas();
