@@ -76,39 +76,57 @@ internal sealed class TriangleGrid
         for (int t = 0; t < count; t++) extents[t] = MathF.Max(hi[t].X - lo[t].X, hi[t].Y - lo[t].Y);
         Array.Sort(extents);
         float typical = count > 0 ? MathF.Max(extents[count / 2], 0.5f) : 1f;
-        float bestCell = Math.Clamp(typical, 0.5f, 64f), bestCost = float.MaxValue;
+        float bestCell = 0f, bestCost = float.MaxValue;
+        var best = scratchBest;
+        var trial = scratchTrial;
         foreach (float f in new[] { 1f, 0.5f, 1f / 3f, 0.25f })
         {
             float cell = Math.Clamp(typical * f, 0.5f, 64f);
-            if (!Bin(flat, lo, hi, cell, null, out float cost, out _)) continue;
-            if (cost < bestCost * 0.9f) { bestCost = cost; bestCell = cell; }
+            if (!Bin(flat, lo, hi, cell, trial, 4L * Math.Max(count, 1))) continue;
+            float cost = Cost(trial);
+            if (cost < bestCost * 0.9f)
+            {
+                bestCost = cost;
+                bestCell = cell;
+                (best, trial) = (trial, best);
+            }
+        }
+        if (bestCell == 0f)
+        {
+            // Nothing fitted the entry budget: the typical size, coarser until the grid fits.
+            bestCell = Math.Clamp(typical, 0.5f, 64f);
+            while (!Bin(flat, lo, hi, bestCell, best, long.MaxValue)) bestCell *= 2f;
         }
         invCell = 1f / bestCell;
         columns = Math.Max(1, (int)((x1 - x0) * invCell) + 1);
         rows = Math.Max(1, (int)((z1 - z0) * invCell) + 1);
-        var entries = new List<(int cell, int tri)>();
-        Bin(flat, lo, hi, bestCell, entries, out _, out _);
         cellStart = new int[columns * rows + 1];
-        foreach (var (k, _) in entries) cellStart[k + 1]++;
+        foreach (var (k, _) in best) cellStart[k + 1]++;
         for (int k = 0; k < columns * rows; k++) cellStart[k + 1] += cellStart[k];
-        cellData = new float[entries.Count * 12];
-        var fill = new int[columns * rows];
-        foreach (var (k, t) in entries) Array.Copy(packed, t * 12, cellData, (cellStart[k] + fill[k]++) * 12, 12);
+        // The entries are in cell order, so each lands at its own index.
+        cellData = new float[best.Count * 12];
+        for (int i = 0; i < best.Count; i++) Array.Copy(packed, best[i].tri * 12, cellData, i * 12, 12);
+        scratchBest.Clear();
+        scratchTrial.Clear();
     }
+
+    // Reused between grids (built one at a time on the main thread), so building a track leaves no large garbage.
+    static readonly List<(int cell, int tri)> scratchBest = new(), scratchTrial = new();
+
+    /// <summary>Grids with more cells than this are not considered (the cell index costs 4 bytes a cell).</summary>
+    const long MaxGridCells = 1 << 18;
 
     /// <summary>
     /// The cells each triangle's footprint on the ground plane really crosses (not just its bounding box) at this
-    /// cell size, into <paramref name="into"/> when given; the cost is the triangles a ray meets on average (sum of
-    /// squared cell counts over entries). False when the grid would be too big to hold.
+    /// cell size, into <paramref name="into"/> sorted by cell. False when the grid has too many cells or the
+    /// entries pass <paramref name="budget"/>.
     /// </summary>
-    bool Bin(Vector2[] flat, Vector2[] lo, Vector2[] hi, float cell, List<(int cell, int tri)>? into, out float cost, out long entries)
+    bool Bin(Vector2[] flat, Vector2[] lo, Vector2[] hi, float cell, List<(int cell, int tri)> into, long budget)
     {
-        cost = 0f;
-        entries = 0;
+        into.Clear();
         float inv = 1f / cell;
         long cols = (long)((maxX - minX) * inv) + 1, rws = (long)((maxZ - minZ) * inv) + 1;
-        if (cols * rws > 1 << 22) return false;
-        var counts = new int[cols * rws];
+        if (cols * rws > MaxGridCells) return false;
         int count = lo.Length;
         for (int t = 0; t < count; t++)
         {
@@ -123,17 +141,29 @@ internal sealed class TriangleGrid
                         var cellMin = new Vector2(minX + c * cell, minZ + r * cell);
                         if (!Overlaps(flat[t * 3], flat[t * 3 + 1], flat[t * 3 + 2], cellMin, cellMin + new Vector2(cell, cell))) continue;
                     }
-                    int k = (int)(r * cols + c);
-                    counts[k]++;
-                    entries++;
-                    into?.Add((k, t));
+                    into.Add(((int)(r * cols + c), t));
                 }
-            if (into == null && entries > 4L * Math.Max(count, 1)) return false;
+            if (into.Count > budget) return false;
         }
-        double squares = 0;
-        foreach (int n in counts) squares += (double)n * n;
-        cost = (float)(squares / Math.Max(1, entries));
+        into.Sort();
         return true;
+    }
+
+    /// <summary>Triangles a ray meets on average: the sum of squared cell counts over the entries (sorted by cell).</summary>
+    static float Cost(List<(int cell, int tri)> sorted)
+    {
+        double squares = 0;
+        int run = 0;
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            run++;
+            if (i + 1 == sorted.Count || sorted[i + 1].cell != sorted[i].cell)
+            {
+                squares += (double)run * run;
+                run = 0;
+            }
+        }
+        return (float)(squares / Math.Max(1, sorted.Count));
     }
 
     static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
