@@ -32,12 +32,10 @@ public sealed class BluePrintManager : Behaviour
     /// </summary>
     internal static BluePrintManager OnRuntimeMethodLoad(IReadOnlyList<BluePrints> table, bool testingMode)
     {
-        var existing = SceneObject.FindObjectOfType<BluePrintManager>();
+        var existing = RunWideObject.Adopt<BluePrintManager>(ObjectName);
         if (existing != null)
         {
             Instance = existing;
-            existing.sceneObject.name = ObjectName;
-            SceneObject.DontDestroyOnLoad(existing.sceneObject);
             return existing;
         }
         var o = new SceneObject(ObjectName);

@@ -30,12 +30,10 @@ public sealed class BluePrintRewardByLevelWise : Behaviour
     /// </summary>
     internal static BluePrintRewardByLevelWise OnRuntimeMethodLoad(IReadOnlyList<LevelNoAndRewardQuantity> rewards)
     {
-        var existing = SceneObject.FindObjectOfType<BluePrintRewardByLevelWise>();
+        var existing = RunWideObject.Adopt<BluePrintRewardByLevelWise>(ObjectName);
         if (existing != null)
         {
             Instance = existing;
-            existing.sceneObject.name = ObjectName;
-            SceneObject.DontDestroyOnLoad(existing.sceneObject);
             return existing;
         }
         var o = new SceneObject(ObjectName);
