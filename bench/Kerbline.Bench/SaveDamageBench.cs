@@ -56,19 +56,19 @@ public static class SaveDamageBench
                     switch (kind)
                     {
                         case "row-flip":
-                        {
-                            // Inside one stored row of the table's leaf pages: the bytes around one of its keys.
-                            string key = keys[rng.Next(keys.Count)];
-                            var kb = System.Text.Encoding.UTF8.GetBytes(key);
-                            var spots = new List<int>();
-                            foreach (long leaf in tableLeaves)
-                                for (int i = (int)(leaf - 1) * PageSize; i + kb.Length <= (int)leaf * PageSize; i++)
-                                    if (bytes.AsSpan(i, kb.Length).SequenceEqual(kb)) spots.Add(i);
-                            int at = spots.Count > 0 ? spots[rng.Next(spots.Count)] : 0;
-                            int from = Math.Max(0, at - 6), to = Math.Min(bytes.Length - 1, at + key.Length + 10);
-                            bytes[rng.Next(from, to + 1)] ^= (byte)(1 << rng.Next(8));
-                            break;
-                        }
+                            {
+                                // Inside one stored row of the table's leaf pages: the bytes around one of its keys.
+                                string key = keys[rng.Next(keys.Count)];
+                                var kb = System.Text.Encoding.UTF8.GetBytes(key);
+                                var spots = new List<int>();
+                                foreach (long leaf in tableLeaves)
+                                    for (int i = (int)(leaf - 1) * PageSize; i + kb.Length <= (int)leaf * PageSize; i++)
+                                        if (bytes.AsSpan(i, kb.Length).SequenceEqual(kb)) spots.Add(i);
+                                int at = spots.Count > 0 ? spots[rng.Next(spots.Count)] : 0;
+                                int from = Math.Max(0, at - 6), to = Math.Min(bytes.Length - 1, at + key.Length + 10);
+                                bytes[rng.Next(from, to + 1)] ^= (byte)(1 << rng.Next(8));
+                                break;
+                            }
                         case "bit-flip":
                             bytes[rng.Next(bytes.Length)] ^= (byte)(1 << rng.Next(8));
                             break;

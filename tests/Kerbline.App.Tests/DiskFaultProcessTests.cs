@@ -33,7 +33,7 @@ public sealed class DiskFaultProcessTests
         foreach (var flags in new[] { "-m", "-rm" })
         {
             var probe = Process.Start(new ProcessStartInfo("unshare", $"{flags} sh -c \"mkdir -p /tmp/kerbline-probe && mount -t tmpfs -o size=64k none /tmp/kerbline-probe\"")
-                { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
+            { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
             if (probe == null) continue;
             probe.WaitForExit();
             if (probe.ExitCode != 0) continue;

@@ -13,11 +13,11 @@ public static class PrefsJson
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions
-               {
-                   Indented = true,
-                   // Keys and texts are shown as they are; the dump is a file, not HTML.
-                   Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-               }))
+        {
+            Indented = true,
+            // Keys and texts are shown as they are; the dump is a file, not HTML.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
         {
             w.WriteStartObject();
             foreach (var e in entries)

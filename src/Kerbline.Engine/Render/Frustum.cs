@@ -16,9 +16,12 @@ internal struct Frustum
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new Frustum
         {
-            p0 = Norm(c4 + c1), p1 = Norm(c4 - c1),
-            p2 = Norm(c4 + c2), p3 = Norm(c4 - c2),
-            p4 = Norm(c4 + c3), p5 = Norm(c4 - c3),
+            p0 = Norm(c4 + c1),
+            p1 = Norm(c4 - c1),
+            p2 = Norm(c4 + c2),
+            p3 = Norm(c4 - c2),
+            p4 = Norm(c4 + c3),
+            p5 = Norm(c4 - c3),
         };
     }
 

@@ -54,7 +54,11 @@ public static class GarageSetup
                 var r = d.increments[v];
                 item.visualUpgrade.Add(new MenuManager.BodyColorAndUpgrades
                 {
-                    vehicle_name = vehicleNames[v], speed = r.speed, braking = r.braking, nos = r.nos, handle = r.handle,
+                    vehicle_name = vehicleNames[v],
+                    speed = r.speed,
+                    braking = r.braking,
+                    nos = r.nos,
+                    handle = r.handle,
                 });
             }
             list.Add(item);

@@ -16,24 +16,24 @@ public sealed partial class MenuManager
         switch (state)
         {
             case State.VehicleSelect:
-            {
-                if (menuVehicles.Count == 0) return;
-                bool enough = CurrencyStore.balance >= menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].price;
-                SetDialogButtons(enough);
-                if (accept != null) winParticles?.SetActive(false);
-                if (enough) CreatePromptPanel("CONFIRM ACTION", "Do you really want to purchase this vehicle?");
-                else CreatePromptPanel("NOT ENOUGH CURRENCY", "You do not have enough currency to buy this vehicle");
-                break;
-            }
+                {
+                    if (menuVehicles.Count == 0) return;
+                    bool enough = CurrencyStore.balance >= menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].price;
+                    SetDialogButtons(enough);
+                    if (accept != null) winParticles?.SetActive(false);
+                    if (enough) CreatePromptPanel("CONFIRM ACTION", "Do you really want to purchase this vehicle?");
+                    else CreatePromptPanel("NOT ENOUGH CURRENCY", "You do not have enough currency to buy this vehicle");
+                    break;
+                }
             case State.TrackSelect:
-            {
-                if (menuTracks.Count == 0) return;
-                bool enough = CurrencyStore.balance >= menuTracks[ClampIndex(trackIndex, menuTracks.Count)].price;
-                SetDialogButtons(enough);
-                if (enough) CreatePromptPanel("CONFIRM ACTION", "Do you really want to purchase this track?");
-                else CreatePromptPanel("NOT ENOUGH CURRENCY", "You do not have enough currency to buy this track");
-                break;
-            }
+                {
+                    if (menuTracks.Count == 0) return;
+                    bool enough = CurrencyStore.balance >= menuTracks[ClampIndex(trackIndex, menuTracks.Count)].price;
+                    SetDialogButtons(enough);
+                    if (enough) CreatePromptPanel("CONFIRM ACTION", "Do you really want to purchase this track?");
+                    else CreatePromptPanel("NOT ENOUGH CURRENCY", "You do not have enough currency to buy this track");
+                    break;
+                }
             case State.Customize:
                 if (incartEngine <= 0)
                 {
@@ -89,27 +89,27 @@ public sealed partial class MenuManager
         switch (state)
         {
             case State.VehicleSelect when menuVehicles.Count > 0:
-            {
-                ButtonSFX();
-                var v = menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)];
-                // The dialog can outlive a balance change (a reward landing meanwhile): check again.
-                if (v.unlocked || CurrencyStore.balance < v.price) break;
-                CurrencyStore.DeductCurrency(v.price);
-                StartRoutine(Timer());
-                v.unlocked = true;
-                PrefStore.SetInt(GarageKeys.Unlocked(v.name), 1);
-                break;
-            }
+                {
+                    ButtonSFX();
+                    var v = menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)];
+                    // The dialog can outlive a balance change (a reward landing meanwhile): check again.
+                    if (v.unlocked || CurrencyStore.balance < v.price) break;
+                    CurrencyStore.DeductCurrency(v.price);
+                    StartRoutine(Timer());
+                    v.unlocked = true;
+                    PrefStore.SetInt(GarageKeys.Unlocked(v.name), 1);
+                    break;
+                }
             case State.TrackSelect when menuTracks.Count > 0:
-            {
-                ButtonSFX();
-                var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
-                if (t.unlocked || CurrencyStore.balance < t.price) break;
-                CurrencyStore.DeductCurrency(t.price);
-                t.unlocked = true;
-                PrefStore.SetInt(GarageKeys.Unlocked(t.name), 1);
-                break;
-            }
+                {
+                    ButtonSFX();
+                    var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
+                    if (t.unlocked || CurrencyStore.balance < t.price) break;
+                    CurrencyStore.DeductCurrency(t.price);
+                    t.unlocked = true;
+                    PrefStore.SetInt(GarageKeys.Unlocked(t.name), 1);
+                    break;
+                }
             case State.Customize:
                 AcceptUpgrade();
                 break;

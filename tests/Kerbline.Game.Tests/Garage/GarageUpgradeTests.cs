@@ -40,12 +40,18 @@ public sealed class GarageUpgradeTests : IDisposable
 
     static float Stat(MenuManager.MenuVehicle v, string stat) => stat switch
     {
-        "speed" => v.speed, "braking" => v.braking, "acceleration" => v.acceleration, _ => v.handling,
+        "speed" => v.speed,
+        "braking" => v.braking,
+        "acceleration" => v.acceleration,
+        _ => v.handling,
     };
 
     static float Increment(MenuManager.BodyColorAndUpgrades r, string stat) => stat switch
     {
-        "speed" => r.speed, "braking" => r.braking, "acceleration" => r.nos, _ => r.handle,
+        "speed" => r.speed,
+        "braking" => r.braking,
+        "acceleration" => r.nos,
+        _ => r.handle,
     };
 
     [Theory]

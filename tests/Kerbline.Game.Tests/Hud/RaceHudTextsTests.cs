@@ -7,8 +7,16 @@ public class RaceHudTextsTests
 {
     static HudInputs Inputs(string prev = "00:58:10", string? best = "00:55:00") => new()
     {
-        rank = 2, racersLeft = 6, lap = 1, totalLaps = 3, checkpoint = 4, checkpointsPerLap = 5,
-        currentLapTime = "00:12:34", totalRaceTime = "01:02:03", prevLapTime = prev, storedBest = best,
+        rank = 2,
+        racersLeft = 6,
+        lap = 1,
+        totalLaps = 3,
+        checkpoint = 4,
+        checkpointsPerLap = 5,
+        currentLapTime = "00:12:34",
+        totalRaceTime = "01:02:03",
+        prevLapTime = prev,
+        storedBest = best,
         eliminationTime = "00:29:50",
     };
 

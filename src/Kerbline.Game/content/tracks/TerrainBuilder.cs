@@ -76,19 +76,19 @@ public sealed class TerrainBuilder
         switch (env.theme)
         {
             case SceneryTheme.Coast:
-            {
-                h += Smooth(0, 110, e) * (2f + 16f * n) + far * 140f;
-                // Cliffs: the land drops to the sea bed past the coast line.
-                float cliff = Smooth(0, 22, x - CoastLine(z));
-                h += (env.waterLevel - 9f - h) * cliff;
-                break;
-            }
+                {
+                    h += Smooth(0, 110, e) * (2f + 16f * n) + far * 140f;
+                    // Cliffs: the land drops to the sea bed past the coast line.
+                    float cliff = Smooth(0, 22, x - CoastLine(z));
+                    h += (env.waterLevel - 9f - h) * cliff;
+                    break;
+                }
             case SceneryTheme.Desert:
-            {
-                float ridge = MathF.Sin((x * 0.8f + z * 0.35f) / 28f + n * 5f) * 0.5f + 0.5f;
-                h += Smooth(0, 70, e) * (1.5f + ridge * ridge * 9f + 6f * n) + far * 90f;
-                break;
-            }
+                {
+                    float ridge = MathF.Sin((x * 0.8f + z * 0.35f) / 28f + n * 5f) * 0.5f + 0.5f;
+                    h += Smooth(0, 70, e) * (1.5f + ridge * ridge * 9f + 6f * n) + far * 90f;
+                    break;
+                }
             case SceneryTheme.Forest:
                 h += Smooth(0, 100, e) * (1.5f + 18f * n * n + 4f * n) + far * 220f;
                 break;
@@ -96,11 +96,11 @@ public sealed class TerrainBuilder
                 h += Smooth(0, 200, e) * 1.5f * n;
                 break;
             case SceneryTheme.Canyon:
-            {
-                float jag = ValueNoise.Sample(x / 18f, z / 18f, seed + 5);
-                h += Smooth(4, 30, e) * (26f + 18f * n + 6f * jag) + far * 120f;
-                break;
-            }
+                {
+                    float jag = ValueNoise.Sample(x / 18f, z / 18f, seed + 5);
+                    h += Smooth(4, 30, e) * (26f + 18f * n + 6f * jag) + far * 120f;
+                    break;
+                }
             case SceneryTheme.Snow:
                 h += Smooth(0, 160, e) * (4f + 30f * n * n + 8f * n) + far * 420f;
                 break;
