@@ -70,7 +70,7 @@ public static class GameSession
         List<ScriptCommand>? script = null;
         if (o.script != null)
         {
-            try { script = ScriptParser.ParseFile(o.script); }
+            try { script = ScriptParser.ParseFile(o.script, GameScriptCommands.all); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine("kerbline: " + e.Message);

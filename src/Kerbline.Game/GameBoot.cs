@@ -36,7 +36,6 @@ public static class GameBoot
         RaceContent.Register();
         RaceSceneSetup.Install();
         BlueprintBoot.Install();
-        ScriptRunner.autopilotHook = Autopilot.Set;
         // Volume, graphics quality and the frame-rate readout apply from the first scene, not only after a garage visit.
         GarageSettings.ApplyStored();
         Ads.AdsBoot.Install();

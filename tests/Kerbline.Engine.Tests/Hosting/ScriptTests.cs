@@ -21,15 +21,32 @@ public class ScriptTests : EngineFixture
         public string? Type(string text) => null;
     }
 
+    /// <summary>A command this engine's own tests add, to stand for whatever a game adds: <c>lamp on|off</c>.</summary>
+    sealed class Lamp
+    {
+        public readonly List<string> switched = new();
+        public string? refuse;
+        public ScriptExtension command => new("lamp",
+            words => words.Count == 1 && words[0] is "on" or "off" ? null : "lamp takes on or off",
+            words =>
+            {
+                if (refuse != null) return refuse;
+                switched.Add(words[0]);
+                return null;
+            });
+    }
+
     [Theory]
     [InlineData("jump 3", 1, "unknown command")]
     [InlineData("# setup\n\nwait soon", 3, "not a number")]
     [InlineData("click", 1, "click takes")]
-    [InlineData("autopilot maybe", 1, "on or off")]
+    [InlineData("wait 1\nlamp maybe", 2, "lamp takes on or off")]
+    [InlineData("lamp", 1, "lamp takes on or off")]
+    [InlineData("autopilot on", 1, "unknown command \"autopilot\"")]
     [InlineData("wait 1\nscreenshot ../../etc/x.png", 2, "inside the screenshot folder")]
     public void Parse_errors_name_the_line(string script, int line, string why)
     {
-        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "t.script"));
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "t.script", [new Lamp().command]));
         Assert.Contains("line " + line + ":", e.Message);
         Assert.Contains(why, e.Message);
     }
@@ -75,5 +92,34 @@ public class ScriptTests : EngineFixture
         host.RunSeconds(1.5);
         Assert.Contains("line 1:", runner.failure);
         Assert.Contains("Ghost", runner.failure);
+    }
+
+    [Fact]
+    public void A_game_command_runs_in_its_turn_with_its_words_and_its_refusal_fails_the_script_at_its_line()
+    {
+        var lamp = new Lamp();
+        var ui = new FakeUi();
+        ui.buttons.Add("Next");
+        var runner = new ScriptRunner(ScriptParser.Parse("lamp on\nwait 1\nclick Next\nlamp off\nlamp on", "t", [lamp.command]), ui, "t");
+        runner.Attach();
+        host.RunSeconds(0.5);
+        Assert.Equal(new[] { "on" }, lamp.switched); // the wait holds the rest back
+        Assert.Empty(ui.clicks);
+        lamp.refuse = "the lamp is broken";
+        host.RunSeconds(1);
+        Assert.Equal(new[] { "on" }, lamp.switched);
+        Assert.Equal(new[] { "Next" }, ui.clicks);
+        Assert.Contains("t line 4: the lamp is broken", runner.failure);
+        Assert.True(Application.quitRequested);
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("quit")]
+    public void A_game_command_may_not_take_a_built_in_verb(string verb)
+    {
+        var clash = new ScriptExtension(verb, _ => null, _ => null);
+        var e = Assert.Throws<ArgumentException>(() => ScriptParser.Parse("wait 1", "t", [clash]));
+        Assert.Contains(verb, e.Message);
     }
 }

@@ -1,4 +1,6 @@
+using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
+using Kerbline.Engine.UI;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Save;
@@ -52,6 +54,40 @@ public class AutopilotTests
         h.RunFrames(2);
         Assert.True(car.GetComponent<ComputerDriver>()!.enabled);
         Assert.False(car.GetComponent<PlayerControl>()!.enabled);
+        h.AssertNoScriptErrors();
+    }
+
+    [Theory]
+    [InlineData("autopilot maybe")]
+    [InlineData("autopilot")]
+    [InlineData("wait 1\nautopilot on off")]
+    public void A_script_line_for_the_autopilot_takes_on_or_off(string script)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "t.script", GameScriptCommands.all));
+        Assert.Contains("autopilot takes on or off", e.Message);
+    }
+
+    [Fact]
+    public void The_script_lines_switch_the_autopilot_on_and_off_in_their_turn()
+    {
+        using var h = GameHarness.Boot(prefs: () =>
+        {
+            Prefs.SetInt(RaceKeys.Opponents, 1);
+            Prefs.SetString(RaceKeys.PlayerVehicle, "Rookie");
+        });
+        h.Load("Downtown");
+        h.RunFrames(3);
+        var car = RaceManager.instance!.player!;
+        var runner = new ScriptRunner(ScriptParser.Parse("autopilot on\nwait 2\nautopilot off", "t", GameScriptCommands.all), new ScriptUi(), "t");
+        runner.Attach();
+        h.RunSeconds(1);
+        Assert.True(Autopilot.enabled);
+        Assert.True(car.GetComponent<ComputerDriver>()!.enabled);
+        h.RunSeconds(2);
+        Assert.True(runner.finished);
+        Assert.Null(runner.failure);
+        Assert.False(Autopilot.enabled);
+        Assert.False(car.GetComponent<ComputerDriver>()!.enabled);
         h.AssertNoScriptErrors();
     }
 }

@@ -5,7 +5,8 @@ namespace Kerbline.Engine.Hosting.Scripting;
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment.
 /// <c>wait S</c> · <c>until SCENE [TIMEOUT]</c> · <c>waitfor PATH [TIMEOUT]</c> · <c>click PATH</c> ·
-/// <c>key NAME [SECONDS]</c> · <c>press NAME [WIDGET]</c> · <c>type TEXT</c> · <c>autopilot on|off</c> · <c>screenshot FILE</c> · <c>quit</c>.
+/// <c>key NAME [SECONDS]</c> · <c>press NAME [WIDGET]</c> · <c>type TEXT</c> · <c>screenshot FILE</c> · <c>quit</c>,
+/// and the game's own commands (<see cref="ScriptExtension"/>).
 /// </summary>
 public static class ScriptParser
 {
@@ -13,7 +14,9 @@ public static class ScriptParser
     /// <summary>How long <c>press KEY WIDGET</c> waits for the focus to reach that widget (a panel opening guides it there).</summary>
     public const float DefaultPressFocusWait = 2f;
 
-    public static List<ScriptCommand> ParseFile(string path)
+    static readonly HashSet<string> builtInVerbs = ["wait", "until", "waitfor", "click", "key", "press", "type", "screenshot", "quit"];
+
+    public static List<ScriptCommand> ParseFile(string path, IReadOnlyList<ScriptExtension>? extensions = null)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -21,11 +24,12 @@ public static class ScriptParser
         {
             throw new ScriptException("script " + path + ": cannot be read: " + e.Message);
         }
-        return Parse(text, path);
+        return Parse(text, path, extensions);
     }
 
-    public static List<ScriptCommand> Parse(string text, string name)
+    public static List<ScriptCommand> Parse(string text, string name, IReadOnlyList<ScriptExtension>? extensions = null)
     {
+        var added = Verbs(extensions);
         var list = new List<ScriptCommand>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -48,7 +52,7 @@ public static class ScriptParser
                     Fail("\"" + w + "\" is not a number of seconds");
                 return s;
             }
-            ScriptCommand Cmd(ScriptVerb v, string arg = "", float s = 0f, bool flag = false) => new(n, raw.Trim(), v, arg, s, flag);
+            ScriptCommand Cmd(ScriptVerb v, string arg = "", float s = 0f) => new(n, raw.Trim(), v, arg, s);
             switch (verb)
             {
                 case "wait":
@@ -76,10 +80,6 @@ public static class ScriptParser
                     if (rest.Length == 0) Fail("type needs the text to type");
                     list.Add(Cmd(ScriptVerb.Type, rest));
                     break;
-                case "autopilot":
-                    if (words.Length != 1 || (words[0] != "on" && words[0] != "off")) Fail("autopilot takes on or off");
-                    list.Add(Cmd(ScriptVerb.Autopilot, flag: words[0] == "on"));
-                    break;
                 case "screenshot":
                     if (words.Length != 1) Fail("screenshot takes one file name");
                     if (words[0].Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(words[0])) Fail("screenshot names a file inside the screenshot folder");
@@ -90,10 +90,28 @@ public static class ScriptParser
                     list.Add(Cmd(ScriptVerb.Quit));
                     break;
                 default:
-                    Fail("unknown command \"" + verb + "\"");
+                    if (!added.TryGetValue(verb, out var extension)) Fail("unknown command \"" + verb + "\"");
+                    else
+                    {
+                        var why = extension!.Check(words);
+                        if (why != null) Fail(why);
+                        list.Add(Cmd(ScriptVerb.Extension, rest) with { extension = extension, words = words });
+                    }
                     break;
             }
         }
         return list;
+    }
+
+    static Dictionary<string, ScriptExtension> Verbs(IReadOnlyList<ScriptExtension>? extensions)
+    {
+        var map = new Dictionary<string, ScriptExtension>(StringComparer.Ordinal);
+        if (extensions == null) return map;
+        foreach (var e in extensions)
+        {
+            if (builtInVerbs.Contains(e.verb)) throw new ArgumentException("the script command \"" + e.verb + "\" is built in", nameof(extensions));
+            if (!map.TryAdd(e.verb, e)) throw new ArgumentException("two script commands are called \"" + e.verb + "\"", nameof(extensions));
+        }
+        return map;
     }
 }

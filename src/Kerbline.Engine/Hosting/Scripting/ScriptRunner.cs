@@ -15,9 +15,6 @@ public sealed class ScriptRunner
     double waitEnd = -1, deadline = -1;
     int settleFrame = -1;
 
-    /// <summary>Turns the computer driver on the player's car on or off; set by the game.</summary>
-    public static Func<bool, string?>? autopilotHook;
-
     /// <summary>Saves a screenshot under the screenshot folder; null in a headless run.</summary>
     public static Func<string, string?>? screenshotHook;
 
@@ -79,8 +76,8 @@ public sealed class ScriptRunner
                 return Press(c, now);
             case ScriptVerb.Type:
                 return Done(c, ui.Type(c.arg));
-            case ScriptVerb.Autopilot:
-                return Done(c, autopilotHook == null ? "this game has no autopilot" : autopilotHook(c.flag));
+            case ScriptVerb.Extension:
+                return Done(c, c.extension!.Run(c.words));
             case ScriptVerb.Screenshot:
                 if (screenshotHook == null)
                 {

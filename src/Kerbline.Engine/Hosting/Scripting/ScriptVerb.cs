@@ -9,7 +9,7 @@ public enum ScriptVerb
     Key,
     Press,
     Type,
-    Autopilot,
+    Extension,
     Screenshot,
     Quit,
 }
