@@ -1,11 +1,9 @@
-using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Game.Blueprints;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Analytics;
-using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game;
