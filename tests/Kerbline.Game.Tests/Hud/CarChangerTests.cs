@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
@@ -18,13 +19,13 @@ public sealed class CarChangerTests
 {
     const string Track = "Downtown";
 
-    static GameHarness Race(string type = "Circuit", int freeMode = 1, string car = "Pebble")
+    static GameHarness Race(string type = "Circuit", int freeMode = 1, string car = "Pebble", int laps = 3, int opponents = 1)
     {
         var h = GameHarness.Boot(prefs: () =>
         {
             Prefs.SetString(RaceKeys.RaceType, type);
-            Prefs.SetInt(RaceKeys.Laps, 3);
-            Prefs.SetInt(RaceKeys.Opponents, 1);
+            Prefs.SetInt(RaceKeys.Laps, laps);
+            Prefs.SetInt(RaceKeys.Opponents, opponents);
             Prefs.SetString(RaceKeys.PlayerVehicle, car);
             Prefs.SetInt(FlowKeys.ItsFreeMode, freeMode);
         });
@@ -143,6 +144,35 @@ public sealed class CarChangerTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(gate.Adpanel.activeSelf);
         Assert.Equal(CarChanger_Script.SwapsPerAdBreak, gate.ADCOUNT);
+        h.AssertNoScriptErrors();
+    }
+
+    [Fact]
+    public void Driven_by_the_computer_through_the_gate_every_lap_the_race_goes_on_through_the_ad_break_to_the_finish()
+    {
+        using var h = Race(laps: 3, opponents: 3);
+        var gate = Gate();
+        var rm = RaceManager.instance!;
+        var stats = rm.player!.GetComponent<Statistics>()!;
+        Autopilot.Set(true);
+        // Each lap's pass through the gate swaps once, and the swapped-in car drives on along the route
+        // (it does not back up through the gate again, and the laps keep counting on the starting car).
+        for (int lap = 1; lap <= 3; lap++)
+        {
+            h.RunUntil(() => gate.swaps == lap, 90, "swap " + lap);
+            Assert.Equal(lap, stats.lap);
+            if (lap < 3) h.RunUntil(() => stats.lap == lap + 1, 90, "lap " + (lap + 1));
+            Assert.Equal(lap, gate.swaps);
+        }
+        h.RunUntil(() => gate.continuebtn!.activeSelf, CarChanger_Script.AdBreakDelay + 10, "the ad break's continue");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(gate.continuebtn!.GetComponent<Button>(), UiSystem.focused);
+        Input.Inject.PressKey(KeyCode.Return);
+        h.RunFrames(3);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(gate.Adpanel!.activeSelf);
+        h.RunUntil(() => stats.finishedRace, 60, "the player to finish");
+        Assert.Equal(3, gate.swaps);
         h.AssertNoScriptErrors();
     }
 

@@ -43,7 +43,7 @@ public sealed class ComputerDriver : Behaviour
     protected override void Awake()
     {
         car = GetComponent<CarController>();
-        tracker = GetComponent<ProgressTracker>();
+        tracker = ProgressTracker.Of(sceneObject);
         // Each car wanders on its own rhythm; seeded so races repeat.
         wanderPhase = GameRandom.Range(0f, 6.28f);
         noisePhase = GameRandom.Range(0f, 6.28f);
@@ -52,7 +52,7 @@ public sealed class ComputerDriver : Behaviour
     protected override void OnEnable()
     {
         car ??= GetComponent<CarController>();
-        tracker ??= GetComponent<ProgressTracker>();
+        if (tracker == null || tracker.isDestroyed) tracker = ProgressTracker.Of(sceneObject);
         stuckTimer = progressTimer = noProgress = 0f;
         recovering = false;
         progressMark = progressBest = tracker?.progressDistance ?? 0f;
@@ -64,6 +64,8 @@ public sealed class ComputerDriver : Behaviour
     {
         if (car == null || car.isDestroyed) return;
         var input = car.input;
+        // A car swapped in mid-race drops its own tracker and carries the starting car's.
+        if (tracker == null || tracker.isDestroyed) tracker = ProgressTracker.Of(sceneObject);
         var path = tracker?.path;
         var marker = tracker?.target;
         if (tracker == null || path == null || marker == null)

@@ -36,7 +36,7 @@ public sealed class PlayerControl : Behaviour
         input.brake = InputBindings.Value(InputAction.Brake);
         input.handbrake = InputBindings.Value(InputAction.Handbrake);
         input.nitro = InputBindings.Held(InputAction.Nitro);
-        tracker ??= GetComponent<ProgressTracker>();
+        if (tracker == null || tracker.isDestroyed) tracker = ProgressTracker.Of(sceneObject);
         DrivingAssists.Apply(input, car, tracker);
     }
 }

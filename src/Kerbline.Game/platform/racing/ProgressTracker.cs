@@ -67,6 +67,9 @@ public sealed class ProgressTracker : Behaviour
         frozen = -1f;
     }
 
+    /// <summary>A racer's tracker: its own, or that of the racer it carries (a car swapped in mid-race carries the starting one).</summary>
+    public static ProgressTracker? Of(SceneObject racer) => racer.GetComponentInChildren<ProgressTracker>();
+
     int RaceLaps()
     {
         if (totalLaps > 0) return totalLaps;
@@ -138,6 +141,8 @@ public sealed class ProgressTracker : Behaviour
     void PlaceMarker()
     {
         if (target == null || path == null) return;
+        // A carried tracker has lost its own body: the car carrying it sets the pace.
+        if (body == null || body.isDestroyed) body = GetComponentInParent<Rigidbody>();
         float speed = body != null ? body.velocity.Length() : 0f;
         targetDistance = lapDistance + lookAheadDistance + lookAheadTime * speed;
         var p = path.PointAt(targetDistance);
