@@ -114,7 +114,7 @@ public static class GameSession
             if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
             SaveFaults.InstallFromEnvironment();
             foreach (var s in o.sets) s.Apply();
-            GameLoop.FlushHook = FlushSave;
+            GameLoop.FlushHook += FlushSave;
             CrashTrigger.InstallFromEnvironment();
             return true;
         }

@@ -39,10 +39,17 @@ public static class SceneManager
     public static event Action? sceneSwitching;
 
     /// <summary>
-    /// Told when a scene's builder throws: (scene name, exception). Returning true means it was dealt with
-    /// (the half-built scene is dropped and the current one stays); false lets the exception go on.
+    /// Told when a scene's builder throws: (scene name, exception). A handler returning true has dealt with it
+    /// (the half-built scene is dropped and the current one stays); when none does, the exception goes on.
     /// </summary>
-    public static Func<string, Exception, bool>? buildFailed;
+    public static event Func<string, Exception, bool>? buildFailed;
+
+    static bool BuildFailureHandled(string scene, Exception e)
+    {
+        bool handled = false;
+        foreach (var d in buildFailed!.GetInvocationList()) handled |= ((Func<string, Exception, bool>)d)(scene, e);
+        return handled;
+    }
 
     public static void Register(string name, Action<Scene> build) => Register(name, registry.Count, build);
 
@@ -132,7 +139,7 @@ public static class SceneManager
             catch (Exception e) when (buildFailed != null)
             {
                 Discard(scene);
-                if (!buildFailed(def.name, e)) throw;
+                if (!BuildFailureHandled(def.name, e)) throw;
                 return;
             }
             SwitchTo(scene);
@@ -156,7 +163,7 @@ public static class SceneManager
                 building = null;
                 if (ReferenceEquals(pendingAsync, p)) pendingAsync = null;
                 Discard(p.scene);
-                if (!buildFailed(p.def.name, e)) throw;
+                if (!BuildFailureHandled(p.def.name, e)) throw;
                 return;
             }
             finally { building = null; }

@@ -37,11 +37,11 @@ public static class GameLoop
     /// <summary>How far scaled time has run into the next fixed step, 0..1 (for drawing bodies between steps).</summary>
     public static float fixedStepAlpha => (float)Math.Clamp(accumulator / Math.Max(Time.fixedDeltaTime, 1e-6), 0.0, 1.0);
 
-    /// <summary>Draws the frame; set by the window host.</summary>
-    public static Action? RenderHook;
+    /// <summary>Draws the frame; the window host subscribes while its window is open.</summary>
+    public static event Action? RenderHook;
 
     /// <summary>Commits the preference store; called at the end of every frame, on scene switch and on quit.</summary>
-    public static Action? FlushHook;
+    public static event Action? FlushHook;
 
     /// <summary>Exceptions thrown by scripts are logged and counted; tests assert on these.</summary>
     public static int exceptionCount => Lifecycle.exceptionCount;

@@ -20,18 +20,12 @@ namespace Kerbline.Engine.Hosting;
 /// </summary>
 public sealed unsafe class WindowHost
 {
-    /// <summary>Draws the UI over the 3D scene, in screen pixels (the UI module sets it).</summary>
-    public static Action? UiRenderHook;
+    /// <summary>Draws the UI over the 3D scene, in screen pixels (the UI module subscribes once per process).</summary>
+    public static event Action? UiRenderHook;
 
     /// <summary>Reads the window's devices at the start of each frame, before the game loop runs
-    /// (the input module sets it; the window's events were pumped at the end of the previous frame).</summary>
-    public static Action? InputHook;
-
-    /// <summary>Runs right after the window and GPU are ready (modules load fonts, set their device sources).</summary>
-    public static Action? WindowOpenedHook;
-
-    /// <summary>Runs just before the window closes, while the GPU still exists (modules free what they uploaded).</summary>
-    public static Action? WindowClosingHook;
+    /// (the input module subscribes once per process; the window's events were pumped at the end of the previous frame).</summary>
+    public static event Action? InputHook;
 
     /// <summary>The open window, if any (scripted play calls <see cref="Screenshot"/> through it).</summary>
     public static WindowHost? current { get; private set; }
@@ -106,7 +100,6 @@ public sealed unsafe class WindowHost
         AudioListener.unfocused = !Application.isFocused;
         InputHook?.Invoke();
         drewThisFrame = false;
-        GameLoop.RenderHook = drawFrame;
         GameLoop.RunFrame(delta);
         if (!drewThisFrame) DrawFrame();
         framesRun++;
@@ -165,7 +158,7 @@ public sealed unsafe class WindowHost
         AudioSystem.OpenDevice();
         current = this;
         open = true;
-        WindowOpenedHook?.Invoke();
+        GameLoop.RenderHook += drawFrame;
     }
 
     static void SetIcon(string? path)
@@ -181,9 +174,8 @@ public sealed unsafe class WindowHost
     internal void Close()
     {
         if (!open) return;
-        WindowClosingHook?.Invoke();
         open = false;
-        if (ReferenceEquals(GameLoop.RenderHook, drawFrame)) GameLoop.RenderHook = null;
+        GameLoop.RenderHook -= drawFrame;
         AudioSystem.CloseDevice();
         SceneRenderer.ShutdownGpu();
         Raylib.CloseWindow();

@@ -15,8 +15,8 @@ internal static class RaylibUiHooks
 #pragma warning restore CA2255
     internal static void Install()
     {
-        WindowHost.UiRenderHook = Draw;
-        WindowHost.InputHook = UseWindowDevices;
+        WindowHost.UiRenderHook += Draw;
+        WindowHost.InputHook += UseWindowDevices;
     }
 
     static void Draw() => RaylibUiPainter.DrawFrame(Screen.width, Screen.height);

@@ -62,15 +62,18 @@ public sealed class DataErrorScreen : Behaviour
     /// </summary>
     public static void Install()
     {
-        SceneManager.buildFailed = (scene, e) =>
-        {
-            if (e is not DataFileException) return false;
-            Log.Error($"Scene {scene} could not be built: {e.Message}");
-            string current = SceneManager.activeScene.name;
-            bool usable = current != scene && SceneManager.IsRegistered(current) && SceneManager.BuildIndexOf(current) != 0;
-            Show(e.Message, usable ? current : null);
-            return true;
-        };
+        SceneManager.buildFailed -= OnBuildFailed;
+        SceneManager.buildFailed += OnBuildFailed;
+    }
+
+    static bool OnBuildFailed(string scene, Exception e)
+    {
+        if (e is not DataFileException) return false;
+        Log.Error($"Scene {scene} could not be built: {e.Message}");
+        string current = SceneManager.activeScene.name;
+        bool usable = current != scene && SceneManager.IsRegistered(current) && SceneManager.BuildIndexOf(current) != 0;
+        Show(e.Message, usable ? current : null);
+        return true;
     }
 
     static void Build(Scene scene)

@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
         Prefs.UseMemory();
         GameRandom.Seed(seed);
         prefs?.Invoke();
-        GameLoop.FlushHook = () => Prefs.Flush();
+        GameLoop.FlushHook += () => Prefs.Flush();
         GameBoot.Boot();
         var h = new GameHarness();
         if (scene != null) h.Load(scene);

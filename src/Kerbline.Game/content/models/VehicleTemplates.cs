@@ -19,7 +19,7 @@ public static class VehicleTemplates
     public const string SpeedometerName = "Speedometer";
 
     /// <summary>Called on each template after it is built, with its definition.</summary>
-    public static Action<SceneObject, VehicleDefinition>? TemplateHook;
+    public static event Action<SceneObject, VehicleDefinition>? TemplateHook;
 
     /// <summary>Registers all cars of <paramref name="catalog"/> (the shipped line-up when null).</summary>
     public static void Register(VehicleCatalog? catalog = null)

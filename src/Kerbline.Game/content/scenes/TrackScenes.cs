@@ -10,7 +10,7 @@ namespace Kerbline.Game.Content.Scenes;
 public static class TrackScenes
 {
     /// <summary>Called at the end of every race-scene build with the scene, the built track and its definition.</summary>
-    public static Action<Scene, TrackLayout, TrackDefinition>? RaceSceneHook;
+    public static event Action<Scene, TrackLayout, TrackDefinition>? RaceSceneHook;
 
     /// <summary>Every track, in the order the free-track list and the career use them.</summary>
     public static readonly IReadOnlyList<Func<TrackDefinition>> Definitions = new Func<TrackDefinition>[]
