@@ -1,5 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
+using Kerbline.Game.Shared;
 using Kerbline.Game;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Racing;

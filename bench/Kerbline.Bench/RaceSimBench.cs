@@ -9,7 +9,7 @@ using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Bench;
 

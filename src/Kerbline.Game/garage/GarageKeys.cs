@@ -1,4 +1,5 @@
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Garage;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 using PrefStore = Kerbline.Engine.Prefs.Prefs;
 
 namespace Kerbline.Game.Garage;

@@ -1,5 +1,5 @@
 using Kerbline.Engine.Render;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Garage;
 

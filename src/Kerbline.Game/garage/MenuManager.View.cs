@@ -119,7 +119,7 @@ public sealed partial class MenuManager
         SetText(raceRule, Race.Control.RaceTypeText.Rule(t.raceType, timeTrialEnds: true));
         SetText(lapCount, t.laps.ToString(CultureInfo.InvariantCulture));
         // Time trials and drift races are driven alone whatever the level lists.
-        bool solo = t.raceType is Race.Control.RaceType.TimeTrial or Race.Control.RaceType.Drift;
+        bool solo = t.raceType is Shared.RaceType.TimeTrial or Shared.RaceType.Drift;
         SetText(aiCount, solo ? "None (solo)" : t.aiCount.ToString(CultureInfo.InvariantCulture));
         SetText(aiDifficulty, t.aiDifficulty.ToString());
         SetText(itemPrice, t.unlocked ? "" : "$ " + Thousands(t.price));

@@ -2,6 +2,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Records;
+using Kerbline.Game.Shared;
 using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Garage;

@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Props;
 

@@ -1,3 +1,5 @@
+using Kerbline.Game.Shared;
+
 namespace Kerbline.Game.Save;
 
 /// <summary>Race hand-over keys: written by the garage when a race is launched, read by the race scene.</summary>

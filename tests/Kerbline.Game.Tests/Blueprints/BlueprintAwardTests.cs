@@ -2,8 +2,8 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Blueprints;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Hud;
 
 namespace Kerbline.Game.Tests.Blueprints;

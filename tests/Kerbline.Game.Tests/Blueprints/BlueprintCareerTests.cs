@@ -3,7 +3,6 @@ using Kerbline.Engine.UI;
 using Kerbline.Game.Blueprints;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Racing;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Tests.Harness;
 using P = Kerbline.Engine.Prefs.Prefs;

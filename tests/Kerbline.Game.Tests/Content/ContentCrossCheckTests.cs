@@ -3,6 +3,7 @@ using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Scenes.CarMenu;
 using Kerbline.Game.Garage.Data;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Content;
 

@@ -24,8 +24,8 @@ public sealed class RaceSceneLabelTests
         });
         h.Load("Downtown");
         var rm = Kerbline.Game.Race.Control.RaceManager.instance!;
-        if (rm.raceState == Kerbline.Game.Race.Control.RaceState.StartingGrid) rm.StartRoutine(rm.Countdown(rm.countdownDelay));
-        h.RunUntil(() => rm.raceState == Kerbline.Game.Race.Control.RaceState.Racing, 15, "the race to start");
+        if (rm.raceState == Kerbline.Game.Shared.RaceState.StartingGrid) rm.StartRoutine(rm.Countdown(rm.countdownDelay));
+        h.RunUntil(() => rm.raceState == Kerbline.Game.Shared.RaceState.Racing, 15, "the race to start");
         h.RunFrames(2);
         return h;
     }

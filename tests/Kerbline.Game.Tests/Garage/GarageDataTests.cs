@@ -1,5 +1,5 @@
 using Kerbline.Game.Garage.Data;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Garage;
 

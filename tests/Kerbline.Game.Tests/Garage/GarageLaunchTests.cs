@@ -147,14 +147,14 @@ public sealed class GarageLaunchTests : IDisposable
         Assert.Equal("Hard", m.aiDifficulty2!.text);
         m.FreeTrack2(1); // the cursor is shared: the next track's first step starts from it
         m.AdjustAiDifficulty(-1);
-        Assert.Equal(Kerbline.Game.Race.Control.AIDifficulty.Medium, m.menuTracks2[1].aiDifficulty2);
+        Assert.Equal(Kerbline.Game.Shared.AIDifficulty.Medium, m.menuTracks2[1].aiDifficulty2);
 
         m.raceTypeIndex = 1;
         m.AdjustRaceType(-1);
         Assert.Equal(1, m.raceTypeIndex);
         for (int i = 0; i < 10; i++) m.AdjustRaceType(1);
         Assert.Equal(7, m.raceTypeIndex);
-        Assert.Equal(Kerbline.Game.Race.Control.RaceType.Drift, m.menuTracks[m.trackIndex].raceType);
+        Assert.Equal(Kerbline.Game.Shared.RaceType.Drift, m.menuTracks[m.trackIndex].raceType);
     }
 
     [Fact]

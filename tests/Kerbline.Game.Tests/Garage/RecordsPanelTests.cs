@@ -1,8 +1,8 @@
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Records;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 using InputState = Kerbline.Engine.Input.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Game.Platform.Racing;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Ghosts;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Ghosts;
 

@@ -9,6 +9,7 @@ using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Hud;

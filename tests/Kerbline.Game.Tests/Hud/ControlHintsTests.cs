@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Tests.Hud;

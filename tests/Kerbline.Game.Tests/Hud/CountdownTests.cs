@@ -1,5 +1,5 @@
 using Kerbline.Engine.Physics;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

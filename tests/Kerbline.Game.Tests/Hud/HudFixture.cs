@@ -5,6 +5,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -1,6 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

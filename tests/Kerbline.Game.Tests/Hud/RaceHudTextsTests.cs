@@ -1,5 +1,5 @@
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

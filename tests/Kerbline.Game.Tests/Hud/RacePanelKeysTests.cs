@@ -3,7 +3,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Tests.Hud;

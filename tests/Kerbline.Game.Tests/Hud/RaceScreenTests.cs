@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -3,6 +3,7 @@ namespace Kerbline.Game.Tests.Layers;
 /// <summary>
 /// The game's folders are layers; a file may reach down or across its own folder, never up. From the bottom:
 /// <code>
+///  shared       the race vocabulary every layer speaks: race type, race state, timer type, difficulty, race colours
 ///  save         what the save stores and under which key; knows nothing else
 ///  platform     the car, its controller, sounds, ranks, analytics, daily rewards: services a race runs on
 ///  ads          the ad and rewarded-video front of the platform
@@ -25,7 +26,7 @@ public class GameLayerTests
 {
     static readonly string[] Order =
     {
-        "save", "platform", "ads", "props", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
+        "shared", "save", "platform", "ads", "props", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
     };
 
     /// <summary>"file (under src/Kerbline.Game) -> the higher folder it reaches into", as it stands today.</summary>
@@ -48,9 +49,7 @@ public class GameLayerTests
         "mission/CarKeeper.cs -> content",
         "options/GamePanel.cs -> garage",
         "platform/racing/Autopilot.cs -> race",
-        "platform/racing/ComputerDriver.cs -> race",
         "platform/racing/DriftPointController.cs -> race",
-        "platform/racing/DriverProfile.cs -> race",
         "platform/racing/ProgressTracker.cs -> race",
         "platform/racing/RacePreferencesLoader.cs -> race",
         "platform/racing/RacerMarker.cs -> race",

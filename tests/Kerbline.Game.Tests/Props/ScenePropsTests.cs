@@ -10,6 +10,7 @@ using Kerbline.Game.Props;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Props;

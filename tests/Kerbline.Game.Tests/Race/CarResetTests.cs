@@ -5,6 +5,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Race;

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Race;
 

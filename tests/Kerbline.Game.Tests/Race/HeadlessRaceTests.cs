@@ -4,6 +4,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Race;

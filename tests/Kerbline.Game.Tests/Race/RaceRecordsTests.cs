@@ -1,5 +1,5 @@
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Records;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Race;
 

@@ -4,8 +4,8 @@ using Kerbline.Engine.Input;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Platform.Racing;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Race;
 

@@ -4,6 +4,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 using Kerbline.Game.Tournament;
 using static Kerbline.Game.Tests.Tournament.BracketRig;

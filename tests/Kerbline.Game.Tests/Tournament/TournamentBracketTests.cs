@@ -4,6 +4,7 @@ using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Harness;
 using Kerbline.Game.Tournament;
 using static Kerbline.Game.Tests.Tournament.BracketRig;

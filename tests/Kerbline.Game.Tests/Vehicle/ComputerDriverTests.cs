@@ -7,8 +7,8 @@ using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
 using Xunit.Abstractions;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Vehicle;
 

@@ -5,7 +5,7 @@ using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Content.Scenes;
 

@@ -1,5 +1,5 @@
 using Kerbline.Game.Content.Loading;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Garage.Data;
 

@@ -1,4 +1,4 @@
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Garage.Data;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 

@@ -2,6 +2,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 

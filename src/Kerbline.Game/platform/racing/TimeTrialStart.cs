@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Ghosts;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 

@@ -4,8 +4,8 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 

@@ -4,6 +4,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

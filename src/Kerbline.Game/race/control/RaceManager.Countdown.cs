@@ -2,6 +2,7 @@ using System.Collections;
 using Kerbline.Engine.Core;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

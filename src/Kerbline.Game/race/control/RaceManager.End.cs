@@ -6,6 +6,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

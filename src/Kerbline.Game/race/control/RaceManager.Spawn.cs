@@ -4,6 +4,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
 
 using Kerbline.Game.Race.Ghosts;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

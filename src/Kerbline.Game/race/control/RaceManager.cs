@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

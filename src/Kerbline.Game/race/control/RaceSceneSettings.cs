@@ -1,3 +1,5 @@
+using Kerbline.Game.Shared;
+
 namespace Kerbline.Game.Race.Control;
 
 /// <summary>The authored data of one race scene (see content/data/racesettings.json).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

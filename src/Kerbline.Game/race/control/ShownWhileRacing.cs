@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Control;
 

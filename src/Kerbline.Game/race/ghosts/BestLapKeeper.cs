@@ -6,6 +6,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Records;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Ghosts;
 

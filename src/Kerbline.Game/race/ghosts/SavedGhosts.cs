@@ -1,5 +1,5 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Ghosts;
 

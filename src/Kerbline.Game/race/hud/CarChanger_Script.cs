@@ -8,6 +8,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Shared;
 using PrefStore = Kerbline.Engine.Prefs.Prefs;
 
 namespace Kerbline.Game.Race.Hud;

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Hud;
 

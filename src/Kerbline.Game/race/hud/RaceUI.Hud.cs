@@ -3,6 +3,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Hud;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Hud;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Records;
 

@@ -5,6 +5,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 
 using Kerbline.Game.Race.Ghosts;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Timing;
 

@@ -3,6 +3,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Save;
+using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Race.Timing;
 

@@ -4,7 +4,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Garage;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Shared;
 using Kerbline.Game.Tournament;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;

@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Race.Control;
+namespace Kerbline.Game.Shared;
 
 /// <summary>Kind of race. Stored in the preferences by member name, so the names are part of the save format.</summary>
 public enum RaceType

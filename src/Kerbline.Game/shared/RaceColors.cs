@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerbline.Game.Race.Control;
+namespace Kerbline.Game.Shared;
 
 /// <summary>Colours the race logic hands to the HUD, rgba 0..1.</summary>
 public static class RaceColors

@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Race.Control;
+namespace Kerbline.Game.Shared;
 
 /// <summary>Whether the racers' lap clocks count up from 0 or down from a starting time.</summary>
 public enum TimerType

@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Race.Control;
+namespace Kerbline.Game.Shared;
 
 /// <summary>Difficulty handed to the computer drivers. Random keeps whatever the scene authored.</summary>
 public enum AIDifficulty

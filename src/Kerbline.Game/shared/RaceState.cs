@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Race.Control;
+namespace Kerbline.Game.Shared;
 
 /// <summary>State of the race scene, owned by <see cref="RaceManager"/>.</summary>
 public enum RaceState
