@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     readonly bool[] ignore = new bool[PhysicsLayers.Count * PhysicsLayers.Count];
     readonly List<Collider> scratchColliders = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
+    readonly PairTable pairTable;
     int rayMask;
     PhysicsProfile prof;
     internal long filterCalls;
@@ -53,6 +54,7 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = new LayerFilter(this);
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         rayFilter = RayPreFilter;
+        pairTable = new PairTable(world.DynamicTree);
         hook = () => Step(Time.fixedDeltaTime);
         blendHook = ShowBlendedPoses;
         unblendHook = RestoreTruePoses;
@@ -107,6 +109,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < names.Length && i < jitterTimes.Length; i++)
             if (names[i] != "Last") parts.Add($"{names[i]} {jitterTimes[i] * per * 1000.0:F1}");
         parts.Add($"filter calls {filterCalls * per:F0}");
+        var (slots, pairs) = world.DynamicTree.HashSetInfo;
+        parts.Add($"pair table {pairs} of {slots}");
         return string.Join(", ", parts);
     }
 
@@ -305,6 +309,7 @@ public sealed partial class PhysicsWorld
         stepDt = dt;
         long t0 = Stopwatch.GetTimestamp();
         SyncBeforeStep(dt);
+        pairTable.Trim();
         long t1 = Stopwatch.GetTimestamp();
         world.Step(dt, false);
         long t2 = Stopwatch.GetTimestamp();
