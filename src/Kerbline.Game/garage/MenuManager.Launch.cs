@@ -31,7 +31,7 @@ public sealed partial class MenuManager
     {
         ButtonSFX();
         Progression("Mode Selection");
-        modeSelection?.SetActive(true);
+        modes?.modeSelection.SetActive(true);
         ChooseVehicle();
     }
 
@@ -52,7 +52,7 @@ public sealed partial class MenuManager
         PrefStore.SetInt(GarageKeys.CareerMode, 1);
         PrefStore.SetInt(GarageKeys.IsTour, 0);
         PrefStore.SetInt(GarageKeys.NextButtonTour, 0);
-        modeSelection?.SetActive(false);
+        modes?.modeSelection.SetActive(false);
         PrefStore.SetInt(GarageKeys.NextButton, 1);
         UpdateUI();
     }
@@ -63,7 +63,7 @@ public sealed partial class MenuManager
     {
         ButtonSFX();
         Progression("Free Mode Selection");
-        freeMode?.SetActive(true);
+        modes?.freeMode.SetActive(true);
         state = State.TrackSelect2;
         PrefStore.SetInt(GarageKeys.NextButton, 0);
         PrefStore.SetInt(GarageKeys.NextButtonTour, 0);
@@ -74,20 +74,20 @@ public sealed partial class MenuManager
         UpdateUI();
     }
 
-    public void FreeTrack1(int i) => FreeTrack(1, i, track1Sub);
-    public void FreeTrack2(int i) => FreeTrack(2, i, track2Sub);
-    public void FreeTrack3(int i) => FreeTrack(3, i, track3Sub);
-    public void FreeTrack4(int i) => FreeTrack(4, i, track4Sub);
-    public void FreeTrack5(int i) => FreeTrack(5, i, track5Sub);
+    public void FreeTrack1(int i) => FreeTrack(1, i);
+    public void FreeTrack2(int i) => FreeTrack(2, i);
+    public void FreeTrack3(int i) => FreeTrack(3, i);
+    public void FreeTrack4(int i) => FreeTrack(4, i);
+    public void FreeTrack5(int i) => FreeTrack(5, i);
 
     /// <summary>Free track K: 0 opens its race-type chooser, 1..5 picks a race type and opens the settings.</summary>
-    void FreeTrack(int k, int i, SceneObject? chooser)
+    void FreeTrack(int k, int i)
     {
-        if (k >= 2) LapCount?.SetActive(true);
+        if (k >= 2) freeSettings?.LapCount.SetActive(true);
         ButtonSFX();
         if (i == 0)
         {
-            chooser?.SetActive(true);
+            modes?.TrackSub(k)?.SetActive(true);
             return;
         }
         // 6 and 7 (time trial, drift) are free races too on the desktop, offered beside the other five.
@@ -96,9 +96,9 @@ public sealed partial class MenuManager
         if (t >= menuTracks2.Count) return;
         menuTracks2[t].raceType2 = type;
         trackIndex2 = t;
-        trackSelectionSub2?.SetActive(true);
+        freeSettings?.trackSelectionSub2.SetActive(true);
         // A circuit keeps its laps, a time trial runs on and a drift runs on the clock: no lap count to set.
-        LapCount?.SetActive(i is not (1 or 6 or 7));
+        freeSettings?.LapCount.SetActive(i is not (1 or 6 or 7));
         RefreshFreeSettings();
     }
 
@@ -159,7 +159,7 @@ public sealed partial class MenuManager
     public void OnChampionSelection()
     {
         ButtonSFX();
-        champModeSelection?.SetActive(true);
+        modes?.champModeSelection.SetActive(true);
     }
 
     public void Champ1(int i) => Champ(1, i);
@@ -190,8 +190,8 @@ public sealed partial class MenuManager
                 popUp();
                 return;
             }
-            champModeSelection?.SetActive(false);
-            modeSelection?.SetActive(false);
+            modes?.champModeSelection.SetActive(false);
+            modes?.modeSelection.SetActive(false);
             state = c.tour;
             UpdateUI();
             return;
@@ -291,14 +291,14 @@ public sealed partial class MenuManager
     IEnumerator LoadCareerScene()
     {
         var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
-        if (loadingCaption != null) loadingCaption.text = "LEVEL " + Decimal(ClampIndex(trackIndex, menuTracks.Count) + 1) + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType).ToUpperInvariant();
+        if (loadingScreen != null) loadingScreen.loadingCaption.text = "LEVEL " + Decimal(ClampIndex(trackIndex, menuTracks.Count) + 1) + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType).ToUpperInvariant();
         return LoadRaceScene(t.sceneName);
     }
 
     IEnumerator LoadFreeScene()
     {
         var t = menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)];
-        if (loadingCaption != null) loadingCaption.text = t.name.ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant();
+        if (loadingScreen != null) loadingScreen.loadingCaption.text = t.name.ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant();
         return LoadRaceScene(t.sceneName);
     }
 
@@ -316,7 +316,7 @@ public sealed partial class MenuManager
         async = SceneManager.LoadSceneAsync(sceneName);
         while (!async.isDone)
         {
-            if (loadingBar != null) loadingBar.fillAmount = async.progress;
+            if (loadingScreen != null) loadingScreen.loadingBar.fillAmount = async.progress;
             GarageLinks.HideBanner();
             yield return null;
         }

@@ -20,7 +20,7 @@ public sealed partial class MenuManager
                     if (menuVehicles.Count == 0) return;
                     bool enough = CurrencyStore.balance >= menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].price;
                     SetDialogButtons(enough);
-                    if (accept != null) winParticles?.SetActive(false);
+                    purchaseDialog?.winParticles.SetActive(false);
                     if (enough) CreatePromptPanel("CONFIRM ACTION", "Do you really want to purchase this vehicle?");
                     else CreatePromptPanel("NOT ENOUGH CURRENCY", "You do not have enough currency to buy this vehicle");
                     break;
@@ -57,30 +57,27 @@ public sealed partial class MenuManager
     /// <summary>Accept runs the purchase when the coins suffice, else only closes; cancel is shown only with a real choice.</summary>
     void SetDialogButtons(bool enough)
     {
-        if (accept != null)
+        if (purchaseDialog == null) return;
+        var (accept, cancel) = (purchaseDialog.accept, purchaseDialog.cancel);
+        if (acceptAction != null) accept.onClick.RemoveListener(acceptAction);
+        acceptAction = enough ? AcceptPrompt : ClosePromptPanel;
+        accept.onClick.AddListener(acceptAction);
+        if (cancelAction != null) cancel.onClick.RemoveListener(cancelAction);
+        cancelAction = null;
+        cancel.sceneObject.SetActive(enough);
+        if (enough)
         {
-            if (acceptAction != null) accept.onClick.RemoveListener(acceptAction);
-            acceptAction = enough ? AcceptPrompt : ClosePromptPanel;
-            accept.onClick.AddListener(acceptAction);
-        }
-        if (cancel != null)
-        {
-            if (cancelAction != null) cancel.onClick.RemoveListener(cancelAction);
-            cancelAction = null;
-            cancel.sceneObject.SetActive(enough);
-            if (enough)
-            {
-                cancelAction = ClosePromptPanel;
-                cancel.onClick.AddListener(cancelAction);
-            }
+            cancelAction = ClosePromptPanel;
+            cancel.onClick.AddListener(cancelAction);
         }
     }
 
     public void CreatePromptPanel(string title, string prompt)
     {
-        if (promptTitle != null) promptTitle.text = title;
-        if (promptText != null) promptText.text = prompt;
-        promptPanel?.SetActive(true);
+        if (purchaseDialog == null) return;
+        purchaseDialog.promptTitle.text = title;
+        purchaseDialog.promptText.text = prompt;
+        purchaseDialog.promptPanel.SetActive(true);
     }
 
     /// <summary>Completes the purchase of the current screen, then closes the dialog.</summary>
@@ -120,7 +117,7 @@ public sealed partial class MenuManager
 
     public void ClosePromptPanel()
     {
-        promptPanel?.SetActive(false);
+        purchaseDialog?.promptPanel.SetActive(false);
         UpdateUI();
     }
 
@@ -169,8 +166,8 @@ public sealed partial class MenuManager
     /// <summary>The celebration after a vehicle purchase.</summary>
     public IEnumerator Timer()
     {
-        winParticles?.SetActive(true);
+        purchaseDialog?.winParticles.SetActive(true);
         yield return new WaitForSeconds(4f);
-        winParticles?.SetActive(false);
+        purchaseDialog?.winParticles.SetActive(false);
     }
 }

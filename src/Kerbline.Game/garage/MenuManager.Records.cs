@@ -1,4 +1,3 @@
-using Kerbline.Engine.UI;
 using Kerbline.Game.Race.Records;
 
 namespace Kerbline.Game.Garage;
@@ -7,7 +6,6 @@ namespace Kerbline.Game.Garage;
 public sealed partial class MenuManager
 {
     public RecordsPanel? recordsPanel;
-    public Text? trackRecord;
 
     /// <summary>Opens the records screen on the track now chosen (the first track from the vehicle screen).</summary>
     public void OpenRecords()
@@ -22,9 +20,9 @@ public sealed partial class MenuManager
     /// <summary>The record of this level's track and race type: time, car and day, or an invitation to set one.</summary>
     void RefreshTrackRecord(MenuTrack t)
     {
-        if (trackRecord == null) return;
+        if (trackScreen == null) return;
         var r = RaceRecords.BestLap(t.sceneName, t.raceType);
-        trackRecord.text = r == null
+        trackScreen.trackRecord.text = r == null
             ? "No record yet: set the first lap time here"
             : "Record lap " + Race.Control.RaceManager.FormatTime(r.seconds) + " in the " + r.car + ", " + r.date;
     }

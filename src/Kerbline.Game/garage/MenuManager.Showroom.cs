@@ -49,13 +49,13 @@ public sealed partial class MenuManager
     /// <summary>Glides the four bars towards the shown vehicle's stats and keeps each edge marker at its bar's end.</summary>
     public void LerpStats()
     {
-        if (menuVehicles.Count == 0) return;
+        if (menuVehicles.Count == 0 || statsCard is not { } s) return;
         var v = menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)];
         float k = Time.deltaTime * 3f;
-        LerpBar(speed, edgeRect1, v.speed, k);
-        LerpBar(accel, edgeRect2, v.acceleration, k);
-        LerpBar(handling, edgeRect3, v.handling, k);
-        LerpBar(braking, edgeRect4, v.braking, k);
+        LerpBar(s.speed, s.edgeRect1, v.speed, k);
+        LerpBar(s.accel, s.edgeRect2, v.acceleration, k);
+        LerpBar(s.handling, s.edgeRect3, v.handling, k);
+        LerpBar(s.braking, s.edgeRect4, v.braking, k);
     }
 
     static void LerpBar(Image? bar, RectTransform? edge, float target, float k)

@@ -46,17 +46,18 @@ public sealed partial class MenuManager
             var item = bodyColors[i];
             bool included = !item.unlocked && IncludedInHigherStage(i);
             if (item.priceText != null) item.priceText.text = item.unlocked ? "Owned" : included ? "Included" : Thousands(item.price);
-            if (i < UpgradesBTN.Count && UpgradesBTN[i] != null) UpgradesBTN[i].interactable = !item.unlocked && !included;
+            var buttons = upgradeScreen?.UpgradesBTN;
+            if (buttons != null && i < buttons.Count) buttons[i].interactable = !item.unlocked && !included;
         }
-        colorsPanel?.SetActive(true);
-        Show(apply, incartEngine <= 0 && (selectedEngineID >= 0 || selectedBrakeID >= 0 || selectedNosID >= 0 || selectedHandleID >= 0));
-        Show(buy, incartEngine > 0);
+        upgradeScreen?.colorsPanel.SetActive(true);
+        Show(upgradeScreen?.apply, incartEngine <= 0 && (selectedEngineID >= 0 || selectedBrakeID >= 0 || selectedNosID >= 0 || selectedHandleID >= 0));
+        Show(upgradeScreen?.buy, incartEngine > 0);
         if (menuVehicles.Count > 0)
         {
             playerCarString = menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].resourceName;
             currentPlayerCar = ResourceStore.Load(ResourceFolder + playerCarString);
         }
-        SetText(menuState, "CUSTOMIZE");
+        SetText(topBar?.menuState, "CUSTOMIZE");
     }
 
     public void UpgradeEngine(int e) => Pick(UpgradeKind.Engine, e);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Garage.Screens;
 
 namespace Kerbline.Game.Garage;
 
@@ -9,18 +10,18 @@ public sealed partial class MenuManager
     /// <summary>The purse label: the held coin balance.</summary>
     public void RefreshPurse()
     {
-        if (playerCurrency != null) playerCurrency.text = "$ " + Thousands(Platform.Racing.CurrencyStore.balance) + " ";
+        if (topBar != null) topBar.playerCurrency.text = "$ " + Thousands(Platform.Racing.CurrencyStore.balance) + " ";
     }
 
     /// <summary>Makes panels, labels and buttons follow <see cref="state"/>. Called after nearly every operation.</summary>
     public void UpdateUI()
     {
         RefreshPurse();
-        Show(cart, state == State.Customize);
-        bool arrows = state is State.VehicleSelect or State.TrackSelect or State.TrackSelect2;
-        Show(nextArrow, arrows);
-        Show(prevArrow, arrows);
-        vehicleStats?.SetActive(state is State.VehicleSelect or State.Customize);
+        Show(upgradeScreen?.cart, state == State.Customize);
+        bool paging = state is State.VehicleSelect or State.TrackSelect or State.TrackSelect2;
+        Show(arrows?.nextArrow, paging);
+        Show(arrows?.prevArrow, paging);
+        statsCard?.vehicleStats.SetActive(state is State.VehicleSelect or State.Customize);
 
         switch (state)
         {
@@ -41,15 +42,10 @@ public sealed partial class MenuManager
                 break;
             case State.Settings:
                 Panels(false, false, false, true);
-                SetText(menuState, "SETTINGS");
+                SetText(topBar?.menuState, "SETTINGS");
                 break;
             case State.Loading:
-                mainPanel?.SetActive(false);
-                vehicleSelectPanel?.SetActive(false);
-                trackSelectPanel?.SetActive(false);
-                customizePanel?.SetActive(false);
-                settingsPanel?.SetActive(false);
-                loadingPanel?.SetActive(true);
+                Panels(false, false, false, false, loading: true);
                 break;
             case State.TrackSelect2:
                 RefreshFreeSettings();
@@ -58,53 +54,44 @@ public sealed partial class MenuManager
             case State.Tour2:
             case State.Tour3:
             case State.Tour4:
-                mainPanel?.SetActive(false);
-                vehicleSelectPanel?.SetActive(false);
-                trackSelectPanel?.SetActive(false);
-                customizePanel?.SetActive(false);
-                settingsPanel?.SetActive(false);
-                loadingPanel?.SetActive(false);
-                champ1Sub?.SetActive(state == State.Tour1);
-                champ2Sub?.SetActive(state == State.Tour2);
-                champ3Sub?.SetActive(state == State.Tour3);
-                champ4Sub?.SetActive(state == State.Tour4);
+                Panels(false, false, false, false);
+                for (int n = 1; n <= 4; n++) modes?.ChampSub(n)?.SetActive(state == State.Tour1 + (n - 1));
                 break;
         }
         // After the screen rows: the track screen's refresh may just have opened the level shown.
-        priceTag?.SetActive(ShownItemLocked());
+        priceTag?.panel.SetActive(ShownItemLocked());
     }
 
-    void Panels(bool vehicleScreen, bool trackScreen, bool customizeScreen, bool settingsScreen)
+    void Panels(bool vehicle, bool track, bool customize, bool settings, bool loading = false)
     {
-        mainPanel?.SetActive(false);
-        vehicleSelectPanel?.SetActive(vehicleScreen);
-        trackSelectPanel?.SetActive(trackScreen);
-        customizePanel?.SetActive(customizeScreen);
-        settingsPanel?.SetActive(settingsScreen);
-        loadingPanel?.SetActive(false);
+        vehicleScreen?.vehicleSelectPanel.SetActive(vehicle);
+        trackScreen?.trackSelectPanel.SetActive(track);
+        upgradeScreen?.customizePanel.SetActive(customize);
+        settingsScreen?.settingsPanel.SetActive(settings);
+        loadingScreen?.loadingPanel.SetActive(loading);
     }
 
     void RefreshVehicleScreen()
     {
         if (menuVehicles.Count == 0) return;
         var v = menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)];
-        SetText(vehicleName, v.name);
-        SetText(itemPrice, v.unlocked ? "" : "$ " + Thousands(v.price));
-        Show(locked, !v.unlocked);
-        Show(withText, !v.unlocked);
+        SetText(statsCard?.vehicleName, v.name);
+        ShowPrice(v.unlocked, v.price);
+        if (vehicleScreen != null) ShowVehicleButtons(vehicleScreen, v.unlocked);
+        SetText(topBar?.menuState, "VEHICLE SELECT");
+    }
+
+    void ShowVehicleButtons(VehicleScreen s, bool unlocked)
+    {
         // Paging with the keys from a bought car to a locked one (or back) keeps the focus on the main button;
         // hiding the focused button would otherwise drop it and lose the next press.
         var had = UiSystem.focused;
-        bool onMain = had != null && (had == selectVehicleButton || had == buyVehicleButton || had == customizeButton);
-        Show(selectVehicleButton, v.unlocked);
-        Show(customizeButton, v.unlocked);
-        Show(buyVehicleButton, !v.unlocked);
+        bool onMain = had != null && (had == s.selectVehicleButton || had == s.buyVehicleButton || had == s.customizeButton);
+        Show(s.selectVehicleButton, unlocked);
+        Show(s.customizeButton, unlocked);
+        Show(s.buyVehicleButton, !unlocked);
         if (onMain && (UiSystem.focused == null || !UiSystem.focused.sceneObject.activeSelf))
-        {
-            var main = v.unlocked ? selectVehicleButton : buyVehicleButton;
-            if (main != null) UiSystem.SetFocus(main, true);
-        }
-        SetText(menuState, "VEHICLE SELECT");
+            UiSystem.SetFocus(unlocked ? s.selectVehicleButton : s.buyVehicleButton, true);
     }
 
     void RefreshTrackScreen()
@@ -112,34 +99,48 @@ public sealed partial class MenuManager
         UnlockNextLevel();
         if (menuTracks.Count == 0) return;
         var t = menuTracks[ClampIndex(trackIndex, menuTracks.Count)];
-        SetText(trackName, t.name);
-        SetText(trackLength, t.trackLength);
-        if (trackImage != null && t.image != null) trackImage.sprite = t.image;
-        SetText(raceType, Race.Control.RaceTypeText.Name(t.raceType));
-        SetText(raceRule, Race.Control.RaceTypeText.Rule(t.raceType, timeTrialEnds: true));
-        SetText(lapCount, t.laps.ToString(CultureInfo.InvariantCulture));
+        ShowPrice(t.unlocked, t.price);
+        if (trackScreen != null) FillTrackScreen(trackScreen, t);
+        RefreshTrackRecord(t);
+        SetText(topBar?.menuState, "TRACK SELECT");
+    }
+
+    void FillTrackScreen(TrackScreen s, MenuTrack t)
+    {
+        SetText(s.trackName, t.name);
+        SetText(s.trackLength, t.trackLength);
+        if (t.image != null) s.trackImage.sprite = t.image;
+        SetText(s.raceType, Race.Control.RaceTypeText.Name(t.raceType));
+        SetText(s.raceRule, Race.Control.RaceTypeText.Rule(t.raceType, timeTrialEnds: true));
+        SetText(s.lapCount, t.laps.ToString(CultureInfo.InvariantCulture));
         // Time trials and drift races are driven alone whatever the level lists.
         bool solo = t.raceType is Shared.RaceType.TimeTrial or Shared.RaceType.Drift;
-        SetText(aiCount, solo ? "None (solo)" : t.aiCount.ToString(CultureInfo.InvariantCulture));
-        SetText(aiDifficulty, t.aiDifficulty.ToString());
-        SetText(itemPrice, t.unlocked ? "" : "$ " + Thousands(t.price));
-        Show(locked, !t.unlocked);
-        Show(withText, !t.unlocked);
-        Show(raceButton, t.unlocked);
-        Show(buyTrackButton, !t.unlocked);
-        SetText(bestTime, Engine.Prefs.Prefs.HasKey(t.sceneName) ? Engine.Prefs.Prefs.GetString(t.sceneName) : "--:--:--");
-        RefreshTrackRecord(t);
-        SetText(menuState, "TRACK SELECT");
+        SetText(s.aiCount, solo ? "None (solo)" : t.aiCount.ToString(CultureInfo.InvariantCulture));
+        SetText(s.aiDifficulty, t.aiDifficulty.ToString());
+        Show(s.raceButton, t.unlocked);
+        Show(s.buyTrackButton, !t.unlocked);
+        SetText(s.bestTime, Engine.Prefs.Prefs.HasKey(t.sceneName) ? Engine.Prefs.Prefs.GetString(t.sceneName) : "--:--:--");
+    }
+
+    /// <summary>The price tag's lines for the item shown: its price and lock while it is still to buy.</summary>
+    void ShowPrice(bool unlocked, int price)
+    {
+        if (priceTag == null) return;
+        SetText(priceTag.itemPrice, unlocked ? "" : "$ " + Thousands(price));
+        Show(priceTag.locked, !unlocked);
+        Show(priceTag.withText, !unlocked);
     }
 
     void RefreshFreeSettings()
     {
         if (menuTracks2.Count == 0) return;
         var t = menuTracks2[ClampIndex(trackIndex2, menuTracks2.Count)];
-        SetText(lapCount2, t.laps2.ToString(CultureInfo.InvariantCulture));
-        SetText(aiCount2, t.aiCount2.ToString(CultureInfo.InvariantCulture));
-        SetText(aiDifficulty2, t.aiDifficulty2.ToString());
-        SetText(raceRule2, Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Rule(t.raceType2));
+        var s = freeSettings;
+        if (s == null) return;
+        SetText(s.lapCount2, t.laps2.ToString(CultureInfo.InvariantCulture));
+        SetText(s.aiCount2, t.aiCount2.ToString(CultureInfo.InvariantCulture));
+        SetText(s.aiDifficulty2, t.aiDifficulty2.ToString());
+        SetText(s.raceRule2, Race.Control.RaceTypeText.Name(t.raceType2).ToUpperInvariant() + "  \u2022  " + Race.Control.RaceTypeText.Rule(t.raceType2));
     }
 
     /// <summary>The price tag is only worth showing for something the player can still buy.</summary>

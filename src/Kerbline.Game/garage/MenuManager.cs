@@ -1,5 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Garage.Screens;
 
 namespace Kerbline.Game.Garage;
 
@@ -11,43 +12,31 @@ namespace Kerbline.Game.Garage;
 /// </summary>
 public sealed partial class MenuManager : Behaviour
 {
-    public Text? CarNamePlate;
     public State state;
     public List<MenuVehicle> menuVehicles = new();
     public List<MenuTrack> menuTracks = new();
     public List<MenuTrack> menuTracks2 = new();
     public List<VisualUpgrade> bodyColors = new();
-    public SceneObject? mainPanel, vehicleSelectPanel, trackSelectPanel, customizePanel;
-    public SceneObject? vehicleStats;
-    public SceneObject? settingsPanel, promptPanel, loadingPanel;
-    public SceneObject? LapCount;
-    public Text? playerCurrency;
-    public Text? menuState;
-    public Text? vehicleName;
-    public Button? selectVehicleButton, buyVehicleButton, customizeButton;
-    public Image? speed, accel, handling, braking;
-    public Image? trackImage;
-    public Text? trackName, raceType, lapCount, aiCount, aiDifficulty, bestTime, trackLength;
-    public Text? lapCount2, aiCount2, aiDifficulty2;
-    /// <summary>The chosen race type's one-line rule on the track card and on the race settings.</summary>
-    public Text? raceRule, raceRule2;
-    public Button? raceButton, buyTrackButton;
-    public Button? apply, buy;
-    public SceneObject? colorsPanel;
+
+    // The screens, each as its builder made it.
+    public TopBar? topBar;
+    public StatsCard? statsCard;
+    public VehicleScreen? vehicleScreen;
+    public PriceTag? priceTag;
+    public TrackScreen? trackScreen;
+    public UpgradeScreen? upgradeScreen;
+    public ShowroomArrows? arrows;
+    public ModeScreens? modes;
+    public FreeSettings? freeSettings;
+    public SettingsScreen? settingsScreen;
+    public LoadingScreen? loadingScreen;
+    public PurchaseDialog? purchaseDialog;
+    /// <summary>The short-of-coins pop-up of the championship entry fee.</summary>
+    public SceneObject? popUpPanel;
+
     public int incartEngine;
     public int enginePrice, brakingPrice, nosPrice, handlePrice;
     public int selectedEngineID, selectedBrakeID, selectedNosID, selectedHandleID;
-    public InputField? playerName;
-    public Dropdown? graphicLevel;
-    public Image? loadingBar;
-    public Text? promptTitle, promptText;
-    public Button? accept, cancel;
-    public SceneObject? winParticles;
-    public Text? itemPrice;
-    public Image? locked;
-    public Text? withText;
-    public Image? cart;
-    public Button? nextArrow, prevArrow;
     public bool autoRotateVehicles = true;
     public bool rotateVehicleByDrag = true;
     public float rotateSpeed = 5f;
@@ -64,24 +53,13 @@ public sealed partial class MenuManager : Behaviour
     public bool raycastTarget;
     public bool _autoRotate;
     public float rotateDir = 1f;
-    public SceneObject? modeSelection, freeMode, champModeSelection;
-    public SceneObject? track1Sub, track2Sub, track3Sub, track4Sub, track5Sub;
-    public SceneObject? trackSelectionSub2;
-    public SceneObject? champ1Sub, champ2Sub, champ3Sub, champ4Sub;
 
     /// <summary>The garage controller of the loaded garage scene (the tournament calls the match launches through it).</summary>
     public static MenuManager? instance { get; private set; }
 
-    public RectTransform? edgeRect1, edgeRect2, edgeRect3, edgeRect4;
-    public List<Button> UpgradesBTN = new();
     public string ResourceFolder = "PlayerVehicles/";
     public string playerCarString = "";
     public SceneObject? currentPlayerCar;
-    public SceneObject? popUpPanel;
-    /// <summary>The price, lock and caption group shared by the vehicle and track screens.</summary>
-    public SceneObject? priceTag;
-    /// <summary>The loading screen's line naming the track being loaded.</summary>
-    public Text? loadingCaption;
 
     /// <summary>Daily reward day 7 gives this slot.</summary>
     public const int Day7Slot = 35;
@@ -111,8 +89,8 @@ public sealed partial class MenuManager : Behaviour
         // A stored slot or level outside the lists (an older save, a hand-edited file) is clamped.
         vehicleIndex = ClampIndex(vehicleIndex, menuVehicles.Count);
         prevVehicleIndex = vehicleIndex;
-        if (Engine.Prefs.Prefs.HasKey(GarageKeys.PlayerName) && playerName != null)
-            playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
+        if (Engine.Prefs.Prefs.HasKey(GarageKeys.PlayerName) && settingsScreen != null)
+            settingsScreen.playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
         trackIndex = ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.UnlockNextLevel), menuTracks.Count);
 
         if (Engine.Prefs.Prefs.GetInt(GarageKeys.NextPanel) == 1)
@@ -140,8 +118,8 @@ public sealed partial class MenuManager : Behaviour
     protected override void Start()
     {
         CycleVehicles();
-        playerName?.onEndEdit.AddListener(OnNameEdited);
-        if (graphicLevel != null) graphicLevel.value = Engine.Render.QualitySettings.GetQualityLevel();
+        settingsScreen?.playerName.onEndEdit.AddListener(OnNameEdited);
+        if (settingsScreen != null) settingsScreen.graphicLevel.value = Engine.Render.QualitySettings.GetQualityLevel();
         _autoRotate = autoRotateVehicles;
         Progression("Car Selection");
         ShowBanner();
@@ -187,7 +165,7 @@ public sealed partial class MenuManager : Behaviour
                 v.carDrive?.SetActive(false);
             }
         }
-        if (CarNamePlate != null) CarNamePlate.text = menuVehicles[vehicleIndex].name;
+        if (vehicleScreen != null) vehicleScreen.CarNamePlate.text = menuVehicles[vehicleIndex].name;
     }
 
     public void NextArrow()
@@ -243,9 +221,9 @@ public sealed partial class MenuManager : Behaviour
                 prevVehicleIndex = vehicleIndex;
                 vehicleIndex = ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.SelectedVehicle), menuVehicles.Count);
                 // The overlays opened from the vehicle screen close with it.
-                modeSelection?.SetActive(false);
-                freeMode?.SetActive(false);
-                champModeSelection?.SetActive(false);
+                modes?.modeSelection.SetActive(false);
+                modes?.freeMode.SetActive(false);
+                modes?.champModeSelection.SetActive(false);
                 HideFreeSubPanels();
                 CycleVehicles();
                 break;
@@ -262,7 +240,7 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The vehicle screen shows the chosen vehicle and none of the overlays opened from it.</summary>
     bool NothingToDropOnVehicleScreen() =>
         vehicleIndex == ClampIndex(Engine.Prefs.Prefs.GetInt(GarageKeys.SelectedVehicle), menuVehicles.Count)
-        && modeSelection is not { activeSelf: true } && freeMode is not { activeSelf: true } && champModeSelection is not { activeSelf: true };
+        && modes is not ({ modeSelection.activeSelf: true } or { freeMode.activeSelf: true } or { champModeSelection.activeSelf: true });
 
     /// <summary>Opens the settings panel from any menu screen; Back returns to where it was opened.</summary>
     public void OpenSettings()
@@ -283,7 +261,8 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Stores the typed name as the racer name and the profile name.</summary>
     public void SetPlayerNameFromInputField()
     {
-        if (playerName == null) return;
+        if (settingsScreen == null) return;
+        var playerName = settingsScreen.playerName;
         Engine.Prefs.Prefs.SetString(GarageKeys.PlayerName, playerName.text);
         playerName.text = Engine.Prefs.Prefs.GetString(GarageKeys.PlayerName);
         Engine.Prefs.Prefs.SetString(GarageKeys.ProfileName, playerName.text);
@@ -300,11 +279,7 @@ public sealed partial class MenuManager : Behaviour
 
     void HideFreeSubPanels()
     {
-        track1Sub?.SetActive(false);
-        track2Sub?.SetActive(false);
-        track3Sub?.SetActive(false);
-        track4Sub?.SetActive(false);
-        track5Sub?.SetActive(false);
-        trackSelectionSub2?.SetActive(false);
+        for (int n = 1; n <= 5; n++) modes?.TrackSub(n)?.SetActive(false);
+        freeSettings?.trackSelectionSub2.SetActive(false);
     }
 }

@@ -47,7 +47,7 @@ public sealed class GarageCoinsVideoTests
             """);
         Assert.Equal(540, P.GetInt("Currency"));
         Assert.Equal(540, CurrencyStore.balance);
-        Assert.Equal("$ 540 ", MenuManager.instance!.playerCurrency!.text);
+        Assert.Equal("$ 540 ", MenuManager.instance!.topBar!.playerCurrency.text);
         // "click ShowrewardedVideo" found exactly one: only the dialog's coins button was shown, so it paid once.
         Assert.True(HouseAds.cardOpen);
         Play(h, "click CloseAd\nwait 0.5");

@@ -61,8 +61,8 @@ public sealed class BlueprintCareerTests
         int slot = garage.menuVehicles.FindIndex(v => v.name == first.PlayerName);
         Assert.True(garage.menuVehicles[slot].unlocked);
         while (garage.vehicleIndex != slot) Press("NextArrow");
-        Assert.True(garage.selectVehicleButton!.sceneObject.activeSelf, "the won car can be selected");
-        Assert.False(garage.buyVehicleButton!.sceneObject.activeSelf);
+        Assert.True(garage.vehicleScreen!.selectVehicleButton.sceneObject.activeSelf, "the won car can be selected");
+        Assert.False(garage.vehicleScreen!.buyVehicleButton.sceneObject.activeSelf);
         h.AssertNoScriptErrors();
     }
 }

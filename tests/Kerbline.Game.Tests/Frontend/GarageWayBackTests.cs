@@ -50,7 +50,7 @@ public sealed class GarageWayBackTests
         h.RunFrames(1);
         m.Back();
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
-        Assert.False(m.modeSelection!.activeSelf);
+        Assert.False(m.modes!.modeSelection.activeSelf);
         m.Back();
         h.RunUntilScene("MainMenu", 20);
     }

@@ -23,15 +23,21 @@ public sealed class CarMenuSceneTests
         foreach (var f in typeof(MenuManager).GetFields())
         {
             if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.Name is "async" or "currentPlayerCar") continue;
-            Assert.True(f.GetValue(m) != null, "MenuManager." + f.Name + " is not wired");
+            var value = f.GetValue(m);
+            Assert.True(value != null, "MenuManager." + f.Name + " is not wired");
+            // A screen's record holds its widgets; each of them must be there too.
+            if (f.FieldType.Namespace != typeof(Kerbline.Game.Garage.Screens.VehicleScreen).Namespace) continue;
+            foreach (var p in f.FieldType.GetProperties())
+                if (p.GetIndexParameters().Length == 0 && p.Name != "EqualityContract")
+                    Assert.True(p.GetValue(value) != null, "MenuManager." + f.Name + "." + p.Name + " is not wired");
         }
         Assert.Equal(46, m!.menuVehicles.Count);
-        Assert.Equal(8, m.UpgradesBTN.Count);
+        Assert.Equal(8, m.upgradeScreen!.UpgradesBTN.Count);
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.True(m.menuVehicles[0].unlocked);
         Assert.True(m.menuVehicles[0].vehicle!.sceneObject.activeSelf);
         Assert.NotNull(m.menuTracks[0].image);
-        Assert.Equal(m.menuVehicles[0].name, m.CarNamePlate!.text);
+        Assert.Equal(m.menuVehicles[0].name, m.vehicleScreen!.CarNamePlate.text);
         h.AssertNoScriptErrors();
     }
 
@@ -66,7 +72,7 @@ public sealed class CarMenuSceneTests
         Press("OnFreeSelection");
         Press("FreeTrack2");
         Press("Track2Sub/SpeedTrap");
-        Assert.False(MenuManager.instance!.track2Sub!.activeSelf);
+        Assert.False(MenuManager.instance!.modes!.track2Sub!.activeSelf);
         Press("AdjustLapsUp");
         Press("AdjustAiCountDown");
         Press("AdjustAiDifficultyUp");
@@ -90,8 +96,8 @@ public sealed class CarMenuSceneTests
         Press("OnFreeSelection");
         Press("FreeTrack3");
         Press("Track3Sub/" + type);
-        Assert.True(MenuManager.instance!.trackSelectionSub2!.activeSelf);
-        Assert.False(MenuManager.instance.LapCount!.activeSelf);
+        Assert.True(MenuManager.instance!.freeSettings!.trackSelectionSub2.activeSelf);
+        Assert.False(MenuManager.instance.freeSettings!.LapCount.activeSelf);
         Press("Play2");
         Assert.Equal(type, P.GetString("RaceType"));
         h.RunUntilScene(MenuManager.instance!.menuTracks2[2].sceneName, 60);

@@ -60,9 +60,9 @@ public sealed class GarageCareerLoopTests
         Assert.Equal(1, P.GetInt("UnlockNextLevel"));
         Assert.Equal(1, m.trackIndex);
         Assert.True(m.menuTracks[1].unlocked);
-        Assert.True(m.raceButton!.sceneObject.activeSelf);
+        Assert.True(m.trackScreen!.raceButton.sceneObject.activeSelf);
         Assert.Equal(100 + reward, CurrencyStore.balance);
-        Assert.Equal("$ " + MenuManager.Thousands(100 + reward) + " ", m.playerCurrency!.text);
+        Assert.Equal("$ " + MenuManager.Thousands(100 + reward) + " ", m.topBar!.playerCurrency.text);
         h.AssertNoScriptErrors();
     }
 }

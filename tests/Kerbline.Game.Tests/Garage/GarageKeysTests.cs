@@ -31,7 +31,7 @@ public sealed class GarageKeysTests
         // The first press may only bring the focus in; after that every press pages, from owned cars to locked ones and back.
         int start = seen[1];
         Assert.Equal(new[] { start + 1, start + 2, start + 1 }, seen.Skip(2).ToArray());
-        Assert.Equal(m.menuVehicles[m.vehicleIndex].name, m.CarNamePlate!.text);
+        Assert.Equal(m.menuVehicles[m.vehicleIndex].name, m.vehicleScreen!.CarNamePlate.text);
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         h.AssertNoScriptErrors();
     }
@@ -48,19 +48,19 @@ public sealed class GarageKeysTests
         Assert.False(car.unlocked);
         m.Buy();
         h.RunFrames(2);
-        Assert.True(m.promptPanel!.activeSelf);
+        Assert.True(m.purchaseDialog!.promptPanel.activeSelf);
         // Escape closes the dialog and only the dialog: the vehicle screen stays.
         Press(h, KeyCode.Escape);
-        Assert.False(m.promptPanel.activeSelf);
+        Assert.False(m.purchaseDialog!.promptPanel.activeSelf);
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.Equal(50000, CurrencyStore.balance);
 
         // Enter, with no Tab first, presses the dialog's default button.
         m.Buy();
         h.RunFrames(2);
-        Assert.Same(m.accept, UiSystem.focused);
+        Assert.Same(m.purchaseDialog!.accept, UiSystem.focused);
         Press(h, KeyCode.Return);
-        Assert.False(m.promptPanel.activeSelf);
+        Assert.False(m.purchaseDialog!.promptPanel.activeSelf);
         Assert.True(car.unlocked);
         Assert.Equal(50000 - car.price, CurrencyStore.balance);
         h.AssertNoScriptErrors();

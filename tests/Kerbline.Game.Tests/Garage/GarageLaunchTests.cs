@@ -27,7 +27,7 @@ public sealed class GarageLaunchTests : IDisposable
         var m = rig.Open().m;
         m.vehicleIndex = 3;
         m.OnModeSelection();
-        Assert.True(Shown(m.modeSelection));
+        Assert.True(Shown(m.modes!.modeSelection));
         Assert.Equal(3, P.GetInt("SelectedVehicle"));
         Assert.Equal(0, P.GetInt("RewardedCar", -1));
         Assert.Equal(0, P.GetInt("ContBtn", -1));
@@ -53,10 +53,10 @@ public sealed class GarageLaunchTests : IDisposable
         m.TrackSelect();
         Assert.Equal(3, m.trackIndex);
         var level = m.menuTracks[3];
-        rig.Click(m.raceButton);
+        rig.Click(m.trackScreen!.raceButton);
         Assert.Equal(MenuManager.State.Loading, m.state);
-        Assert.True(Shown(m.loadingPanel));
-        Assert.False(Shown(m.trackSelectPanel));
+        Assert.True(Shown(m.loadingScreen!.loadingPanel));
+        Assert.False(Shown(m.trackScreen!.trackSelectPanel));
         Assert.Equal("car6", P.GetString("PlayerVehicle"));
         Assert.Equal(level.raceType.ToString(), P.GetString("RaceType"));
         Assert.Equal(level.aiDifficulty.ToString(), P.GetString("AiDifficulty"));
@@ -99,11 +99,11 @@ public sealed class GarageLaunchTests : IDisposable
         m.OnModeSelection();
         m.OnFreeSelection();
         m.FreeTrack3(0);
-        Assert.True(Shown(m.track3Sub));
+        Assert.True(Shown(m.modes!.track3Sub));
         m.FreeTrack3(choice);
         Assert.Equal(2, m.trackIndex2);
-        Assert.True(Shown(m.trackSelectionSub2));
-        Assert.Equal(lapRow, Shown(m.LapCount));
+        Assert.True(Shown(m.freeSettings!.trackSelectionSub2));
+        Assert.Equal(lapRow, Shown(m.freeSettings!.LapCount));
         m.Play2();
         Assert.Equal(raceType, P.GetString("RaceType"));
         Assert.Equal("car0", P.GetString("PlayerVehicle"));
@@ -119,8 +119,8 @@ public sealed class GarageLaunchTests : IDisposable
         m.OnFreeSelection();
         m.FreeTrack2(9);
         Assert.Equal(0, m.trackIndex2);
-        Assert.True(Shown(m.LapCount)); // tracks 2..5 show the lap row first
-        Assert.False(Shown(m.trackSelectionSub2));
+        Assert.True(Shown(m.freeSettings!.LapCount)); // tracks 2..5 show the lap row first
+        Assert.False(Shown(m.freeSettings!.trackSelectionSub2));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class GarageLaunchTests : IDisposable
         m.FreeTrack1(1);
         for (int i = 0; i < 5; i++) m.AdjustLaps(1);
         Assert.Equal(4, m.menuTracks2[0].laps2);
-        Assert.Equal("4", m.lapCount2!.text);
+        Assert.Equal("4", m.freeSettings!.lapCount2.text);
         for (int i = 0; i < 9; i++) m.AdjustLaps(-1);
         Assert.Equal(1, m.menuTracks2[0].laps2);
 
@@ -144,7 +144,7 @@ public sealed class GarageLaunchTests : IDisposable
         for (int i = 0; i < 3; i++) m.AdjustAiDifficulty(1);
         Assert.Equal(4, m.aiDiffIndex2);
         m.AdjustAiDifficulty(1);
-        Assert.Equal("Hard", m.aiDifficulty2!.text);
+        Assert.Equal("Hard", m.freeSettings!.aiDifficulty2.text);
         m.FreeTrack2(1); // the cursor is shared: the next track's first step starts from it
         m.AdjustAiDifficulty(-1);
         Assert.Equal(Kerbline.Game.Shared.AIDifficulty.Medium, m.menuTracks2[1].aiDifficulty2);
@@ -182,8 +182,8 @@ public sealed class GarageLaunchTests : IDisposable
         m.Champ3(0);
         Assert.False(Shown(m.popUpPanel));
         Assert.Equal(MenuManager.State.Tour3, m.state);
-        Assert.True(Shown(m.champ3Sub));
-        Assert.False(Shown(m.vehicleSelectPanel));
+        Assert.True(Shown(m.modes!.champ3Sub));
+        Assert.False(Shown(m.vehicleScreen!.vehicleSelectPanel));
         Assert.Equal(1000, CurrencyStore.balance);
     }
 

@@ -17,30 +17,30 @@ public sealed class GaragePurchaseTests : IDisposable
         P.SetInt("Currency", 5000);
         P.SetInt("SelectedVehicle", 5); // Car5 costs 5000
         var m = rig.Open().m;
-        Assert.True(Shown(m.buyVehicleButton));
-        Assert.True(Shown(m.priceTag));
+        Assert.True(Shown(m.vehicleScreen!.buyVehicleButton));
+        Assert.True(Shown(m.priceTag!.panel));
         m.Buy();
-        Assert.True(Shown(m.promptPanel));
-        Assert.Equal("CONFIRM ACTION", m.promptTitle!.text);
-        Assert.Equal("Do you really want to purchase this vehicle?", m.promptText!.text);
-        Assert.True(Shown(m.cancel));
+        Assert.True(Shown(m.purchaseDialog!.promptPanel));
+        Assert.Equal("CONFIRM ACTION", m.purchaseDialog!.promptTitle.text);
+        Assert.Equal("Do you really want to purchase this vehicle?", m.purchaseDialog!.promptText.text);
+        Assert.True(Shown(m.purchaseDialog!.cancel));
 
-        rig.Click(m.accept);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.Equal(0, CurrencyStore.balance);
         Assert.Equal(0, P.GetInt("Currency", -1));
         Assert.True(rig.Vehicle(5).unlocked);
         Assert.Equal(1, P.GetInt("Car5Unlocked"));
-        Assert.False(Shown(m.promptPanel));
-        Assert.True(Shown(m.selectVehicleButton));
-        Assert.True(Shown(m.customizeButton));
-        Assert.False(Shown(m.buyVehicleButton));
-        Assert.Equal("", m.itemPrice!.text);
-        Assert.False(Shown(m.priceTag));
-        Assert.True(Shown(m.winParticles));
+        Assert.False(Shown(m.purchaseDialog!.promptPanel));
+        Assert.True(Shown(m.vehicleScreen!.selectVehicleButton));
+        Assert.True(Shown(m.vehicleScreen!.customizeButton));
+        Assert.False(Shown(m.vehicleScreen!.buyVehicleButton));
+        Assert.Equal("", m.priceTag!.itemPrice.text);
+        Assert.False(Shown(m.priceTag!.panel));
+        Assert.True(Shown(m.purchaseDialog!.winParticles));
         rig.host.RunSeconds(3.9);
-        Assert.True(Shown(m.winParticles));
+        Assert.True(Shown(m.purchaseDialog!.winParticles));
         rig.host.RunSeconds(0.2);
-        Assert.False(Shown(m.winParticles));
+        Assert.False(Shown(m.purchaseDialog!.winParticles));
     }
 
     [Fact]
@@ -49,13 +49,13 @@ public sealed class GaragePurchaseTests : IDisposable
         P.SetInt("Currency", 4999);
         P.SetInt("SelectedVehicle", 5);
         var m = rig.Open().m;
-        Assert.Equal("$ 5,000", m.itemPrice!.text);
+        Assert.Equal("$ 5,000", m.priceTag!.itemPrice.text);
         m.Buy();
-        Assert.Equal("NOT ENOUGH CURRENCY", m.promptTitle!.text);
-        Assert.Equal("You do not have enough currency to buy this vehicle", m.promptText!.text);
-        Assert.False(Shown(m.cancel));
-        rig.Click(m.accept);
-        Assert.False(Shown(m.promptPanel));
+        Assert.Equal("NOT ENOUGH CURRENCY", m.purchaseDialog!.promptTitle.text);
+        Assert.Equal("You do not have enough currency to buy this vehicle", m.purchaseDialog!.promptText.text);
+        Assert.False(Shown(m.purchaseDialog!.cancel));
+        rig.Click(m.purchaseDialog!.accept);
+        Assert.False(Shown(m.purchaseDialog!.promptPanel));
         Assert.Equal(4999, CurrencyStore.balance);
         Assert.False(rig.Vehicle(5).unlocked);
         Assert.False(P.HasKey("Car5Unlocked"));
@@ -70,12 +70,12 @@ public sealed class GaragePurchaseTests : IDisposable
         m.Buy();          // confirm: accept buys
         m.ClosePromptPanel();
         m.Buy();          // again: still exactly one purchase handler
-        rig.Click(m.accept);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.Equal(1000, CurrencyStore.balance);
 
         m.NextArrow();    // Car3 costs 3000, 1000 left: short dialog
         m.Buy();
-        rig.Click(m.accept);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.Equal(1000, CurrencyStore.balance);
         Assert.False(rig.Vehicle(3).unlocked);
     }
@@ -86,15 +86,15 @@ public sealed class GaragePurchaseTests : IDisposable
         var m = rig.Open(x => { x.menuVehicles[7].price = 0; x.menuTracks[3].price = 0; }).m;
         m.vehicleIndex = 7;
         m.Buy();
-        Assert.Equal("CONFIRM ACTION", m.promptTitle!.text);
-        rig.Click(m.accept);
+        Assert.Equal("CONFIRM ACTION", m.purchaseDialog!.promptTitle.text);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.True(rig.Vehicle(7).unlocked);
 
         m.TrackSelect();
         m.trackIndex = 3;
         m.Buy();
-        Assert.Equal("Do you really want to purchase this track?", m.promptText!.text);
-        rig.Click(m.accept);
+        Assert.Equal("Do you really want to purchase this track?", m.purchaseDialog!.promptText.text);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.True(m.menuTracks[3].unlocked);
         Assert.Equal(1, P.GetInt(m.menuTracks[3].name + "Unlocked"));
         Assert.Equal(0, CurrencyStore.balance);
@@ -107,15 +107,15 @@ public sealed class GaragePurchaseTests : IDisposable
         P.SetInt("nextpanel", 1);
         var m = rig.Open().m;
         m.NextArrow(); // level 1 costs 400
-        Assert.False(Shown(m.raceButton));
-        Assert.True(Shown(m.buyTrackButton));
+        Assert.False(Shown(m.trackScreen!.raceButton));
+        Assert.True(Shown(m.trackScreen!.buyTrackButton));
         m.Buy();
-        rig.Click(m.accept);
+        rig.Click(m.purchaseDialog!.accept);
         Assert.True(m.menuTracks[1].unlocked);
-        Assert.True(Shown(m.raceButton));
+        Assert.True(Shown(m.trackScreen!.raceButton));
         m.NextArrow();
         m.Buy();
-        Assert.Equal("You do not have enough currency to buy this track", m.promptText!.text);
+        Assert.Equal("You do not have enough currency to buy this track", m.purchaseDialog!.promptText.text);
     }
 
     [Theory]
@@ -176,8 +176,8 @@ public sealed class GaragePurchaseTests : IDisposable
         Assert.True(m.menuTracks[4].unlocked);
         Assert.Equal(1, P.GetInt(m.menuTracks[4].name + "Unlocked"));
         for (int i = 0; i < 4; i++) Assert.False(m.menuTracks[i].unlocked, "level " + i);
-        Assert.True(Shown(m.raceButton));
-        Assert.Equal("--:--:--", m.bestTime!.text);
+        Assert.True(Shown(m.trackScreen!.raceButton));
+        Assert.Equal("--:--:--", m.trackScreen!.bestTime.text);
         Assert.False(Kerbline.Engine.Core.Log.Contains("NextOpened")); // no chatter in the log
     }
 
@@ -198,11 +198,11 @@ public sealed class GaragePurchaseTests : IDisposable
         P.SetInt("nextpanel", 1);
         P.SetString("Coastline", "01:42");
         var m = rig.Open().m;
-        Assert.Equal("01:42", m.bestTime!.text);
-        Assert.Equal("1. Harbour Loop", m.trackName!.text);
-        Assert.Equal("Circuit", m.raceType!.text);
-        Assert.Equal("2", m.lapCount!.text);
-        Assert.Equal("Easy", m.aiDifficulty!.text);
+        Assert.Equal("01:42", m.trackScreen!.bestTime.text);
+        Assert.Equal("1. Harbour Loop", m.trackScreen!.trackName.text);
+        Assert.Equal("Circuit", m.trackScreen!.raceType.text);
+        Assert.Equal("2", m.trackScreen!.lapCount.text);
+        Assert.Equal("Easy", m.trackScreen!.aiDifficulty.text);
     }
 
     [Fact]

@@ -69,93 +69,41 @@ internal sealed class GarageRig : IDisposable
         m.menuTracks = GarageSetup.CareerTracks(careerData);
         m.menuTracks2 = GarageSetup.FreeTracks(freeData);
         m.bodyColors = GarageSetup.Upgrades(upgradeData, names);
+        var upgrades = new List<Button>();
         foreach (var item in m.bodyColors)
         {
             item.priceText = W<Text>("Price" + item.ID);
-            m.UpgradesBTN.Add(W<Button>("Upgrade" + item.ID));
+            upgrades.Add(W<Button>("Upgrade" + item.ID));
         }
         m.selectedEngineID = m.selectedBrakeID = m.selectedNosID = m.selectedHandleID = -1;
 
-        m.CarNamePlate = W<Text>("CarNamePlate");
-        m.mainPanel = O("MainPanel");
-        m.vehicleSelectPanel = O("VehiclePanel");
-        m.trackSelectPanel = O("TrackPanel");
-        m.customizePanel = O("CustomizePanel");
-        m.vehicleStats = O("VehicleStats");
-        m.settingsPanel = O("SettingsPanel");
-        m.promptPanel = O("PromptPanel", false);
-        m.loadingPanel = O("LoadingPanel");
-        m.LapCount = O("LapCount", false);
-        m.playerCurrency = W<Text>("Currency");
-        m.menuState = W<Text>("MenuState");
-        m.vehicleName = W<Text>("VehicleName");
-        m.selectVehicleButton = W<Button>("Select");
-        m.buyVehicleButton = W<Button>("BuyVehicle");
-        m.customizeButton = W<Button>("Customize");
-        m.speed = W<Image>("SpeedBar");
-        m.accel = W<Image>("AccelBar");
-        m.handling = W<Image>("HandlingBar");
-        m.braking = W<Image>("BrakingBar");
-        foreach (var bar in new[] { m.speed, m.accel, m.handling, m.braking }) bar!.fillAmount = 0f;
-        m.edgeRect1 = W<RectTransform>("Edge1");
-        m.edgeRect2 = W<RectTransform>("Edge2");
-        m.edgeRect3 = W<RectTransform>("Edge3");
-        m.edgeRect4 = W<RectTransform>("Edge4");
-        m.trackImage = W<Image>("TrackImage");
-        m.trackName = W<Text>("TrackName");
-        m.raceType = W<Text>("RaceType");
-        m.lapCount = W<Text>("Laps");
-        m.aiCount = W<Text>("Opponents");
-        m.aiDifficulty = W<Text>("Difficulty");
-        m.bestTime = W<Text>("BestTime");
-        m.trackLength = W<Text>("TrackLength");
-        m.lapCount2 = W<Text>("Laps2");
-        m.aiCount2 = W<Text>("Opponents2");
-        m.aiDifficulty2 = W<Text>("Difficulty2");
-        m.raceButton = W<Button>("Play");
-        m.buyTrackButton = W<Button>("BuyTrack");
-        m.apply = W<Button>("Apply");
-        m.buy = W<Button>("Buy");
-        m.colorsPanel = O("ColorsPanel");
-        m.playerName = W<InputField>("PlayerName");
-        m.graphicLevel = W<Dropdown>("Quality");
-        m.loadingBar = W<Image>("LoadingBar");
-        m.promptTitle = W<Text>("PromptTitle");
-        m.promptText = W<Text>("PromptText");
-        m.accept = W<Button>("Accept");
-        m.cancel = W<Button>("Cancel");
-        m.winParticles = O("WinParticles", false);
-        m.itemPrice = W<Text>("ItemPrice");
-        m.locked = W<Image>("Locked");
-        m.withText = W<Text>("WithText");
-        m.cart = W<Image>("Cart");
-        m.nextArrow = W<Button>("NextArrow");
-        m.prevArrow = W<Button>("PreviousArrow");
-        m.modeSelection = O("ModeSelection", false);
-        m.freeMode = O("FreeMode", false);
-        m.champModeSelection = O("ChampSelection", false);
-        m.track1Sub = O("Track1Sub", false);
-        m.track2Sub = O("Track2Sub", false);
-        m.track3Sub = O("Track3Sub", false);
-        m.track4Sub = O("Track4Sub", false);
-        m.track5Sub = O("Track5Sub", false);
-        m.trackSelectionSub2 = O("FreeSettings", false);
-        m.champ1Sub = O("Champ1Sub", false);
-        m.champ2Sub = O("Champ2Sub", false);
-        m.champ3Sub = O("Champ3Sub", false);
-        m.champ4Sub = O("Champ4Sub", false);
+        m.topBar = new(W<Text>("MenuState"), W<Text>("Currency"));
+        m.statsCard = new(O("VehicleStats"), W<Text>("VehicleName"), Bar("SpeedBar"), Bar("AccelBar"), Bar("HandlingBar"), Bar("BrakingBar"),
+            W<RectTransform>("Edge1"), W<RectTransform>("Edge2"), W<RectTransform>("Edge3"), W<RectTransform>("Edge4"));
+        m.vehicleScreen = new(O("VehiclePanel"), W<Text>("CarNamePlate"), W<Button>("Select"), W<Button>("Customize"), W<Button>("BuyVehicle"));
+        m.priceTag = new(O("PriceTag"), W<Image>("Locked"), W<Text>("WithText"), W<Text>("ItemPrice"));
+        m.trackScreen = new(O("TrackPanel"), W<Image>("TrackImage"), W<Text>("TrackName"), W<Text>("RaceType"), W<Text>("Laps"), W<Text>("Opponents"),
+            W<Text>("Difficulty"), W<Text>("TrackLength"), W<Text>("BestTime"), W<Text>("RaceRule"), W<Text>("TrackRecord"), W<Button>("Play"), W<Button>("BuyTrack"));
+        m.upgradeScreen = new(O("CustomizePanel"), O("ColorsPanel"), upgrades, W<Button>("Apply"), W<Button>("Buy"), W<Image>("Cart"));
+        m.arrows = new(W<Button>("NextArrow"), W<Button>("PreviousArrow"));
+        m.modes = new(O("ModeSelection", false), O("FreeMode", false), O("ChampSelection", false),
+            O("Track1Sub", false), O("Track2Sub", false), O("Track3Sub", false), O("Track4Sub", false), O("Track5Sub", false),
+            O("Champ1Sub", false), O("Champ2Sub", false), O("Champ3Sub", false), O("Champ4Sub", false));
+        m.freeSettings = new(O("FreeSettings", false), W<Text>("RaceRule2"), O("LapCount", false), W<Text>("Laps2"), W<Text>("Opponents2"), W<Text>("Difficulty2"));
+        m.settingsScreen = new(O("SettingsPanel"), W<InputField>("PlayerName"), W<Dropdown>("Quality"));
+        m.loadingScreen = new(O("LoadingPanel"), W<Image>("LoadingBar"), W<Text>("LoadingCaption"));
+        m.purchaseDialog = new(O("PromptPanel", false), W<Text>("PromptTitle"), W<Text>("PromptText"), W<Button>("Accept"), W<Button>("Cancel"), O("WinParticles", false));
         m.popUpPanel = O("PopUp", false);
-        m.priceTag = O("PriceTag");
         // The buttons call their handlers as the scene wires them.
-        m.raceButton.onClick.AddListener(m.Play);
-        m.buyTrackButton.onClick.AddListener(m.Buy);
-        m.buyVehicleButton.onClick.AddListener(m.Buy);
-        m.buy.onClick.AddListener(m.Buy);
-        m.apply.onClick.AddListener(m.ApplyCustomizationChanges);
-        m.selectVehicleButton.onClick.AddListener(m.OnModeSelection);
-        m.customizeButton.onClick.AddListener(m.Customize);
-        m.nextArrow.onClick.AddListener(m.NextArrow);
-        m.prevArrow.onClick.AddListener(m.PreviousArrow);
+        m.trackScreen.raceButton.onClick.AddListener(m.Play);
+        m.trackScreen.buyTrackButton.onClick.AddListener(m.Buy);
+        m.vehicleScreen.buyVehicleButton.onClick.AddListener(m.Buy);
+        m.upgradeScreen.buy.onClick.AddListener(m.Buy);
+        m.upgradeScreen.apply.onClick.AddListener(m.ApplyCustomizationChanges);
+        m.vehicleScreen.selectVehicleButton.onClick.AddListener(m.OnModeSelection);
+        m.vehicleScreen.customizeButton.onClick.AddListener(m.Customize);
+        m.arrows.nextArrow.onClick.AddListener(m.NextArrow);
+        m.arrows.prevArrow.onClick.AddListener(m.PreviousArrow);
         tweak?.Invoke(m);
         root.SetActive(true);
         host.RunFrame();
@@ -182,6 +130,14 @@ internal sealed class GarageRig : IDisposable
     }
 
     T W<T>(string name) where T : Component, new() => new SceneObject(name, root.transform).AddComponent<T>();
+
+    /// <summary>A stat bar starting empty, so a test sees it glide.</summary>
+    Image Bar(string name)
+    {
+        var bar = W<Image>(name);
+        bar.fillAmount = 0f;
+        return bar;
+    }
 
     public void Dispose()
     {

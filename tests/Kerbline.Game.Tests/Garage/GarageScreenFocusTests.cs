@@ -78,9 +78,9 @@ public sealed class GarageScreenFocusTests
         using var h = GameHarness.Boot("CarMenu");
         h.RunFrames(5);
         Tap(h, K.Enter, pad);
-        Assert.True(MenuManager.instance!.modeSelection!.activeSelf);
+        Assert.True(MenuManager.instance!.modes!.modeSelection.activeSelf);
         Tap(h, K.Back, pad);
-        Assert.False(MenuManager.instance.modeSelection.activeSelf);
+        Assert.False(MenuManager.instance.modes!.modeSelection.activeSelf);
         Assert.Equal("OnModeSelection", Focused());
     }
 }

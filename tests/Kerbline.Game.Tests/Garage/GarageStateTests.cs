@@ -20,13 +20,13 @@ public sealed class GarageStateTests : IDisposable
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.Equal(0, m.vehicleIndex);
         Assert.Equal(0, m.trackIndex);
-        Assert.Equal("$ 0 ", m.playerCurrency!.text);
-        Assert.True(Shown(m.vehicleSelectPanel));
-        Assert.False(Shown(m.trackSelectPanel));
-        Assert.Equal("VEHICLE SELECT", m.menuState!.text);
-        Assert.Equal("Car0", m.CarNamePlate!.text);
-        Assert.True(Shown(m.selectVehicleButton));
-        Assert.False(Shown(m.buyVehicleButton));
+        Assert.Equal("$ 0 ", m.topBar!.playerCurrency.text);
+        Assert.True(Shown(m.vehicleScreen!.vehicleSelectPanel));
+        Assert.False(Shown(m.trackScreen!.trackSelectPanel));
+        Assert.Equal("VEHICLE SELECT", m.topBar!.menuState.text);
+        Assert.Equal("Car0", m.vehicleScreen!.CarNamePlate.text);
+        Assert.True(Shown(m.vehicleScreen!.selectVehicleButton));
+        Assert.False(Shown(m.vehicleScreen!.buyVehicleButton));
         // Only the chosen model is on the turntable.
         Assert.True(Shown(m.menuVehicles[0].vehicle!.sceneObject));
         Assert.False(Shown(m.menuVehicles[1].vehicle!.sceneObject));
@@ -37,7 +37,7 @@ public sealed class GarageStateTests : IDisposable
     {
         P.SetInt("Currency", 12345);
         var m = rig.Open().m;
-        Assert.Equal("$ 12,345 ", m.playerCurrency!.text);
+        Assert.Equal("$ 12,345 ", m.topBar!.playerCurrency.text);
         Assert.Equal(12345, CurrencyStore.balance);
     }
 
@@ -62,8 +62,8 @@ public sealed class GarageStateTests : IDisposable
         P.SetInt("nextpanel", 1);
         P.SetInt("TourMenu", 2);
         var m = rig.Open().m;
-        Assert.True(Shown(m.champ2Sub));
-        foreach (var hidden in new[] { m.champ1Sub, m.champ3Sub, m.champ4Sub, m.mainPanel, m.vehicleSelectPanel, m.trackSelectPanel, m.customizePanel, m.settingsPanel, m.loadingPanel })
+        Assert.True(Shown(m.modes!.champ2Sub));
+        foreach (var hidden in new[] { m.modes!.champ1Sub, m.modes!.champ3Sub, m.modes!.champ4Sub, m.vehicleScreen!.vehicleSelectPanel, m.trackScreen!.trackSelectPanel, m.upgradeScreen!.customizePanel, m.settingsScreen!.settingsPanel, m.loadingScreen!.loadingPanel })
             Assert.False(Shown(hidden));
     }
 
@@ -96,7 +96,7 @@ public sealed class GarageStateTests : IDisposable
         Assert.True(Quaternion.Dot(last.rotation, first.rotation) > 0.9999f);
         Assert.True(Shown(first.sceneObject));
         Assert.False(Shown(last.sceneObject));
-        Assert.Equal("Car0", m.CarNamePlate!.text);
+        Assert.Equal("Car0", m.vehicleScreen!.CarNamePlate.text);
 
         m.PreviousArrow();
         Assert.Equal(GarageRig.VehicleCount - 1, m.vehicleIndex);
@@ -110,12 +110,12 @@ public sealed class GarageStateTests : IDisposable
         var m = rig.Open().m;
         m.PreviousArrow();
         Assert.Equal(100, m.trackIndex);
-        Assert.Equal("101. Red Canyon", m.trackName!.text);
+        Assert.Equal("101. Red Canyon", m.trackScreen!.trackName.text);
         m.NextArrow();
         Assert.Equal(0, m.trackIndex);
 
         m.OnFreeSelection();
-        Assert.True(Shown(m.nextArrow));
+        Assert.True(Shown(m.arrows!.nextArrow));
         m.NextArrow();
         Assert.Equal(0, m.trackIndex);
         Assert.Equal(0, m.vehicleIndex);
@@ -158,11 +158,11 @@ public sealed class GarageStateTests : IDisposable
         var m = rig.Open().m;
         m.OpenSettings();
         Assert.Equal(MenuManager.State.Settings, m.state);
-        Assert.True(Shown(m.settingsPanel));
-        Assert.False(Shown(m.trackSelectPanel));
+        Assert.True(Shown(m.settingsScreen!.settingsPanel));
+        Assert.False(Shown(m.trackScreen!.trackSelectPanel));
         m.Back();
         Assert.Equal(MenuManager.State.TrackSelect, m.state);
-        Assert.True(Shown(m.trackSelectPanel));
+        Assert.True(Shown(m.trackScreen!.trackSelectPanel));
     }
 
     [Fact]
@@ -171,8 +171,8 @@ public sealed class GarageStateTests : IDisposable
         var m = rig.Open(x => x.menuVehicles[0].speed = 0.25f).m;
         rig.host.RunSeconds(4);
         float[] want = { 0.25f, 0.5f, 0.75f, 1.0f };
-        var bars = new[] { m.speed!, m.accel!, m.handling!, m.braking! };
-        var edges = new[] { m.edgeRect1!, m.edgeRect2!, m.edgeRect3!, m.edgeRect4! };
+        var bars = new[] { m.statsCard!.speed, m.statsCard!.accel, m.statsCard!.handling, m.statsCard!.braking };
+        var edges = new[] { m.statsCard!.edgeRect1, m.statsCard!.edgeRect2, m.statsCard!.edgeRect3, m.statsCard!.edgeRect4 };
         for (int i = 0; i < 4; i++)
         {
             Assert.InRange(bars[i].fillAmount, want[i] - 0.001f, want[i] + 0.001f);
@@ -198,9 +198,9 @@ public sealed class GarageStateTests : IDisposable
     {
         P.SetString("PlayerName", "Ada");
         var m = rig.Open().m;
-        Assert.Equal("Ada", m.playerName!.text);
-        m.playerName.text = "Grace";
-        m.playerName.onEndEdit.Invoke("Grace");
+        Assert.Equal("Ada", m.settingsScreen!.playerName.text);
+        m.settingsScreen!.playerName.text = "Grace";
+        m.settingsScreen!.playerName.onEndEdit.Invoke("Grace");
         Assert.Equal("Grace", P.GetString("PlayerName"));
         Assert.Equal("Grace", P.GetString("name"));
     }

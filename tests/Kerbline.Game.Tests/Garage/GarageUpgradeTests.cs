@@ -34,8 +34,8 @@ public sealed class GarageUpgradeTests : IDisposable
     void Buy(MenuManager m, Action<int> handler, int index)
     {
         handler(m.bodyColors[index].ID);
-        Assert.Equal("CONFIRM UPGRADE", m.promptTitle!.text);
-        rig.Click(m.accept);
+        Assert.Equal("CONFIRM UPGRADE", m.purchaseDialog!.promptTitle.text);
+        rig.Click(m.purchaseDialog!.accept);
     }
 
     static float Stat(MenuManager.MenuVehicle v, string stat) => stat switch
@@ -64,23 +64,23 @@ public sealed class GarageUpgradeTests : IDisposable
         float before = Stat(v, stat);
         typeof(MenuManager).GetMethod(handler)!.Invoke(m, new object[] { item.ID });
         // Nothing is spent before the answer.
-        Assert.True(Shown(m.promptPanel));
-        Assert.Equal("CONFIRM UPGRADE", m.promptTitle!.text);
-        Assert.Equal("Fit " + item.name + " to the Car0 for $ " + item.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "?", m.promptText!.text);
+        Assert.True(Shown(m.purchaseDialog!.promptPanel));
+        Assert.Equal("CONFIRM UPGRADE", m.purchaseDialog!.promptTitle.text);
+        Assert.Equal("Fit " + item.name + " to the Car0 for $ " + item.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "?", m.purchaseDialog!.promptText.text);
         Assert.Equal(5000, CurrencyStore.balance);
         Assert.False(P.HasKey("Engine" + item.ID + "Car0"));
-        rig.Click(m.accept);
+        rig.Click(m.purchaseDialog!.accept);
 
         Assert.Equal(5000 - item.price, CurrencyStore.balance);
         Assert.Equal(1, P.GetInt("Engine" + item.ID + "Car0"));
         Assert.Equal(index, P.GetInt(currentKey + "Car0", -1));
         Assert.Equal(before + Increment(item.visualUpgrade[0], stat), Stat(v, stat), 5);
         Assert.Equal("Owned", item.priceText!.text);
-        Assert.False(m.UpgradesBTN[index].interactable);
+        Assert.False(m.upgradeScreen!.UpgradesBTN[index].interactable);
         Assert.Equal(0, m.incartEngine);
-        Assert.False(Shown(m.promptPanel));
-        Assert.True(Shown(m.apply));
-        Assert.False(Shown(m.buy));
+        Assert.False(Shown(m.purchaseDialog!.promptPanel));
+        Assert.True(Shown(m.upgradeScreen!.apply));
+        Assert.False(Shown(m.upgradeScreen!.buy));
     }
 
     [Fact]
@@ -90,16 +90,16 @@ public sealed class GarageUpgradeTests : IDisposable
         var item = m.bodyColors[1]; // 1500
         float speed = rig.Vehicle(0).speed;
         m.UpgradeEngine(item.ID);
-        Assert.Equal("NOT ENOUGH CURRENCY", m.promptTitle!.text);
-        Assert.Equal("You do not have enough currency to make this purchase", m.promptText!.text);
-        Assert.False(Shown(m.cancel));
-        rig.Click(m.accept);
+        Assert.Equal("NOT ENOUGH CURRENCY", m.purchaseDialog!.promptTitle.text);
+        Assert.Equal("You do not have enough currency to make this purchase", m.purchaseDialog!.promptText.text);
+        Assert.False(Shown(m.purchaseDialog!.cancel));
+        rig.Click(m.purchaseDialog!.accept);
         Assert.Equal(500, CurrencyStore.balance);
         Assert.False(P.HasKey("Engine" + item.ID + "Car0"));
         Assert.False(P.HasKey("CurrentEngineCar0"));
         Assert.Equal(speed, rig.Vehicle(0).speed);
-        Assert.True(Shown(m.buy));
-        Assert.False(Shown(m.apply));
+        Assert.True(Shown(m.upgradeScreen!.buy));
+        Assert.False(Shown(m.upgradeScreen!.apply));
         Assert.Equal(item.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), item.priceText!.text);
     }
 
@@ -139,7 +139,7 @@ public sealed class GarageUpgradeTests : IDisposable
         var m = OpenOnCustomize(2000);
         Buy(m, m.UpgradeEngine, 0); // 600, bought
         float speed = rig.Vehicle(0).speed;
-        rig.Click(m.apply);
+        rig.Click(m.upgradeScreen!.apply);
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.Equal(speed, rig.Vehicle(0).speed, 5);
 
@@ -149,8 +149,8 @@ public sealed class GarageUpgradeTests : IDisposable
         m.NextArrow();
         m.menuVehicles[1].unlocked = true;
         m.Customize();                       // the cart empties, the pick remains
-        Assert.True(Shown(m.apply));
-        rig.Click(m.apply);
+        Assert.True(Shown(m.upgradeScreen!.apply));
+        rig.Click(m.upgradeScreen!.apply);
         Assert.False(P.HasKey("Engine" + m.bodyColors[1].ID + "Car1"));
         Assert.False(P.HasKey("CurrentEngineCar1"));
         Assert.Equal(AuthoredSpeed(1), rig.Vehicle(1).speed);
@@ -166,7 +166,7 @@ public sealed class GarageUpgradeTests : IDisposable
         m.NextArrow();
         m.Customize();
         Assert.False(m.bodyColors[5].unlocked);
-        Assert.True(m.UpgradesBTN[5].interactable);
+        Assert.True(m.upgradeScreen!.UpgradesBTN[5].interactable);
         Assert.NotEqual("Owned", m.bodyColors[5].priceText!.text);
     }
 
@@ -188,10 +188,10 @@ public sealed class GarageUpgradeTests : IDisposable
         var m = OpenOnCustomize(0, slot: 3);
         Assert.Equal("car3", m.playerCarString);
         Assert.NotNull(m.currentPlayerCar);
-        Assert.Equal("CUSTOMIZE", m.menuState!.text);
-        Assert.True(Shown(m.customizePanel));
-        Assert.True(Shown(m.cart));
-        Assert.False(Shown(m.nextArrow));
+        Assert.Equal("CUSTOMIZE", m.topBar!.menuState.text);
+        Assert.True(Shown(m.upgradeScreen!.customizePanel));
+        Assert.True(Shown(m.upgradeScreen!.cart));
+        Assert.False(Shown(m.arrows!.nextArrow));
         // Nothing but what helps a reader goes to the log.
         Assert.False(Log.Contains("UPGRADES Checked"));
         Assert.False(Log.Contains("CheckForUnlocked"));
@@ -210,7 +210,7 @@ public sealed class GarageUpgradeTests : IDisposable
         Assert.Equal(torque + 300f, car.engineTorque);
         Assert.Equal(top + 20f, car.maxspeed);
         Buy(m, m.UpgradeEngine, 1); // the other engine item replaces it: no second gain
-        rig.Click(m.apply);
+        rig.Click(m.upgradeScreen!.apply);
         Assert.Equal(torque + 300f, car.engineTorque);
         m.Customize();
         Buy(m, m.UpgradeBrake, 2);
@@ -253,9 +253,9 @@ public sealed class GarageUpgradeTests : IDisposable
         Buy(m, m.UpgradeEngine, 1);
         int balance = CurrencyStore.balance;
         Assert.Equal("Included", m.bodyColors[0].priceText!.text);
-        Assert.False(m.UpgradesBTN[0].interactable);
+        Assert.False(m.upgradeScreen!.UpgradesBTN[0].interactable);
         m.UpgradeEngine(m.bodyColors[0].ID);
-        Assert.False(Shown(m.promptPanel));
+        Assert.False(Shown(m.purchaseDialog!.promptPanel));
         Assert.Equal(balance, CurrencyStore.balance);
         Assert.Equal(1, P.GetInt("CurrentEngineCar0"));
         Assert.False(P.HasKey("Engine" + m.bodyColors[0].ID + "Car0"));
@@ -266,8 +266,8 @@ public sealed class GarageUpgradeTests : IDisposable
     {
         var m = OpenOnCustomize(5000);
         m.UpgradeBrake(m.bodyColors[2].ID);
-        rig.Click(m.cancel);
-        Assert.False(Shown(m.promptPanel));
+        rig.Click(m.purchaseDialog!.cancel);
+        Assert.False(Shown(m.purchaseDialog!.promptPanel));
         Assert.Equal(5000, CurrencyStore.balance);
         Assert.False(P.HasKey("CurrentBrakesCar0"));
         Assert.False(m.bodyColors[2].unlocked);

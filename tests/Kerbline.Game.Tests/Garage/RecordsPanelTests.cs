@@ -29,7 +29,7 @@ public sealed class RecordsPanelTests
         UiFinder.FindButton("TrackSelect").onClick.Invoke();
         h.RunFrames(2);
         var m = MenuManager.instance!;
-        Assert.Equal("Record lap 01:02:50 in the Falcon, 2026-12-24", m.trackRecord!.text);
+        Assert.Equal("Record lap 01:02:50 in the Falcon, 2026-12-24", m.trackScreen!.trackRecord.text);
 
         UiSystem.SetFocus(UiFinder.FindButton("OpenRecords"), true);
         Tap(KeyCode.Return, h);

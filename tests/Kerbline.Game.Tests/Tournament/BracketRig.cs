@@ -29,10 +29,10 @@ internal static class BracketRig
 
     public static SceneObject Panel(int tier) => tier switch
     {
-        1 => MenuManager.instance!.champ1Sub!,
-        2 => MenuManager.instance!.champ2Sub!,
-        3 => MenuManager.instance!.champ3Sub!,
-        _ => MenuManager.instance!.champ4Sub!,
+        1 => MenuManager.instance!.modes!.champ1Sub,
+        2 => MenuManager.instance!.modes!.champ2Sub,
+        3 => MenuManager.instance!.modes!.champ3Sub,
+        _ => MenuManager.instance!.modes!.champ4Sub,
     };
 
     /// <summary>The flag index a slot shows, -1 for none; and whether its picture is shown at all.</summary>

@@ -12,7 +12,8 @@ internal sealed partial class GarageScreens
     static readonly Color BlueprintPaper = Color.Hex("#174A86FF");
     static readonly Color BlueprintInk = Color.Hex("#DCEEFFFF");
 
-    void BuildBlueprints()
+    /// <summary>The collection screen, and its opener on the vehicle screen.</summary>
+    void BuildBlueprints(Transform vehicleScreen)
     {
         var table = BluePrintManager.Instance?.PlayerBluePrints ?? Array.Empty<BluePrints>();
         var pictures = BlueprintPictures.ById(table);
@@ -21,7 +22,6 @@ internal sealed partial class GarageScreens
         var host = UiBuilder.Group(canvas, "BlueprintCollection");
         var collection = host.sceneObject.AddComponent<BlueprintCollection>();
         collection.clickSound = m.ButtonSFX;
-        var vehicleScreen = m.vehicleSelectPanel?.transform ?? canvas;
         var open = UiBuilder.Button(vehicleScreen, "OpenBlueprints", "BLUEPRINTS", collection.OpenBlueprints, UiAnchor.BottomLeft,
             new Vector2(224, 28), new Vector2(190, 50), ButtonStyle.Ghost);
         collection.opener = open;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Garage.Screens;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
@@ -9,34 +10,33 @@ internal sealed partial class GarageScreens
     SceneObject? promptCoins;
 
     /// <summary>One free-coins button at a time: beside the purse, or in the short-of-coins dialog that is up.</summary>
-    void PlaceCoinsButtons()
+    void PlaceCoinsButtons(PurchaseDialog purchase, SceneObject popUp)
     {
         var place = canvas.sceneObject.AddComponent<CoinsButtonPlacement>();
         place.purseButton = purseCoins;
-        place.promptPanel = m.promptPanel;
+        place.promptPanel = purchase.promptPanel;
         place.promptButton = promptCoins;
-        place.promptCancel = m.cancel?.sceneObject;
-        place.popUpPanel = m.popUpPanel;
+        place.promptCancel = purchase.cancel.sceneObject;
+        place.popUpPanel = popUp;
         canvas.sceneObject.AddComponent<PurseFollower>().garage = m;
     }
 
-    void BuildLoading()
+    LoadingScreen BuildLoading()
     {
         var g = UiBuilder.Group(canvas, "LoadingPanel");
-        m.loadingPanel = g.sceneObject;
         UiBuilder.Backdrop(g.transform, "Backdrop", Color.Hex("#05070CFF"));
         var t = g.transform;
         UiBuilder.Label(t, "Title", "LOADING", 44, UiAnchor.Center, new Vector2(0, 60), new Vector2(600, 60), bold: true);
-        m.loadingCaption = UiBuilder.Label(t, "Caption", "", UiTheme.headingSize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 40), color: UiTheme.accent, bold: true);
+        var caption = UiBuilder.Label(t, "Caption", "", UiTheme.headingSize, UiAnchor.Center, new Vector2(0, 10), new Vector2(900, 40), color: UiTheme.accent, bold: true);
         UiBuilder.Label(t, "Hint", "Shift for nitro, Space for the handbrake, C to change the camera, B to look back, R to reset the car", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, -100), new Vector2(900, 30), color: UiTheme.textMuted);
-        m.loadingBar = UiBuilder.Bar(t, "LoadingBar", 0f, UiTheme.accent, UiAnchor.Center, new Vector2(0, -50), new Vector2(640, 14));
+        var bar = UiBuilder.Bar(t, "LoadingBar", 0f, UiTheme.accent, UiAnchor.Center, new Vector2(0, -50), new Vector2(640, 14));
         g.sceneObject.SetActive(false);
+        return new LoadingScreen(g.sceneObject, bar, caption);
     }
 
-    void BuildPopUp()
+    SceneObject BuildPopUp()
     {
         var g = UiBuilder.Group(canvas, "PopUp");
-        m.popUpPanel = g.sceneObject;
         UiBuilder.Backdrop(g.transform);
         var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(540, 270));
         UiBuilder.Label(d.transform, "Title", "NOT ENOUGH COINS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(480, 40), color: Gold, bold: true);
@@ -47,25 +47,27 @@ internal sealed partial class GarageScreens
         Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(260, 56), "WATCH  +500");
         OwnKeys(g.sceneObject, m.ClosePopUp, ok);
         g.sceneObject.SetActive(false);
+        return g.sceneObject;
     }
 
-    void BuildPrompt()
+    /// <summary>The purchase prompt and, above it, the celebration after a vehicle is bought.</summary>
+    PurchaseDialog BuildPurchaseDialog()
     {
         var g = UiBuilder.Group(canvas, "PromptPanel");
-        m.promptPanel = g.sceneObject;
         UiBuilder.Backdrop(g.transform);
         var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 280));
-        m.promptTitle = UiBuilder.Label(d.transform, "PromptTitle", "", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(500, 40), bold: true);
-        m.promptText = UiBuilder.Label(d.transform, "PromptText", "", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 6), new Vector2(490, 90), color: UiTheme.textMuted);
-        m.promptText.wrap = true;
-        m.accept = UiBuilder.Button(d.transform, "Accept", "OK", null, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(230, 56), ButtonStyle.Success);
-        m.cancel = UiBuilder.Button(d.transform, "Cancel", "CANCEL", null, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), ButtonStyle.Ghost);
+        var promptTitle = UiBuilder.Label(d.transform, "PromptTitle", "", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(500, 40), bold: true);
+        var promptText = UiBuilder.Label(d.transform, "PromptText", "", UiTheme.bodySize, UiAnchor.Center, new Vector2(0, 6), new Vector2(490, 90), color: UiTheme.textMuted);
+        promptText.wrap = true;
+        var accept = UiBuilder.Button(d.transform, "Accept", "OK", null, UiAnchor.BottomRight, new Vector2(-28, 24), new Vector2(230, 56), ButtonStyle.Success);
+        var cancel = UiBuilder.Button(d.transform, "Cancel", "CANCEL", null, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), ButtonStyle.Ghost);
         // Short of coins the cancel goes away; a video for coins takes its place.
         promptCoins = Ads.RewardedVideoAdButton.Create(d.transform, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(230, 56), "WATCH  +500").sceneObject;
         promptCoins.SetActive(false);
         // Escape is the dialog's no (or its OK when there is no choice), never a step back in the screen behind.
-        OwnKeys(g.sceneObject, m.ClosePromptPanel, m.accept);
+        OwnKeys(g.sceneObject, m.ClosePromptPanel, accept);
         g.sceneObject.SetActive(false);
+        return new PurchaseDialog(g.sceneObject, promptTitle, promptText, accept, cancel, BuildCelebration());
     }
 
     /// <summary>
@@ -79,11 +81,11 @@ internal sealed partial class GarageScreens
         scope.onCancel = cancel;
     }
 
-    void BuildCelebration()
+    SceneObject BuildCelebration()
     {
         var g = UiBuilder.Group(canvas, "WinParticles");
         g.sceneObject.AddComponent<ConfettiBurst>();
         g.sceneObject.SetActive(false);
-        m.winParticles = g.sceneObject;
+        return g.sceneObject;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Garage.Screens;
 using Kerbline.Game.Tournament;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
@@ -36,24 +37,25 @@ internal sealed partial class GarageScreens
         return b;
     }
 
-    void BuildModeChooser()
+    SceneObject BuildModeChooser()
     {
         var o = Overlay("ModeSelection");
-        m.modeSelection = o.sceneObject;
+        var modeSelection = o.sceneObject;
         var t = o.transform;
         UiBuilder.Label(t, "Title", "CHOOSE A MODE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 60), bold: true);
         var career = Card(t, "TrackSelect", "CAREER", "101 levels that open one after another", UiTheme.accent, m.TrackSelect, new Vector2(-330, -10), new Vector2(300, 300));
         CheckeredFlag(career.transform);
-        var free = Card(t, "OnFreeSelection", "FREE RIDE", "Any track, your race type, laps and rivals", UiTheme.success, () => { m.OnFreeSelection(); m.modeSelection!.SetActive(false); }, new Vector2(0, -10), new Vector2(300, 300));
+        var free = Card(t, "OnFreeSelection", "FREE RIDE", "Any track, your race type, laps and rivals", UiTheme.success, () => { m.OnFreeSelection(); modeSelection.SetActive(false); }, new Vector2(0, -10), new Vector2(300, 300));
         if (m.menuTracks2.Count > 0)
         {
             var map = UiBuilder.Image(free.transform, "Map", Color.white, UiAnchor.Top, new Vector2(0, -30), new Vector2(220, 124), m.menuTracks2[0].image);
             map.cornerRadius = 10;
             map.raycastTarget = false;
         }
-        var cups = Card(t, "OnChampionSelection", "CHAMPIONSHIPS", "Four knock-out cups of eight drivers", Gold, () => { m.OnChampionSelection(); m.modeSelection!.SetActive(false); }, new Vector2(330, -10), new Vector2(300, 300));
+        var cups = Card(t, "OnChampionSelection", "CHAMPIONSHIPS", "Four knock-out cups of eight drivers", Gold, () => { m.OnChampionSelection(); modeSelection.SetActive(false); }, new Vector2(330, -10), new Vector2(300, 300));
         for (int i = 0; i < 4; i++) Medal(cups.transform, new Vector2(-81 + i * 54, -78), ChampionshipColors[i]);
-        UiBuilder.Button(t, "Close", "CLOSE", () => m.modeSelection!.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+        UiBuilder.Button(t, "Close", "CLOSE", () => modeSelection.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+        return modeSelection;
     }
 
     static void CheckeredFlag(Transform parent)
@@ -77,15 +79,15 @@ internal sealed partial class GarageScreens
         core.raycastTarget = false;
     }
 
-    void BuildFreeMode()
+    /// <summary>The free-ride track list and, per track shown, its race-type chooser (none past the list's end).</summary>
+    (SceneObject freeMode, SceneObject?[] trackSubs) BuildFreeMode()
     {
         var o = Overlay("FreeMode");
-        m.freeMode = o.sceneObject;
         var t = o.transform;
         UiBuilder.Label(t, "Title", "FREE RIDE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -100), new Vector2(800, 60), bold: true);
         UiBuilder.Label(t, "Hint", "Pick a track, then the kind of race", UiTheme.bodySize, UiAnchor.Top, new Vector2(0, -150), new Vector2(800, 30), color: UiTheme.textMuted);
         Action<int>[] handlers = { m.FreeTrack1, m.FreeTrack2, m.FreeTrack3, m.FreeTrack4, m.FreeTrack5 };
-        var subs = new SceneObject[5];
+        var subs = new SceneObject?[5];
         for (int k = 0; k < 5 && k < m.menuTracks2.Count; k++)
         {
             var track = m.menuTracks2[k];
@@ -102,9 +104,8 @@ internal sealed partial class GarageScreens
             UiBuilder.Label(b.transform, "Length", track.trackLength, UiTheme.smallSize, UiAnchor.Bottom, new Vector2(0, 18), new Vector2(190, 22), color: UiTheme.textMuted).raycastTarget = false;
             subs[k] = BuildRaceTypeChooser(n, track.name, h);
         }
-        (m.track1Sub, m.track2Sub, m.track3Sub, m.track4Sub, m.track5Sub) = (subs[0], subs[1], subs[2], subs[3], subs[4]);
         UiBuilder.Button(t, "Back", "BACK", m.Back, UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
-        BuildFreeSettings();
+        return (o.sceneObject, subs);
     }
 
     /// <summary>Free track N's race-type chooser; a pick closes it and opens the race settings.</summary>
@@ -128,24 +129,22 @@ internal sealed partial class GarageScreens
         return o.sceneObject;
     }
 
-    void BuildFreeSettings()
+    /// <summary>The free race's settings, built just after the track list so it draws above it.</summary>
+    FreeSettings BuildFreeSettings()
     {
         var o = Overlay("FreeSettings");
-        m.trackSelectionSub2 = o.sceneObject;
         var dialog = UiBuilder.Panel(o.transform, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 420));
         var t = dialog.transform;
         UiBuilder.Label(t, "Title", "RACE SETTINGS", UiTheme.headingSize, UiAnchor.Top, new Vector2(0, -20), new Vector2(500, 40), bold: true);
-        m.raceRule2 = UiBuilder.Label(t, "RaceRule", "", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -58), new Vector2(520, 24), color: UiTheme.textMuted);
-        m.raceRule2.shrinkToFit = true;
-        m.LapCount = Stepper(t, "LapCount", "LAPS", -90, m.AdjustLaps, "AdjustLaps", out var laps);
-        m.lapCount2 = laps;
+        var raceRule2 = UiBuilder.Label(t, "RaceRule", "", UiTheme.smallSize, UiAnchor.Top, new Vector2(0, -58), new Vector2(520, 24), color: UiTheme.textMuted);
+        raceRule2.shrinkToFit = true;
+        var lapRow = Stepper(t, "LapCount", "LAPS", -90, m.AdjustLaps, "AdjustLaps", out var laps);
         Stepper(t, "OpponentRow", "OPPONENTS", -160, m.AdjustAiCount, "AdjustAiCount", out var ai);
-        m.aiCount2 = ai;
         Stepper(t, "DifficultyRow", "DIFFICULTY", -230, m.AdjustAiDifficulty, "AdjustAiDifficulty", out var diff);
-        m.aiDifficulty2 = diff;
         var race = UiBuilder.Button(o.transform, "Play2", "RACE", m.Play2, UiAnchor.Center, new Vector2(90, -152), new Vector2(240, 60), ButtonStyle.Success, 26);
         o.sceneObject.AddComponent<FirstSelected>().target = race;
         UiBuilder.Button(o.transform, "Close", "CANCEL", () => o.sceneObject.SetActive(false), UiAnchor.Center, new Vector2(-150, -152), new Vector2(180, 60), ButtonStyle.Ghost);
+        return new FreeSettings(o.sceneObject, raceRule2, lapRow, laps, ai, diff);
     }
 
     static SceneObject Stepper(Transform parent, string name, string caption, float y, Action<int> adjust, string handler, out Text value)
@@ -170,10 +169,10 @@ internal sealed partial class GarageScreens
         return string.Join("  \u203A  ", names);
     }
 
-    void BuildChampionships()
+    /// <summary>The championship chooser and the four cups' bracket screens.</summary>
+    (SceneObject champModeSelection, SceneObject[] champSubs) BuildChampionships()
     {
         var o = Overlay("ChampSelection");
-        m.champModeSelection = o.sceneObject;
         var t = o.transform;
         UiBuilder.Label(t, "Title", "CHAMPIONSHIPS", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -110), new Vector2(800, 60), bold: true);
         Action<int>[] handlers = { m.Champ1, m.Champ2, m.Champ3, m.Champ4 };
@@ -195,10 +194,10 @@ internal sealed partial class GarageScreens
             core.raycastTarget = false;
             subs[k] = BuildBracketPanel(n);
         }
-        (m.champ1Sub, m.champ2Sub, m.champ3Sub, m.champ4Sub) = (subs[0], subs[1], subs[2], subs[3]);
         // Keys and pads start on the first cup.
         o.sceneObject.AddComponent<FirstSelected>().target = t.Find("Champ1")?.sceneObject.GetComponent<Button>();
         UiBuilder.Button(t, "Close", "CLOSE", () => o.sceneObject.SetActive(false), UiAnchor.Bottom, new Vector2(0, 60), new Vector2(200, 54), ButtonStyle.Ghost);
+        return (o.sceneObject, subs);
     }
 
     /// <summary>Championship N's bracket screen, filled in by the tournament controller on it.</summary>

@@ -8,12 +8,11 @@ internal sealed partial class GarageScreens
 {
     const int RecordRows = 9;
 
-    void BuildRecords()
+    RecordsPanel BuildRecords()
     {
         var g = UiBuilder.Group(canvas, "RecordsPanel");
         UiBuilder.Backdrop(g.transform);
         var panel = g.sceneObject.AddComponent<RecordsPanel>();
-        m.recordsPanel = panel;
         foreach (var t in m.menuTracks)
         {
             if (panel.tracks.Exists(x => x.scene == t.sceneName)) continue;
@@ -53,5 +52,6 @@ internal sealed partial class GarageScreens
         var close = UiBuilder.Button(dt, "Close", "CLOSE", panel.Close, UiAnchor.Bottom, new Vector2(0, 22), new Vector2(220, 56));
         panel.closeButton = close;
         g.sceneObject.SetActive(false);
+        return panel;
     }
 }

@@ -3,15 +3,15 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Garage.Screens;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
 internal sealed partial class GarageScreens
 {
-    void BuildSettings()
+    SettingsScreen BuildSettings()
     {
         var g = UiBuilder.Group(canvas, "SettingsPanel");
-        m.settingsPanel = g.sceneObject;
         UiBuilder.Backdrop(g.transform);
         var d = UiBuilder.Panel(g.transform, "Dialog", UiAnchor.Center, new Vector2(0, -16), new Vector2(700, 612));
         var t = d.transform;
@@ -20,15 +20,15 @@ internal sealed partial class GarageScreens
 
         float y = -30;
         Row(t, "DRIVER NAME", y);
-        m.playerName = UiBuilder.InputField(t, "PlayerName", "", "Your racing name", UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46), 16);
+        var playerName = UiBuilder.InputField(t, "PlayerName", "", "Your racing name", UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46), 16);
         y -= 62;
         Row(t, "MASTER VOLUME", y);
         settings.volume = UiBuilder.Slider(t, "MasterVolume", 0f, 1f, 1f, null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46));
         y -= 62;
         Row(t, "GRAPHICS", y);
         var options = new List<string>(QualitySettings.names);
-        m.graphicLevel = UiBuilder.Dropdown(t, "GraphicsQuality", options, QualitySettings.GetQualityLevel(), null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46));
-        settings.quality = m.graphicLevel;
+        var graphicLevel = UiBuilder.Dropdown(t, "GraphicsQuality", options, QualitySettings.GetQualityLevel(), null, UiAnchor.TopRight, new Vector2(-32, y), new Vector2(330, 46));
+        settings.quality = graphicLevel;
         y -= 70;
         UiBuilder.Label(t, "Driving", "DRIVE WITH", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(300, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
         y -= 30;
@@ -48,6 +48,7 @@ internal sealed partial class GarageScreens
         Kerbline.Game.Options.OptionsButtons.Add(t, y);
         UiBuilder.Button(g.transform, "Back", "DONE", m.Back, UiAnchor.Center, new Vector2(0, -294), new Vector2(220, 56));
         g.sceneObject.SetActive(false);
+        return new SettingsScreen(g.sceneObject, playerName, graphicLevel);
     }
 
     static void Row(Transform t, string caption, float y) =>

@@ -15,6 +15,6 @@ internal sealed class PurseFollower : Behaviour
         if (now == seen) return;
         bool first = seen == int.MinValue;
         seen = now;
-        if (!first && garage != null && garage.playerCurrency != null) garage.RefreshPurse();
+        if (!first && garage is { topBar: not null }) garage.RefreshPurse();
     }
 }
