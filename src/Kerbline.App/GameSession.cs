@@ -5,12 +5,12 @@ using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Engine.Render;
+using Kerbline.Game.Loading;
 using Kerbline.Game;
 using Kerbline.Game.Frontend;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Analytics;
-using Kerbline.Game.Content.Loading;
 
 namespace Kerbline.App;
 

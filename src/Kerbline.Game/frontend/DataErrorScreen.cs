@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 
 namespace Kerbline.Game.Frontend;
 

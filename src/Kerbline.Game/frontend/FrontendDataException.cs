@@ -1,4 +1,4 @@
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 
 namespace Kerbline.Game.Frontend;
 

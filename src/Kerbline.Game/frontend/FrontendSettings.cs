@@ -1,5 +1,5 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 
 namespace Kerbline.Game.Frontend;
 

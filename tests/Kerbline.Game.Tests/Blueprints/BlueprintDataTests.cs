@@ -102,7 +102,7 @@ public sealed class DamagedBlueprintTableTests : IDisposable
     public void A_damaged_table_is_told_and_the_game_runs_on_without_blueprint_rewards()
     {
         foreach (var f in new[] { BlueprintTables.VehiclesFile, BlueprintTables.RewardsFile })
-            File.Copy(Path.Combine(Kerbline.Game.Content.Loading.DataDocument.Folder, f), Path.Combine(folder, f));
+            File.Copy(Path.Combine(Kerbline.Game.Loading.DataDocument.Folder, f), Path.Combine(folder, f));
         var path = Path.Combine(folder, BlueprintTables.RewardsFile);
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"quantity\": 2", "\"quantity\": \"two\"", StringComparison.Ordinal));
         using var h = Harness.GameHarness.Boot(prefs: () => BlueprintBoot.dataFolder = folder);

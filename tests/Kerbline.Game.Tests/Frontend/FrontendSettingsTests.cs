@@ -13,7 +13,7 @@ public sealed class FrontendSettingsTests
     [Fact]
     public void The_shipped_settings_file_reads_and_links_every_publisher_with_pages()
     {
-        var s = FrontendSettings.Load(Path.Combine(Kerbline.Game.Content.Loading.DataDocument.Folder, FrontendSettings.FileName));
+        var s = FrontendSettings.Load(Path.Combine(Kerbline.Game.Loading.DataDocument.Folder, FrontendSettings.FileName));
         Assert.Equal(4, s.policies.Count);
         Assert.Equal(6, s.dailyCoins.Length);
         Assert.All(s.dailyCoins, c => Assert.True(c > 0));

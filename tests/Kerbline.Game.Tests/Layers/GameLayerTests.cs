@@ -5,6 +5,7 @@ namespace Kerbline.Game.Tests.Layers;
 /// <code>
 ///  shared       the race vocabulary every layer speaks: race type, race state, timer type, difficulty, race colours
 ///  save         what the save stores and under which key; knows nothing else
+///  loading      the data-file reader and the error every broken data file raises
 ///  platform     the car, its controller, sounds, ranks, analytics, daily rewards: services a race runs on
 ///  ads          the ad and rewarded-video front of the platform
 ///  props        small scene behaviours a track or a screen is dressed with
@@ -26,7 +27,7 @@ public class GameLayerTests
 {
     static readonly string[] Order =
     {
-        "shared", "save", "platform", "ads", "props", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
+        "shared", "save", "loading", "platform", "ads", "props", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
     };
 
     /// <summary>"file (under src/Kerbline.Game) -> the higher folder it reaches into", as it stands today.</summary>
@@ -37,15 +38,8 @@ public class GameLayerTests
         "blueprints/BlueprintBoot.cs -> content",
         "blueprints/BlueprintBoot.cs -> frontend",
         "blueprints/BlueprintCover.cs -> content",
-        "blueprints/BlueprintDataException.cs -> content",
         "blueprints/BlueprintPictures.cs -> content",
-        "blueprints/BlueprintTables.cs -> content",
         "blueprints/GetBluePrintValueUI.cs -> race",
-        "frontend/DataErrorScreen.cs -> content",
-        "frontend/FrontendDataException.cs -> content",
-        "frontend/FrontendSettings.cs -> content",
-        "garage/data/GarageData.cs -> content",
-        "garage/data/GarageDataException.cs -> content",
         "mission/CarKeeper.cs -> content",
         "options/GamePanel.cs -> garage",
         "platform/racing/Autopilot.cs -> race",
@@ -64,9 +58,7 @@ public class GameLayerTests
         "props/OpeningShots.cs -> race",
         "props/PropsBoot.cs -> content",
         "props/ShowroomProps.cs -> content",
-        "race/control/RaceDataException.cs -> content",
         "race/control/RaceSceneSetup.cs -> content",
-        "race/control/RaceSettingsData.cs -> content",
         "race/ghosts/BestLapKeeper.cs -> content",
         "race/hud/CarChangerSetup.cs -> content",
         "race/hud/RaceHudBuilder.BestLine.cs -> frontend",

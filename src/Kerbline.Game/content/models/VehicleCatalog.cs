@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 using Kerbline.Game.Platform.Vehicle;
 
 namespace Kerbline.Game.Content.Models;

@@ -1,4 +1,4 @@
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Garage.Data;

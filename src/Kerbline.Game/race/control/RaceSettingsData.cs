@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerbline.Game.Content.Loading;
+using Kerbline.Game.Loading;
 
 namespace Kerbline.Game.Race.Control;
 

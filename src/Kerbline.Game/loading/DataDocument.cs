@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Kerbline.Game.Content.Loading;
+namespace Kerbline.Game.Loading;
 
 /// <summary>
 /// One authored data file, read and parsed into a single top-level object. Errors are made by the loader's

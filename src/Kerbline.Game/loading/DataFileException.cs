@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Content.Loading;
+namespace Kerbline.Game.Loading;
 
 /// <summary>
 /// An authored data file that cannot be used; the message names the file, the entry and the field. Each loader

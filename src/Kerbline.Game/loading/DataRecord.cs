@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Kerbline.Game.Content.Loading;
+namespace Kerbline.Game.Loading;
 
 /// <summary>
 /// One object of a data file with typed, checked field reads. Every failure names the file, the entry
