@@ -10,6 +10,8 @@ using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Shared;
+using Kerbline.Game.Race.Control;
+using Kerbline.TestSupport;
 
 namespace Kerbline.Bench;
 

@@ -9,6 +9,7 @@ using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Xunit.Abstractions;
 using Kerbline.Game.Shared;
+using Kerbline.TestSupport;
 
 namespace Kerbline.Game.Tests.Vehicle;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Input;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.TestSupport;
 
 namespace Kerbline.Game.Tests.Vehicle;
 

@@ -2,11 +2,12 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
+using Kerbline.Game.Platform.Vehicle;
 
-namespace Kerbline.Game.Platform.Racing;
+namespace Kerbline.TestSupport;
 
 /// <summary>
-/// Plain closed test tracks for tuning the cars and the computer drivers, and for the tests and benchmarks:
+/// Plain closed test tracks for the tests and benchmarks (tuning the cars and the computer drivers):
 /// ground in 20 m tiles, a low wall (a closed prism) on both road edges, path nodes every 10 m under a "Path"
 /// object in driving order, and grid slots just past the first node.
 /// </summary>
@@ -91,7 +92,7 @@ public static class ProvingGround
                 }
             }
         }
-        Vehicle.BarrierSurface.Apply(walls.AddComponent<MeshCollider>()).sharedMesh = wm;
+        BarrierSurface.Apply(walls.AddComponent<MeshCollider>()).sharedMesh = wm;
 
         var path = new SceneObject("Path");
         float acc = 10f;
