@@ -114,7 +114,7 @@ public class ClockAndGuardTests : RaceFixture
 
         // Second race on the same track.
         LoadRace(m => { m.totalLaps = 3; m.totalRacers = 2; }, SceneName + "Again");
-        RaceUiLink.recent.Clear();
+        UiCalls.Clear();
         // Keys are per scene: the new scene name has its own record.
         Assert.False(Prefs.HasKey(RecordKeys.BestTimeFloat(SceneName + "Again")));
         Kerbline.Engine.Core.SceneManager.LoadScene(SceneName);

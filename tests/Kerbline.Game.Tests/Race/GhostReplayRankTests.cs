@@ -66,7 +66,7 @@ public class GhostReplayRankTests : RaceFixture
         var ghost = rm.activeGhostCar!;
         Assert.Null(ghost.GetComponent<TimeTrialStart>());
         // Shown once for the player's run-up, never again for a ghost.
-        Assert.Single(RaceUiLink.recent, c => c.StartsWith("ShowRaceInfo:Auto Drive...", StringComparison.Ordinal));
+        Assert.Single(UiCalls, c => c.StartsWith("ShowRaceInfo:Auto Drive...", StringComparison.Ordinal));
     }
 
     [Fact]

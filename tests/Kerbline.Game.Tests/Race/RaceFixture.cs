@@ -28,11 +28,14 @@ public abstract class RaceFixture : IDisposable
     protected SceneObject finishLine = null!;
     protected readonly List<Checkpoint> timeCheckpoints = new();
     protected readonly List<Checkpoint> speedTraps = new();
+    /// <summary>Every call the race made to its view since the fixture was set up (or the test cleared it).</summary>
+    protected readonly RecordingRaceView view = new();
     protected RaceManager rm => RaceManager.instance ?? throw new InvalidOperationException("no race manager");
 
     protected RaceFixture()
     {
         GameLoop.Reset();
+        RaceUiLink.Attach(view);
         ResourceStore.Clear();
         Prefs.UseMemory();
         Log.echoToConsole = false;
@@ -147,11 +150,11 @@ public abstract class RaceFixture : IDisposable
         RankManager.instance!.Rank();
     }
 
-    protected static List<string> UiCalls => RaceUiLink.recent;
+    protected List<string> UiCalls => view.calls;
 
     /// <summary>Analytics events sent so far, as "text" or "text|text2".</summary>
     protected static List<string> Events() =>
         GameAnalytics.Events().Select(e => e.text2 == null ? e.text1 : e.text1 + "|" + e.text2).ToList();
 
-    protected static int UiCount(string call) => RaceUiLink.recent.Count(c => c == call);
+    protected int UiCount(string call) => view.calls.Count(c => c == call);
 }

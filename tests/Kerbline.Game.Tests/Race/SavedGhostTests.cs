@@ -68,13 +68,13 @@ public sealed class SavedGhostTests : RaceFixture, IDisposable
         Assert.InRange(Saved()!.lapTime, 0.9f, 1.1f);
 
         // The next run of the track: the saved lap races the player from the line.
-        RaceUiLink.recent.Clear();
+        UiCalls.Clear();
         p = StartTimeTrial();
         var ghost = SceneObject.Find("SavedGhost");
         Assert.NotNull(ghost);
         Assert.Equal(PhysicsLayers.IgnoreCollision, ghost.layer);
         Assert.Null(ghost.GetComponent<Statistics>());
-        Assert.Contains(RaceUiLink.recent, c => c.StartsWith("ShowRaceInfo:Racing your best lap", StringComparison.Ordinal));
+        Assert.Contains(UiCalls, c => c.StartsWith("ShowRaceInfo:Racing your best lap", StringComparison.Ordinal));
         host.RunSeconds(0.5);
         Assert.InRange(ghost.transform.position.Z, -40f, -5f);
     }
@@ -99,10 +99,10 @@ public sealed class SavedGhostTests : RaceFixture, IDisposable
         bytes[bytes.Length / 2] ^= 0xFF;
         File.WriteAllBytes(file, bytes);
 
-        RaceUiLink.recent.Clear();
+        UiCalls.Clear();
         StartTimeTrial();
         Assert.Null(SceneObject.Find("SavedGhost"));
-        Assert.Contains(RaceUiLink.recent, c => c.StartsWith("ShowRaceInfo:Saved ghost was damaged", StringComparison.Ordinal));
+        Assert.Contains(UiCalls, c => c.StartsWith("ShowRaceInfo:Saved ghost was damaged", StringComparison.Ordinal));
         Assert.Contains(Log.Lines, l => l.text.Contains("ignored: checksum", StringComparison.Ordinal));
     }
 

@@ -6,144 +6,55 @@ using Kerbline.Game.Shared;
 namespace Kerbline.Game.Race.Control;
 
 /// <summary>
-/// Every call the race logic makes into the race HUD, in one place. Each is skipped when the scene
-/// has no HUD, so races also run headless without one.
+/// Every call the race logic makes into its view, in one place: the scene's race HUD, and any view attached
+/// beside it. A call with no view is skipped, so races also run headless without a HUD.
 /// </summary>
 internal static class RaceUiLink
 {
-    /// <summary>The latest calls, oldest first, for diagnostics ("Name:arg|arg").</summary>
-    public static readonly List<string> recent = new();
+    static readonly List<IRaceView> attached = new();
 
-    static RaceUiLink() => GameLoop.RegisterReset(recent.Clear);
+    static RaceUiLink() => GameLoop.RegisterReset(attached.Clear);
 
-    static void Trace(string call)
+    /// <summary>Adds a view that hears every call after the HUD, until the loop is reset or it is detached.</summary>
+    public static void Attach(IRaceView view)
     {
-        if (recent.Count >= 256) recent.RemoveAt(0);
-        recent.Add(call);
+        if (!attached.Contains(view)) attached.Add(view);
     }
 
-    static string Text(object? value) => value switch
-    {
-        null => "",
-        float f => RaceTimeText.General(f),
-        Vector4 c => c == RaceColors.White ? "white" : c == RaceColors.Red ? "red" : c == RaceColors.Green ? "green" : "colour",
-        _ => value.ToString() ?? "",
-    };
+    public static void Detach(IRaceView view) => attached.Remove(view);
 
-    public static void UpdateUIPanels()
+    static void Each<T>(T arg, Action<IRaceView, T> call)
     {
-        Trace("UpdateUIPanels");
-        RaceUI.instance?.UpdateUIPanels();
+        if (RaceUI.instance is { } hud) call(hud, arg);
+        for (int i = 0; i < attached.Count; i++) call(attached[i], arg);
     }
-    public static void RefreshInRaceStandings()
-    {
-        Trace("RefreshInRaceStandings");
-        RaceUI.instance?.RefreshInRaceStandings();
-    }
-    public static void ShowRaceInfo(string text, float seconds, Vector4 colour)
-    {
-        Trace("ShowRaceInfo:" + Text(text) + "|" + Text(seconds) + "|" + Text(colour));
-        RaceUI.instance?.ShowRaceInfo(text, seconds, colour);
-    }
+
+    public static void UpdateUIPanels() => Each(0, static (v, _) => v.UpdateUIPanels());
+    public static void RefreshInRaceStandings() => Each(0, static (v, _) => v.RefreshInRaceStandings());
+    public static void ShowRaceInfo(string text, float seconds, Vector4 colour) =>
+        Each((text, seconds, colour), static (v, a) => v.ShowRaceInfo(a.text, a.seconds, a.colour));
     public static void RaceInfo(string text, float seconds, Vector4 colour) => ShowRaceInfo(text, seconds, colour);
-    public static void CheckpointSpots()
-    {
-        Trace("CheckpointSpots");
-        RaceUI.instance?.CheckpointSpots();
-    }
-    public static void SpeedTrapPoints()
-    {
-        Trace("SpeedTrapPoints");
-        RaceUI.instance?.SpeedTrapPoints();
-    }
-    public static void SetCountDownText(string text)
-    {
-        Trace("SetCountDownText:" + Text(text));
-        RaceUI.instance?.SetCountDownText(text);
-    }
-    public static void StartRaceAnim()
-    {
-        Trace("StartRaceAnim");
-        RaceUI.instance?.StartRaceAnim();
-    }
-    public static void MainCanvas()
-    {
-        Trace("MainCanvas");
-        RaceUI.instance?.MainCanvas();
-    }
-    public static void DisableRacePanelChildren()
-    {
-        Trace("DisableRacePanelChildren");
-        RaceUI.instance?.DisableRacePanelChildren();
-    }
-    public static void SetFinishedText(string text)
-    {
-        Trace("SetFinishedText:" + Text(text));
-        RaceUI.instance?.SetFinishedText(text);
-    }
-    public static void FinishSound()
-    {
-        Trace("FinishSound");
-        RaceUI.instance?.FinishSound();
-    }
-    public static void ShowRaceCompletePanel()
-    {
-        Trace("ShowRaceCompletePanel");
-        RaceUI.instance?.ShowRaceCompletePanel();
-    }
-    public static void PositionParent()
-    {
-        Trace("PositionParent");
-        RaceUI.instance?.PositionParent();
-    }
-    public static void CheckBlueprints()
-    {
-        Trace("CheckBlueprints");
-        RaceUI.instance?.CheckBlueprints();
-    }
-    public static void WinnerPanel()
-    {
-        Trace("WinnerPanel");
-        RaceUI.instance?.WinnerPanel();
-    }
-    public static void SetRewardText(string currency, string vehicle, string track)
-    {
-        Trace("SetRewardText:" + Text(currency) + "|" + Text(vehicle) + "|" + Text(track));
-        RaceUI.instance?.SetRewardText(currency, vehicle, track);
-    }
-    public static void SetFailRace(string title, string reason)
-    {
-        Trace("SetFailRace:" + Text(title) + "|" + Text(reason));
-        RaceUI.instance?.SetFailRace(title, reason);
-    }
-    public static void RestartButtonFail()
-    {
-        Trace("RestartButtonFail");
-        RaceUI.instance?.RestartButtonFail();
-    }
-    public static void ButtonSFX()
-    {
-        Trace("ButtonSFX");
-        RaceUI.instance?.ButtonSFX();
-    }
-    public static void ScreenFadeOut(float speed)
-    {
-        Trace("ScreenFadeOut:" + Text(speed));
-        RaceUI.instance?.StartScreenFadeOut(speed);
-    }
-    public static void SetBestLapLabel(string text)
-    {
-        Trace("SetBestLapLabel:" + Text(text));
-        RaceUI.instance?.SetBestLapLabel(text);
-    }
-    public static void CountSpeedTrapPass()
-    {
-        Trace("CountSpeedTrapPass");
-        RaceUI.instance?.CountSpeedTrapPass();
-    }
-    public static void ShowDriftRaceInfo(string text, Vector4 colour)
-    {
-        Trace("ShowDriftRaceInfo:" + Text(text) + "|" + Text(colour));
-        RaceUI.instance?.ShowDriftRaceInfo(text, colour);
-    }
+    public static void CheckpointSpots() => Each(0, static (v, _) => v.CheckpointSpots());
+    public static void SpeedTrapPoints() => Each(0, static (v, _) => v.SpeedTrapPoints());
+    public static void SetCountDownText(string text) => Each(text, static (v, t) => v.SetCountDownText(t));
+    public static void StartRaceAnim() => Each(0, static (v, _) => v.StartRaceAnim());
+    public static void MainCanvas() => Each(0, static (v, _) => v.MainCanvas());
+    public static void DisableRacePanelChildren() => Each(0, static (v, _) => v.DisableRacePanelChildren());
+    public static void SetFinishedText(string text) => Each(text, static (v, t) => v.SetFinishedText(t));
+    public static void FinishSound() => Each(0, static (v, _) => v.FinishSound());
+    public static void ShowRaceCompletePanel() => Each(0, static (v, _) => v.ShowRaceCompletePanel());
+    public static void PositionParent() => Each(0, static (v, _) => v.PositionParent());
+    public static void CheckBlueprints() => Each(0, static (v, _) => v.CheckBlueprints());
+    public static void WinnerPanel() => Each(0, static (v, _) => v.WinnerPanel());
+    public static void SetRewardText(string currency, string vehicle, string track) =>
+        Each((currency, vehicle, track), static (v, a) => v.SetRewardText(a.currency, a.vehicle, a.track));
+    public static void SetFailRace(string title, string reason) =>
+        Each((title, reason), static (v, a) => v.SetFailRace(a.title, a.reason));
+    public static void RestartButtonFail() => Each(0, static (v, _) => v.RestartButtonFail());
+    public static void ButtonSFX() => Each(0, static (v, _) => v.ButtonSFX());
+    public static void ScreenFadeOut(float speed) => Each(speed, static (v, s) => v.StartScreenFadeOut(s));
+    public static void SetBestLapLabel(string text) => Each(text, static (v, t) => v.SetBestLapLabel(t));
+    public static void CountSpeedTrapPass() => Each(0, static (v, _) => v.CountSpeedTrapPass());
+    public static void ShowDriftRaceInfo(string text, Vector4 colour) =>
+        Each((text, colour), static (v, a) => v.ShowDriftRaceInfo(a.text, a.colour));
 }

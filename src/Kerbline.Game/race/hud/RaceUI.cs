@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Race.Hud;
@@ -9,7 +10,7 @@ namespace Kerbline.Game.Race.Hud;
 /// The race screen of a race scene: starting grid, HUD, standings, pause, fail and complete panels,
 /// results, rewards, countdown, fades and every way out of the race. Reads the race, never decides it.
 /// </summary>
-public sealed partial class RaceUI : Behaviour
+public sealed partial class RaceUI : Behaviour, IRaceView
 {
     public static RaceUI? instance;
 
