@@ -40,7 +40,6 @@ public sealed partial class RaceManager : Behaviour
     public float silverDriftPoints = 5000f;
     public float bronzeDriftPoints = 1000f;
     public Transform? pathContainer;
-    public Transform? pcw;
     public Transform? spawnpointContainer;
     public Transform? checkpointContainer;
     public Transform? timeTrialStartPoint;
@@ -84,7 +83,6 @@ public sealed partial class RaceManager : Behaviour
     /// a career level has to be finishable or the career stalls there.
     /// </summary>
     public bool timeTrialEndsAfterLaps;
-    public bool penalties = true;
     public bool timeLimit;
     public SceneObject? player;
     public int mracer;

@@ -278,7 +278,6 @@ public static partial class RaceHudBuilder
         side.sceneObject.SetActive(false);
 
         BuildPrize(offer, complete);
-        ui.carOffer = offer;
         return offer;
     }
 

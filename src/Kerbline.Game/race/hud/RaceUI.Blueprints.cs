@@ -17,8 +17,6 @@ public sealed partial class RaceUI
     internal BlueprintChoicePanel? blueprintChoice;
     /// <summary>The car that completed this race's collection was already in the garage (bought or unlocked before).</summary>
     internal bool blueprintCarWasOwned;
-    /// <summary>The car offer that slides in beside the results.</summary>
-    internal Kerbline.Game.Ads.RewardedVideoCarScript? carOffer;
 
     /// <summary>Race end of a career race: the card choice when a reward is pending, else the results.</summary>
     public void CheckBlueprints()

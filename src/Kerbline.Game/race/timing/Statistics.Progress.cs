@@ -110,7 +110,6 @@ public sealed partial class Statistics
             passednodes[n] = true;
             lastPassedNode = n == 0 ? path[^1] : path[n - 1];
         }
-        passedAllNodes = passednodes[^1];
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
     }
 
@@ -158,17 +157,6 @@ public sealed partial class Statistics
         if (player && rm.raceType != RaceType.TimeTrial && rm.raceType != RaceType.Drift)
         {
             RaceUiPopUp_Script.instance?.SaveLapTime();
-            if (!one)
-            {
-                OldTime = lapTimeCounter;
-                OldTime_ = currentLapTime;
-                one = true;
-            }
-            else
-            {
-                NewTime = lapTimeCounter;
-                NewTime_ = currentLapTime;
-            }
         }
 
         if (!infiniteLaps)

@@ -20,7 +20,6 @@ public sealed partial class Statistics
         CheckForWrongway(Time.deltaTime);
         CheckForRespawn(rm, Time.deltaTime);
 
-        NewRank_is = rank;
         if (rank != oldRank_is && racerDetails.racerName == "Player" && isPlayer && gameisStarted)
         {
             oldRank_is = rank;

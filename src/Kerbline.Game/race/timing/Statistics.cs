@@ -42,18 +42,10 @@ public sealed partial class Statistics : Behaviour
     public bool finishedRace;
     public bool knockedOut;
     public bool goingWrongway;
-    public bool passedAllNodes;
     public bool infiniteLaps;
     public float speedRecord;
-    public SceneObject? checkpointSpots;
-    /// <summary>The player's rank as last announced, and as just worked out; a change between them is called out.</summary>
+    /// <summary>The player's rank as last announced; a change from it is called out.</summary>
     public int oldRank_is;
-    public int NewRank_is;
-    public float OldTime;
-    public float NewTime;
-    public string OldTime_ = "";
-    public string NewTime_ = "";
-    bool one;
     SceneObject? player;
 
     /// <summary>Nodes reached in the current lap; feeds the completion estimate when no progress tracker reports one.</summary>
