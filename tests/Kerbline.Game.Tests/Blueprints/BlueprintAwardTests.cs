@@ -104,7 +104,7 @@ public sealed class BlueprintAwardTests : HudFixture
     {
         EnterCareerEnd(() => { for (int i = 0; i < 3; i++) Prefs.SetInt(i + "BluePrintBoolValue", 1); });
         Assert.False(ui.Select_blueprint!.activeSelf);
-        Assert.True(ui.raceCompletePanel!.activeSelf);
+        Assert.True(ui.completeScreen!.raceCompletePanel!.activeSelf);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class BlueprintAwardTests : HudFixture
         host.RunSeconds(3.5);
         Assert.Equal(RaceState.Complete, rm.raceState);
         Assert.Equal(cards, ui.Select_blueprint!.activeSelf);
-        Assert.True(ui.raceCompletePanel!.activeSelf);
+        Assert.True(ui.completeScreen!.raceCompletePanel!.activeSelf);
     }
 
     [Theory]
@@ -136,15 +136,15 @@ public sealed class BlueprintAwardTests : HudFixture
             Prefs.SetInt("UnlockNextLevel", level);
             Prefs.SetInt("ContBtn", contBtn);
         });
-        ui.nextBtn!.SetActive(true);
+        ui.completeScreen!.nextBtn!.SetActive(true);
         Pick(2);
         ui.close_btn_bp();
         Assert.False(ui.Select_blueprint!.activeSelf);
-        Assert.Equal(nextStays, ui.nextBtn.activeSelf);
+        Assert.Equal(nextStays, ui.completeScreen!.nextBtn.activeSelf);
         host.RunSeconds(1.2);
         Assert.Equal(slides ? "slide" : "Centre", ui._completePanelAnim!.currentStateName);
         Assert.Equal(slides ? "slide" : "Away", ui._extraCarSidePanel!.currentStateName);
-        var reward = ui.raceCompletePanel!.GetComponentInChildren<BluePrintRewardUI>()!;
+        var reward = ui.completeScreen!.raceCompletePanel!.GetComponentInChildren<BluePrintRewardUI>()!;
         Assert.True(reward.sceneObject.activeSelf);
         Assert.Equal("x2", reward.xcounttext!.text);
     }

@@ -45,7 +45,7 @@ public sealed class CarOfferTests
     /// <summary>The results slide aside and the offer slides in, as after the blueprint cards.</summary>
     static void SlideIn(GameHarness h)
     {
-        RaceUI.instance!.raceCompletePanel!.SetActive(true);
+        RaceUI.instance!.completeScreen!.raceCompletePanel!.SetActive(true);
         h.RunFrames(1);
         RaceUI.instance.StartRoutine(RaceUI.instance.TimerforAnim());
         h.RunSeconds(1.2);
@@ -126,13 +126,13 @@ public sealed class CarOfferTests
     public void A_test_drive_on_an_even_level_lends_the_car_and_the_next_level_offers_it_again_without_a_video()
     {
         using var h = Race(2);
-        RaceUI.instance!.nextBtn!.SetActive(true);
+        RaceUI.instance!.completeScreen!.nextBtn!.SetActive(true);
         SlideIn(h);
         Watch(h, HouseAds.RewardedVideoLength + 0.3);
         var o = Offer;
         Assert.True(o.continueSame!.activeSelf);
         Assert.False(o.prizePanel!.activeSelf);
-        Assert.False(RaceUI.instance.nextBtn.activeSelf);
+        Assert.False(RaceUI.instance.completeScreen!.nextBtn.activeSelf);
         o.ContSame();
         Assert.Equal((5, 1), (P.GetInt("RewardedCar"), P.GetInt("ContBtn")));
         h.RunUntilScene("CarMenu", 30);

@@ -36,20 +36,20 @@ public class CompletePanelButtonsTests : HudFixture
     {
         Enter(RaceType.Circuit, count: 2, state: RaceState.Racing);
         ui.RestartButtonFail();
-        Assert.False(Shown(ui.restartBtnFail));
-        var exit = ui.failRacePanel!.transform.Find("Card")!.Find("ExitPause")!.sceneObject.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.False(Shown(ui.failScreen!.restartBtnFail));
+        var exit = ui.failScreen!.failRacePanel!.transform.Find("Card")!.Find("ExitPause")!.sceneObject.GetComponent<Engine.UI.RectTransform>()!;
         Assert.Equal(0f, exit.anchoredPosition.X);
     }
 
     string ShownButtons()
     {
         var shown = new List<string>();
-        if (Shown(ui.restartBtn)) shown.Add("Restart");
-        if (Shown(ui.homeBtn)) shown.Add("Exit");
-        if (Shown(ui.nextBtn)) shown.Add("PlayNext");
-        if (Shown(ui.coins)) shown.Add("Coins");
+        if (Shown(ui.completeScreen!.restartBtn)) shown.Add("Restart");
+        if (Shown(ui.completeScreen!.homeBtn)) shown.Add("Exit");
+        if (Shown(ui.completeScreen!.nextBtn)) shown.Add("PlayNext");
+        if (Shown(ui.completeScreen!.coins)) shown.Add("Coins");
         for (int i = 0; i < 4; i++)
-            if (Shown(ui.nextBtnTour[i])) shown.Add("PlayNextTour" + (i + 1));
+            if (Shown(ui.completeScreen!.nextBtnTour[i])) shown.Add("PlayNextTour" + (i + 1));
         return string.Join(" ", shown);
     }
 }

@@ -14,7 +14,7 @@ public class CountdownTests : HudFixture
         Assert.Equal(RaceState.Racing, rm.raceState);
         Assert.True(player.gameisStarted);
         Assert.Equal(3, player.oldRank_is);
-        Assert.False(Shown(ui.startingGridPanel));
+        Assert.False(Shown(ui.gridScreen!.startingGridPanel));
         Assert.True(Shown(ui.racePanel));
         Assert.False(Shown(ui.canvas));
 

@@ -20,7 +20,7 @@ public class DriftResultsTests : HudFixture
         player.sceneObject.AddComponent<DriftPointController>().totalDriftPoints = points;
         host.RunFrames(2);
         Assert.Equal(1, player.rank);
-        var d = ui.driftResults;
+        var d = ui.completeScreen!.driftResults;
         string shown = Shown(d.gold!.sceneObject) ? "gold" : Shown(d.silver!.sceneObject) ? "silver" : Shown(d.bronze!.sceneObject) ? "bronze" : "none";
         Assert.Equal(expected, shown);
         Assert.Equal(expected == "none", Shown(d.noMedal!.sceneObject));

@@ -25,7 +25,7 @@ public class PauseTests : HudFixture
         ui.PauseResume();
         Assert.Equal(RaceState.Paused, rm.raceState);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(Shown(ui.pausePanel));
+        Assert.True(Shown(ui.pauseScreen!.pausePanel));
         Assert.False(Shown(ui.racePanel));
         ui.PauseResume();
         Assert.Equal(RaceState.Racing, rm.raceState);
@@ -43,7 +43,7 @@ public class PauseTests : HudFixture
         ui.PauseResume();
         Assert.Equal(state, rm.raceState);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(Shown(ui.pausePanel));
+        Assert.False(Shown(ui.pauseScreen!.pausePanel));
         Assert.Equal(2, Clicks()); // ours and the race manager's
     }
 
@@ -81,7 +81,7 @@ public class PauseTests : HudFixture
     {
         EnterWithSound(RaceState.Racing);
         ui.PauseResume();
-        var menu = ui.pauseSettings!;
+        var menu = ui.pauseScreen!.pauseSettings!;
         menu.StepVolume(-0.3f);
         menu.ToggleUnits();
         menu.ToggleFps();
@@ -132,7 +132,7 @@ public class PauseTests : HudFixture
         Kerbline.Engine.Input.Input.Inject.PressKey(key);
         host.RunFrames(2);
         Assert.Equal(RaceState.Paused, rm.raceState);
-        Assert.True(Shown(ui.pausePanel));
+        Assert.True(Shown(ui.pauseScreen!.pausePanel));
         Kerbline.Engine.Input.Input.Inject.PressKey(key);
         host.RunFrames(2);
         Assert.Equal(RaceState.Racing, rm.raceState);

@@ -78,8 +78,8 @@ public class RaceExitSceneTests : HudFixture
     public void Fail_restart_button_can_be_taken_away()
     {
         Enter(RaceType.Circuit, state: RaceState.KnockedOut);
-        Assert.True(ui.restartBtnFail!.activeSelf);
+        Assert.True(ui.failScreen!.restartBtnFail!.activeSelf);
         ui.RestartButtonFail();
-        Assert.False(ui.restartBtnFail.activeSelf);
+        Assert.False(ui.failScreen!.restartBtnFail.activeSelf);
     }
 }

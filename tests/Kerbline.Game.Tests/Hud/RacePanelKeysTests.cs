@@ -96,10 +96,10 @@ public class RacePanelKeysTests : HudFixture
 
     SceneObject PanelFor(RaceState s) => s switch
     {
-        RaceState.StartingGrid => ui.startingGridPanel!,
-        RaceState.Paused => ui.pausePanel!,
-        RaceState.KnockedOut => ui.failRacePanel!,
-        _ => ui.raceCompletePanel!,
+        RaceState.StartingGrid => ui.gridScreen!.startingGridPanel!,
+        RaceState.Paused => ui.pauseScreen!.pausePanel!,
+        RaceState.KnockedOut => ui.failScreen!.failRacePanel!,
+        _ => ui.completeScreen!.raceCompletePanel!,
     };
 
     [Theory]
@@ -125,7 +125,7 @@ public class RacePanelKeysTests : HudFixture
         Open(RaceState.StartingGrid, 0);
         if (pad) Tap(GamepadButton.A); else Tap(KeyCode.Return);
         Assert.Equal(RaceState.Racing, rm.raceState);
-        Assert.False(Shown(ui.startingGridPanel));
+        Assert.False(Shown(ui.gridScreen!.startingGridPanel));
     }
 
     [Theory]

@@ -17,8 +17,8 @@ public class RaceRulesOnScreenTests : HudFixture
     public void Starting_grid_reads_the_race_types_rule(RaceType type, string starts)
     {
         Enter(type);
-        Assert.True(Shown(ui.startingGridPanel));
-        var rule = ui.startingGridPanel!.transform.Find("Card/RaceRule")!.sceneObject.GetComponent<Text>()!;
+        Assert.True(Shown(ui.gridScreen!.startingGridPanel));
+        var rule = ui.gridScreen!.startingGridPanel!.transform.Find("Card/RaceRule")!.sceneObject.GetComponent<Text>()!;
         Assert.StartsWith(starts, rule.text);
         Assert.Equal(RaceTypeText.Rule(type), rule.text[(rule.text.IndexOf('\u2022') + 3)..]);
     }

@@ -15,8 +15,8 @@ public class RaceScreenTests : HudFixture
         Assert.Equal("1", rows[0].position!.text);
         Assert.Equal("8", rows[7].position!.text);
         Assert.Equal("11110000", string.Concat(rows.Select(r => r.position!.transform.parent!.sceneObject.activeSelf ? '1' : '0')));
-        Assert.All(ui.raceResults, r => Assert.Equal("", r.totalTime!.text));
-        Assert.True(Shown(ui.startingGridPanel));
+        Assert.All(ui.completeScreen!.raceResults, r => Assert.Equal("", r.totalTime!.text));
+        Assert.True(Shown(ui.gridScreen!.startingGridPanel));
         Assert.False(Shown(ui.racePanel));
     }
 
@@ -50,7 +50,7 @@ public class RaceScreenTests : HudFixture
     {
         Enter(RaceType.Circuit);
         Switch(state);
-        var shown = new[] { ui.startingGridPanel, ui.racePanel, ui.pausePanel, ui.failRacePanel, ui.raceCompletePanel, ui.replayPanel };
+        var shown = new[] { ui.gridScreen!.startingGridPanel, ui.racePanel, ui.pauseScreen!.pausePanel, ui.failScreen!.failRacePanel, ui.completeScreen!.raceCompletePanel, ui.replayScreen!.replayPanel };
         Assert.Equal(expected, string.Concat(shown.Select(o => Shown(o) ? '1' : '0')));
     }
 
@@ -62,8 +62,8 @@ public class RaceScreenTests : HudFixture
     {
         Enter(type, count: 1);
         Assert.Equal(drift, Shown(ui.driftUI.driftPanel));
-        Assert.Equal(drift, Shown(ui.driftResultsPanel));
-        Assert.Equal(!drift, Shown(ui.raceResultsPanel));
+        Assert.Equal(drift, Shown(ui.completeScreen!.driftResultsPanel));
+        Assert.Equal(!drift, Shown(ui.completeScreen!.raceResultsPanel));
         Assert.Equal(drift ? "10,000" : "", ui.driftUI.goldPoints!.text);
     }
 
@@ -79,8 +79,8 @@ public class RaceScreenTests : HudFixture
         Prefs.SetInt("nextbutton", next);
         Enter(RaceType.Circuit);
         Switch(RaceState.Complete);
-        string a = string.Concat(new[] { ui.coins, ui.restartBtn, ui.homeBtn, ui.nextBtn }.Select(o => Shown(o) ? '1' : '0'));
-        string b = string.Concat(ui.nextBtnTour.Select(o => Shown(o) ? '1' : '0'));
+        string a = string.Concat(new[] { ui.completeScreen!.coins, ui.completeScreen!.restartBtn, ui.completeScreen!.homeBtn, ui.completeScreen!.nextBtn }.Select(o => Shown(o) ? '1' : '0'));
+        string b = string.Concat(ui.completeScreen!.nextBtnTour.Select(o => Shown(o) ? '1' : '0'));
         Assert.Equal(expected, a + "|" + b);
     }
 
@@ -91,7 +91,7 @@ public class RaceScreenTests : HudFixture
         player.finishedRace = true; player.bestLapTime = "00:41:07";
         racers[1].knockedOut = true;
         host.RunFrames(2); // places are re-ranked at the end of a frame
-        var rows = ui.raceResults;
+        var rows = ui.completeScreen!.raceResults;
         // Knocked-out racers rank last.
         Assert.Equal(("1", "You", player.totalRaceTime, "00:41:07", "Car0"), (rows[0].position!.text, rows[0].name!.text, rows[0].totalTime!.text, rows[0].bestLapTime!.text, rows[0].vehicleName!.text));
         Assert.Equal(("Rival2", "Running...", "--:--:--"), (rows[1].name!.text, rows[1].totalTime!.text, rows[1].bestLapTime!.text));
@@ -110,7 +110,7 @@ public class RaceScreenTests : HudFixture
         ui.numberoftracks = 4;
         player.speedRecord = 50f;
         host.RunFrame();
-        Assert.Equal("You [25 kph avg]", ui.raceResults[0].name!.text);
+        Assert.Equal("You [25 kph avg]", ui.completeScreen!.raceResults[0].name!.text);
     }
 
     [Fact]
@@ -136,8 +136,8 @@ public class RaceScreenTests : HudFixture
         Prefs.SetInt("isTour", tour);
         Enter(RaceType.Circuit);
         ui.WinnerPanel();
-        Assert.True(Shown(ui.tourWinnerPanel));
-        Assert.Equal(label, ui.coinsWinnerTour!.text);
+        Assert.True(Shown(ui.completeScreen!.tourWinnerPanel));
+        Assert.Equal(label, ui.completeScreen!.coinsWinnerTour!.text);
     }
 
     [Fact]
@@ -146,9 +146,9 @@ public class RaceScreenTests : HudFixture
         Enter(RaceType.Circuit);
         ui.SetRewardText("500", "", "");
         ui.SetRewardText("", "", "Canyon");
-        Assert.Equal("$ 500", ui.rewardTexts.rewardCurrency!.text);
-        Assert.Equal("", ui.rewardTexts.rewardVehicle!.text);
-        Assert.Equal("You Unlocked : Canyon", ui.rewardTexts.rewardTrack!.text);
+        Assert.Equal("$ 500", ui.completeScreen!.rewardTexts.rewardCurrency!.text);
+        Assert.Equal("", ui.completeScreen!.rewardTexts.rewardVehicle!.text);
+        Assert.Equal("You Unlocked : Canyon", ui.completeScreen!.rewardTexts.rewardTrack!.text);
     }
 
     [Fact]
@@ -187,9 +187,9 @@ public class RaceScreenTests : HudFixture
     {
         Enter(RaceType.Circuit);
         Assert.NotNull(SceneObject.Find("Position"));
-        ui.raceCompletePanel!.SetActive(true); // the race end shows the panel first
+        ui.completeScreen!.raceCompletePanel!.SetActive(true); // the race end shows the panel first
         ui.PositionParent();
-        Assert.Same(ui.completePanel, ui.position!.transform.parent);
+        Assert.Same(ui.completeScreen!.completePanel, ui.position!.transform.parent);
         Assert.NotNull(SceneObject.Find("Position"));
         foreach (var s in new[] { "ST", "ND", "RD", "TH" }) Assert.NotNull(SceneObject.Find(s));
     }
@@ -280,7 +280,7 @@ public class RaceScreenTests : HudFixture
         var body = player.sceneObject.AddComponent<Kerbline.Engine.Physics.Rigidbody>();
         Switch(RaceState.StartingGrid);
         host.RunSeconds(1.5);
-        Assert.Equal(!noGrid, Shown(ui.startingGridPanel));
+        Assert.Equal(!noGrid, Shown(ui.gridScreen!.startingGridPanel));
         Assert.Equal(!noGrid, body.isKinematic);
     }
 }

@@ -65,7 +65,7 @@ public class RaceCameraTests
         // Name labels and pointers follow their racers.
         Assert.Equal(3 + 4, SceneObject.FindObjectsOfType<RacerMarker>().Count);
         // The starting grid's card covers the cars on the grid camera, and no name shows through it.
-        var grid = Kerbline.Game.Race.Hud.RaceUI.instance!.startingGridPanel!;
+        var grid = Kerbline.Game.Race.Hud.RaceUI.instance!.gridScreen!.startingGridPanel!;
         Assert.True(grid.activeSelf);
         Assert.DoesNotContain(labels, l => l.sceneObject.activeSelf);
         // With the card away (and the opening fly-by over) the grid camera shows the names: at least one is on screen.

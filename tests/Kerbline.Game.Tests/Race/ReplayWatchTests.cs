@@ -58,14 +58,14 @@ public class ReplayWatchTests : RaceFixture
     public void The_replay_plays_back_what_was_recorded_and_scrubs()
     {
         var replay = RecordAndFinish();
-        Assert.True(ui.watchReplayBtn!.activeSelf);
+        Assert.True(ui.completeScreen!.watchReplayBtn!.activeSelf);
         int steps = replay.frameCount;
         Assert.InRange(steps, 120, 125);
 
         ui.WatchReplay();
         Assert.Equal(RaceState.Replay, rm.raceState);
-        Assert.True(ui.replayPanel!.activeSelf);
-        Assert.False(ui.raceCompletePanel!.activeSelf);
+        Assert.True(ui.replayScreen!.replayPanel!.activeSelf);
+        Assert.False(ui.completeScreen!.raceCompletePanel!.activeSelf);
         var p = Player();
         int racer = replay.recordedRacers.IndexOf(p.sceneObject);
 
@@ -93,39 +93,39 @@ public class ReplayWatchTests : RaceFixture
         ui.WatchReplay();
         var cm = CameraManager.instance!;
         Assert.True(On(cm.cinematicCamera));
-        Assert.Equal("You", ui.replayRacerText!.text);
+        Assert.Equal("You", ui.replayScreen!.replayRacerText!.text);
 
         ui.ReplayPauseResume();
         float held = replay.progress;
         host.RunSeconds(0.5);
         Assert.Equal(held, replay.progress);
-        Assert.Equal("PLAY", ui.replayPauseLabel!.text);
+        Assert.Equal("PLAY", ui.replayScreen!.replayPauseLabel!.text);
         ui.ReplayPauseResume();
         ui.ReplayFaster();
         ui.ReplayFaster();
-        Assert.Equal("4x", ui.replaySpeedText!.text);
+        Assert.Equal("4x", ui.replayScreen!.replaySpeedText!.text);
         float at = replay.progress;
         for (int i = 0; i < 10; i++) host.RunFrame();
         Assert.InRange((replay.progress - at) * (replay.frameCount - 1), 39f, 41f);
         for (int i = 0; i < 6; i++) ui.ReplaySlower();
-        Assert.Equal("0.25x", ui.replaySpeedText.text);
+        Assert.Equal("0.25x", ui.replayScreen!.replaySpeedText.text);
 
         ui.ReplayNextView();
-        Assert.Equal(("CHASE", true, false), (ui.replayViewText!.text, On(cm.vehicleCameras[0]), On(cm.cinematicCamera)));
+        Assert.Equal(("CHASE", true, false), (ui.replayScreen!.replayViewText!.text, On(cm.vehicleCameras[0]), On(cm.cinematicCamera)));
         ui.ReplayNextView();
-        Assert.Equal(("HELICOPTER", true, false), (ui.replayViewText.text, On(cm.helicopterCamera), On(cm.vehicleCameras[0])));
+        Assert.Equal(("HELICOPTER", true, false), (ui.replayScreen!.replayViewText.text, On(cm.helicopterCamera), On(cm.vehicleCameras[0])));
         ui.ReplayNextRacer();
         // The chosen view holds: the finish's automatic camera changes are off while watching.
         host.RunSeconds(cm.autoChangeInterval + 1f);
         Assert.True(On(cm.helicopterCamera));
-        Assert.NotEqual("You", ui.replayRacerText.text);
-        Assert.NotEmpty(ui.replayRacerText.text);
+        Assert.NotEqual("You", ui.replayScreen!.replayRacerText.text);
+        Assert.NotEmpty(ui.replayScreen!.replayRacerText.text);
 
         Input.Inject.PressKey(KeyCode.Escape);
         host.RunFrames(3);
         Assert.Equal(RaceState.Complete, rm.raceState);
-        Assert.True(ui.raceCompletePanel!.activeSelf);
-        Assert.False(ui.replayPanel!.activeSelf);
+        Assert.True(ui.completeScreen!.raceCompletePanel!.activeSelf);
+        Assert.False(ui.replayScreen!.replayPanel!.activeSelf);
         Assert.False(replay.isPlaying);
         // Back at the results the race is not completed a second time.
         Assert.Equal(before, Completions());

@@ -48,9 +48,9 @@ public sealed class ChampionshipRunTests
         for (int match = 1; match <= 3; match++)
         {
             RaceMatch(h, match);
-            var winner = RaceUI.instance!.tourWinnerPanel!;
+            var winner = RaceUI.instance!.completeScreen!.tourWinnerPanel!;
             Assert.Equal(match == 3, winner.activeSelf);
-            if (match == 3) Assert.Equal("1000", RaceUI.instance.coinsWinnerTour!.text);
+            if (match == 3) Assert.Equal("1000", RaceUI.instance.completeScreen!.coinsWinnerTour!.text);
             Press("PlayNextTour1");
             h.RunUntilScene("CarMenu", 60);
             Assert.Equal(match, P.GetInt("TorunamentLevel"));

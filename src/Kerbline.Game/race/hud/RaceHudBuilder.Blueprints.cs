@@ -173,7 +173,7 @@ public static partial class RaceHudBuilder
     /// </summary>
     static void BuildResultsExtras(RaceUI ui, Transform root)
     {
-        var complete = ui.raceCompletePanel;
+        var complete = ui.completeScreen?.raceCompletePanel;
         var card = complete?.transform.Find("Card");
         if (complete == null || card == null) return;
 

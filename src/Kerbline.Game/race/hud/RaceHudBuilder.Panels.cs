@@ -21,10 +21,10 @@ public static partial class RaceHudBuilder
     static Text Title(Transform card, float h, string text, Color color) =>
         Label("Title", card, Box.At(0.5f, 1f, 0f, -22f, 800f, 64f), text, 52f, TextAnchor.MiddleCenter, color, bold: true);
 
-    static void BuildStartingGrid(RaceUI ui, Transform c)
+    static GridScreen BuildStartingGrid(RaceUI ui, Transform c)
     {
         var panel = Modal("StartingGridPanel", c);
-        ui.startingGridPanel = panel;
+        var rows = new List<RaceUI.RacerInfoUI>();
         var card = Card("Card", panel.transform, 760f, 550f).transform;
         Title(card, 550f, "STARTING GRID", HudTheme.Accent);
         var rule = Label("RaceRule", card, Box.At(0.5f, 1f, 0f, -84f, 700f, 26f), "", 19f, TextAnchor.MiddleCenter, HudTheme.TextMain);
@@ -34,7 +34,7 @@ public static partial class RaceHudBuilder
         for (int i = 0; i < Rows; i++)
         {
             var row = RowPlate(card, i, -146f, 680f);
-            ui.startingGrid.Add(new RaceUI.RacerInfoUI
+            rows.Add(new RaceUI.RacerInfoUI
             {
                 position = Cell(row, "Position", 0f, 60f, TextAnchor.MiddleCenter, bold: true),
                 name = Cell(row, "Name", 70f, 300f, TextAnchor.MiddleLeft),
@@ -44,6 +44,7 @@ public static partial class RaceHudBuilder
         var start = Button("StartCountDown", card, Box.At(0.5f, 0f, 0f, 24f, 300f, 60f), "START RACE", () => ui.StartCountDown(GridStartDelay), primary: true);
         Menu(panel, null, start);
         panel.SetActive(false);
+        return new GridScreen(panel, rows);
     }
 
     /// <summary>Makes a panel a menu the keyboard and pad reach (the race canvas itself leaves the arrows to steering).</summary>
@@ -70,10 +71,9 @@ public static partial class RaceHudBuilder
     static Text Cell(Transform row, string name, float x, float w, TextAnchor align, Color? color = null, bool bold = false) =>
         Label(name, row, Box.At(0f, 0.5f, x + 10f, 0f, w, 30f), "", 20f, align, color, bold);
 
-    static void BuildPause(RaceUI ui, Transform c)
+    static PauseScreen BuildPause(RaceUI ui, Transform c)
     {
         var panel = Modal("PausePanel", c);
-        ui.pausePanel = panel;
         var card = Card("Card", panel.transform, 560f, 680f).transform;
         Title(card, 680f, "PAUSED", HudTheme.TextMain);
         var resume = Button("PauseResume", card, Box.At(0.5f, 1f, 0f, -104f, 420f, 58f), "RESUME", ui.PauseResume, primary: true);
@@ -84,43 +84,40 @@ public static partial class RaceHudBuilder
         Label("SettingsTitle", card, Box.At(0.5f, 1f, 0f, -250f, 420f, 26f), "SETTINGS", 18f, TextAnchor.MiddleCenter, HudTheme.TextDim, bold: true);
         var menu = card.sceneObject.AddComponent<PauseSettings>();
         menu.Build(card, -284f);
-        ui.pauseSettings = menu;
         panel.SetActive(false);
+        return new PauseScreen(panel, menu);
     }
 
-    static void BuildFail(RaceUI ui, Transform c)
+    static FailScreen BuildFail(RaceUI ui, Transform c)
     {
         var panel = Modal("FailPanel", c);
-        ui.failRacePanel = panel;
         var card = Card("Card", panel.transform, 640f, 330f).transform;
-        ui.failTitle = Title(card, 330f, "", HudTheme.Danger);
-        ui.failReason = Label("FailReason", card, Box.At(0.5f, 1f, 0f, -100f, 580f, 40f), "", 26f, TextAnchor.MiddleCenter, HudTheme.TextMain);
+        var title = Title(card, 330f, "", HudTheme.Danger);
+        var reason = Label("FailReason", card, Box.At(0.5f, 1f, 0f, -100f, 580f, 40f), "", 26f, TextAnchor.MiddleCenter, HudTheme.TextMain);
         var retry = Button("Restart", card, Box.At(0.5f, 0f, -130f, 30f, 230f, 60f), "RETRY", ui.Restart, primary: true);
-        ui.restartBtnFail = retry.sceneObject;
         var garage = Button("ExitPause", card, Box.At(0.5f, 0f, 130f, 30f, 230f, 60f), "GARAGE", ui.ExitPause);
         Menu(panel, null, retry, garage);
         panel.SetActive(false);
+        return new FailScreen(panel, title, reason, retry.sceneObject);
     }
 
-    static void BuildComplete(RaceUI ui, Transform c)
+    static CompleteScreen BuildComplete(RaceUI ui, Transform c)
     {
         var panel = Modal("CompletePanel", c);
-        ui.raceCompletePanel = panel;
         var cardImg = Card("Card", panel.transform, 980f, 640f, -30f);
         var card = cardImg.transform;
         Title(card, 640f, "RACE COMPLETE", HudTheme.Accent);
         var watch = Button("WatchReplay", card, Box.At(1f, 1f, -24f, -30f, 230f, 50f), "WATCH REPLAY", ui.WatchReplay);
-        ui.watchReplayBtn = watch.sceneObject;
         // The finishing place moves here at the end of the race.
-        ui.completePanel = Node("PositionSlot", card, Box.At(0f, 1f, 30f, -14f, 170f, 110f)).transform;
+        var slot = Node("PositionSlot", card, Box.At(0f, 1f, 30f, -14f, 170f, 110f)).transform;
 
         var results = Node("RaceResultsPanel", card, Box.At(0.5f, 1f, 0f, -104f, 920f, 360f));
-        ui.raceResultsPanel = results;
+        var rows = new List<RaceUI.RacerInfoUI>();
         Header(results.transform, 0f, 920f, ("POS", 50f, 0f), ("DRIVER", 270f, 60f), ("CAR", 210f, 340f), ("BEST LAP", 130f, 560f), ("TOTAL", 150f, 720f));
         for (int i = 0; i < Rows; i++)
         {
             var row = RowPlate(results.transform, i, -30f, 920f);
-            ui.raceResults.Add(new RaceUI.RacerInfoUI
+            rows.Add(new RaceUI.RacerInfoUI
             {
                 position = Cell(row, "Position", 0f, 50f, TextAnchor.MiddleCenter, bold: true),
                 name = Cell(row, "Name", 60f, 270f, TextAnchor.MiddleLeft),
@@ -131,8 +128,7 @@ public static partial class RaceHudBuilder
         }
 
         var drift = Node("DriftResultsPanel", card, Box.At(0.5f, 1f, 0f, -110f, 900f, 340f));
-        ui.driftResultsPanel = drift;
-        var dr = ui.driftResults;
+        var dr = new RaceUI.DriftResults();
         var dt = drift.transform;
         dr.totalPoints = Label("TotalPoints", dt, Box.At(0f, 1f, 40f, 0f, 560f, 56f), "", 44f, TextAnchor.MiddleLeft, bold: true);
         dr.driftRaceTime = Label("DriftRaceTime", dt, Box.At(0f, 1f, 40f, -76f, 560f, 36f), "", 28f, TextAnchor.MiddleLeft);
@@ -146,33 +142,31 @@ public static partial class RaceHudBuilder
 
         // Rewards, above the buttons.
         var coins = Plate("Coins", card, Box.At(0f, 0f, 40f, 100f, 260f, 50f), new Color(1f, 0.76f, 0.1f, 0.16f), 10f);
-        ui.coins = coins.sceneObject;
         var coinIcon = Plate("CoinIcon", coins.transform, Box.At(0f, 0.5f, 12f, 0f, 30f, 30f), HudTheme.Gold, 15f);
         coinIcon.outlineWidth = 2f;
-        ui.rewardTexts.rewardCurrency = Label("RewardCurrency", coins.transform, Box.At(0f, 0.5f, 54f, 0f, 196f, 40f), "", 30f, TextAnchor.MiddleLeft, HudTheme.Gold, bold: true);
+        var rewards = new RaceUI.Rewards();
+        rewards.rewardCurrency = Label("RewardCurrency", coins.transform, Box.At(0f, 0.5f, 54f, 0f, 196f, 40f), "", 30f, TextAnchor.MiddleLeft, HudTheme.Gold, bold: true);
         var pill = coins.sceneObject.AddComponent<CoinsDisplay>();
-        pill.amount = ui.rewardTexts.rewardCurrency;
+        pill.amount = rewards.rewardCurrency;
         pill.plate = coins;
         pill.icon = coinIcon;
-        ui.rewardTexts.rewardVehicle = Label("RewardVehicle", card, Box.At(0f, 0f, 320f, 124f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
-        ui.rewardTexts.rewardTrack = Label("RewardTrack", card, Box.At(0f, 0f, 320f, 94f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
+        rewards.rewardVehicle = Label("RewardVehicle", card, Box.At(0f, 0f, 320f, 124f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
+        rewards.rewardTrack = Label("RewardTrack", card, Box.At(0f, 0f, 320f, 94f, 620f, 30f), "", 24f, TextAnchor.MiddleLeft, HudTheme.DeltaAhead, bold: true);
 
         var restart = Button("Restart", card, Box.At(0.5f, 0f, -300f, 26f, 220f, 58f), "RESTART", ui.Restart);
-        ui.restartBtn = restart.sceneObject;
         var home = Button("Exit", card, Box.At(0.5f, 0f, -60f, 26f, 220f, 58f), "GARAGE", ui.Exit);
-        ui.homeBtn = home.sceneObject;
         var next = Button("PlayNext", card, Box.At(0.5f, 0f, 250f, 26f, 300f, 58f), "NEXT LEVEL", ui.PlayNext, primary: true);
-        ui.nextBtn = next.sceneObject;
+        var tourButtons = new SceneObject[4];
         Action[] tours = { ui.PlayNextTour1, ui.PlayNextTour2, ui.PlayNextTour3, ui.PlayNextTour4 };
         var mains = new List<Selectable>();
         for (int i = 0; i < 4; i++)
         {
             var b = Button("PlayNextTour" + (i + 1), card, Box.At(0.5f, 0f, 0f, 26f, 340f, 58f), "NEXT MATCH", tours[i], primary: true);
             b.sceneObject.SetActive(false);
-            ui.nextBtnTour[i] = b.sceneObject;
+            tourButtons[i] = b.sceneObject;
             mains.Add(b);
         }
-        ui.nextBtn.SetActive(false);
+        next.sceneObject.SetActive(false);
         // Whichever way on is shown takes the focus: the next match or level, else a restart, else the garage.
         mains.Add(next);
         mains.Add(restart);
@@ -183,11 +177,12 @@ public static partial class RaceHudBuilder
         winner.shadowColor = new Color(0f, 0f, 0f, 0.5f);
         Label("Champion", winner.transform, Box.At(0f, 0.5f, 24f, 0f, 330f, 56f), "CHAMPION!", 40f, TextAnchor.MiddleLeft, new Color(0.15f, 0.08f, 0f, 1f), bold: true).outlineWidth = 0f;
         Label("PrizeLabel", winner.transform, Box.At(1f, 0.5f, -150f, 0f, 100f, 40f), "PRIZE", 20f, TextAnchor.MiddleRight, new Color(0.15f, 0.08f, 0f, 1f), bold: true).outlineWidth = 0f;
-        ui.coinsWinnerTour = Label("CoinsWinnerTour", winner.transform, Box.At(1f, 0.5f, -20f, 0f, 130f, 50f), "", 36f, TextAnchor.MiddleRight, new Color(0.15f, 0.08f, 0f, 1f), bold: true);
-        ui.coinsWinnerTour.outlineWidth = 0f;
-        ui.tourWinnerPanel = winner.sceneObject;
+        var winnerCoins = Label("CoinsWinnerTour", winner.transform, Box.At(1f, 0.5f, -20f, 0f, 130f, 50f), "", 36f, TextAnchor.MiddleRight, new Color(0.15f, 0.08f, 0f, 1f), bold: true);
+        winnerCoins.outlineWidth = 0f;
         winner.sceneObject.SetActive(false);
         panel.SetActive(false);
+        return new CompleteScreen(panel, slot, watch.sceneObject, results, rows, drift, dr, coins.sceneObject, rewards,
+            restart.sceneObject, home.sceneObject, next.sceneObject, tourButtons, winner.sceneObject, winnerCoins);
     }
 
     static Image MedalBadge(Transform t, string name, string text, Color color)
@@ -200,23 +195,22 @@ public static partial class RaceHudBuilder
         return m;
     }
 
-    static void BuildReplay(RaceUI ui, Transform c)
+    static ReplayScreen BuildReplay(RaceUI ui, Transform c)
     {
         var panel = Fill("ReplayPanel", c);
-        ui.replayPanel = panel;
         var bar = Plate("ReplayBar", panel.transform, Box.At(0.5f, 0f, 0f, 20f, 1060f, 128f), HudTheme.Plate, 14f);
         bar.raycastTarget = true;
         var t = bar.transform;
         var pause = Button("ReplayPauseResume", t, Box.At(0f, 1f, 16f, -12f, 130f, 50f), "PAUSE", ui.ReplayPauseResume, primary: true);
-        ui.replayPauseLabel = pause.GetComponentInChildren<Text>();
+        var pauseLabel = pause.GetComponentInChildren<Text>();
         Button("ReplaySlower", t, Box.At(0f, 1f, 160f, -12f, 50f, 50f), "-", ui.ReplaySlower);
-        ui.replaySpeedText = Label("ReplaySpeed", t, Box.At(0f, 1f, 214f, -12f, 76f, 50f), "1x", 26f, TextAnchor.MiddleCenter, bold: true);
+        var speedText = Label("ReplaySpeed", t, Box.At(0f, 1f, 214f, -12f, 76f, 50f), "1x", 26f, TextAnchor.MiddleCenter, bold: true);
         Button("ReplayFaster", t, Box.At(0f, 1f, 294f, -12f, 50f, 50f), "+", ui.ReplayFaster);
         var view = Button("ReplayNextView", t, Box.At(0f, 1f, 364f, -12f, 230f, 50f), "TRACKSIDE", ui.ReplayNextView);
-        ui.replayViewText = view.GetComponentInChildren<Text>();
+        var viewText = view.GetComponentInChildren<Text>();
         Button("ReplayPreviousRacer", t, Box.At(0f, 1f, 614f, -12f, 50f, 50f), "\u2039", ui.ReplayPreviousRacer);
-        ui.replayRacerText = Label("ReplayRacer", t, Box.At(0f, 1f, 668f, -12f, 170f, 50f), "", 24f, TextAnchor.MiddleCenter, bold: true);
-        ui.replayRacerText.shrinkToFit = true;
+        var racerText = Label("ReplayRacer", t, Box.At(0f, 1f, 668f, -12f, 170f, 50f), "", 24f, TextAnchor.MiddleCenter, bold: true);
+        racerText.shrinkToFit = true;
         Button("ReplayNextRacer", t, Box.At(0f, 1f, 842f, -12f, 50f, 50f), "\u203A", ui.ReplayNextRacer);
         var exit = Button("ExitReplay", t, Box.At(1f, 1f, -16f, -12f, 140f, 50f), "RESULTS", ui.ExitReplay);
 
@@ -226,7 +220,6 @@ public static partial class RaceHudBuilder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        ui.progressBar = fill;
         // The bar is also the scrubber: click or drag along it, or Left/Right while it has the focus.
         var scrubObject = Node("ReplayScrub", t, Box.At(0f, 0f, 150f, 12f, 740f, 44f));
         var hit = scrubObject.AddComponent<Image>();
@@ -234,10 +227,10 @@ public static partial class RaceHudBuilder
         var scrub = scrubObject.AddComponent<Slider>();
         scrub.targetGraphic = hit;
         scrub.onValueChanged.AddListener(ui.ReplaySeek);
-        ui.replayScrub = scrub;
-        ui.replayTimeText = Label("ReplayTime", t, Box.At(1f, 0f, -16f, 14f, 150f, 40f), "", 22f, TextAnchor.MiddleRight, HudTheme.TextDim, bold: true);
+        var timeText = Label("ReplayTime", t, Box.At(1f, 0f, -16f, 14f, 150f, 40f), "", 22f, TextAnchor.MiddleRight, HudTheme.TextDim, bold: true);
         Menu(panel, ui.ExitReplay, pause, exit);
         panel.SetActive(false);
+        return new ReplayScreen(panel, pauseLabel, speedText, viewText, racerText, timeText, fill, scrub);
     }
 
     static void BuildPosition(RaceUI ui, Transform c)

@@ -35,13 +35,13 @@ public static partial class RaceHudBuilder
 
         BuildRacePanel(ui, c);
         BuildExtras(ui, c);
-        BuildStartingGrid(ui, c);
-        BuildPause(ui, c);
-        BuildFail(ui, c);
+        ui.gridScreen = BuildStartingGrid(ui, c);
+        ui.pauseScreen = BuildPause(ui, c);
+        ui.failScreen = BuildFail(ui, c);
         // The finish effects play over the race, under the results that open two seconds later.
         BuildEffects(ui, c);
-        BuildComplete(ui, c);
-        BuildReplay(ui, c);
+        ui.completeScreen = BuildComplete(ui, c);
+        ui.replayScreen = BuildReplay(ui, c);
         BuildPosition(ui, c);
         BuildBlueprintAward(ui, root.transform);
         BuildResultsExtras(ui, root.transform);
@@ -67,7 +67,7 @@ public static partial class RaceHudBuilder
         string[] panels = { "RacePanel/PlacePlate", "RacePanel/TimesPlate", "RacePanel/DriftPanel", "RacePanel/Speedometer", "RacePanel/NitroBack", "RaceExtras/MiniMap" };
         foreach (var path in panels) RacerNameLabel.AddBlocker(c.Find(path)?.sceneObject.GetComponent<RectTransform>());
         foreach (var row in ui.racingUI.inRaceStandings) RacerNameLabel.AddBlocker(row.position?.transform.parent?.sceneObject.GetComponent<RectTransform>());
-        foreach (var modal in new[] { ui.startingGridPanel, ui.pausePanel, ui.failRacePanel, ui.raceCompletePanel, ui.replayPanel })
+        foreach (var modal in new[] { ui.gridScreen?.startingGridPanel, ui.pauseScreen?.pausePanel, ui.failScreen?.failRacePanel, ui.completeScreen?.raceCompletePanel, ui.replayScreen?.replayPanel })
             RacerNameLabel.AddBlocker((modal?.transform.Find("Card") ?? modal?.transform)?.sceneObject.GetComponent<RectTransform>());
     }
 

@@ -23,7 +23,7 @@ public sealed partial class RaceUI
     {
         var table = BluePrintRewardByLevelWise.Instance;
         if (table != null && table.IsthereAnyRewardTogiveOrNot() && Select_blueprint != null) Select_blueprint.SetActive(true);
-        else raceCompletePanel?.SetActive(true);
+        else completeScreen?.raceCompletePanel.SetActive(true);
         PositionParent();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class RaceUI
         _extraCarSidePanel?.SetTrigger("slide");
     }
 
-    public void NextOff() => nextBtn?.SetActive(false);
+    public void NextOff() => completeScreen?.nextBtn.SetActive(false);
 
     public void BluCongOn() => blueCong?.SetActive(true);
 

@@ -22,7 +22,7 @@ public sealed partial class RaceUI
 
     void RefreshPauseMenu(bool paused)
     {
-        if (paused) pauseSettings?.Refresh();
+        if (paused) pauseScreen?.pauseSettings.Refresh();
     }
 
     /// <summary>The pause control (Esc, P or the pad's Start, as rebound in the settings) pauses and resumes, as the pause button does.</summary>

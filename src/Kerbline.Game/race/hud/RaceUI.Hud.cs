@@ -17,6 +17,7 @@ public sealed partial class RaceUI
     string? bestKeyScene, bestKey;
     int next3dLookup;
     HudInputs inputs;
+    static readonly List<RacerInfoUI> NoRows = new();
 
     public void CheckpointSpots() => checkPointSpots?.SetActive(true);
     public void SpeedTrapPoints() => speedTrapSpots?.SetActive(true);
@@ -34,7 +35,7 @@ public sealed partial class RaceUI
 
     void ClearUI()
     {
-        foreach (var row in startingGrid)
+        foreach (var row in gridScreen?.startingGrid ?? NoRows)
         {
             Set(row.position, "");
             Set(row.name, "");
@@ -47,7 +48,7 @@ public sealed partial class RaceUI
             label.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             label.transform.parent?.sceneObject.SetActive(false);
         }
-        foreach (var row in raceResults)
+        foreach (var row in completeScreen?.raceResults ?? NoRows)
         {
             Set(row.position, "");
             Set(row.name, "");
@@ -58,9 +59,10 @@ public sealed partial class RaceUI
         Set(racingUI.raceInfo, "");
         Set(racingUI.countdown, "");
         Set(racingUI.finishedText, "");
-        Set(rewardTexts.rewardCurrency, "");
-        Set(rewardTexts.rewardVehicle, "");
-        Set(rewardTexts.rewardTrack, "");
+        var rewardTexts = completeScreen?.rewardTexts;
+        Set(rewardTexts?.rewardCurrency, "");
+        Set(rewardTexts?.rewardVehicle, "");
+        Set(rewardTexts?.rewardTrack, "");
     }
 
     void ConfigureUiBasedOnRaceType()
@@ -71,8 +73,8 @@ public sealed partial class RaceUI
         if (rm.raceType == RaceType.Checkpoints) CompactTimes();
         if (drift) CompactPlace();
         driftUI.driftPanel?.SetActive(drift);
-        raceResultsPanel?.SetActive(!drift);
-        driftResultsPanel?.SetActive(drift);
+        completeScreen?.raceResultsPanel.SetActive(!drift);
+        completeScreen?.driftResultsPanel.SetActive(drift);
         if (!drift) return;
         Set(driftUI.goldPoints, HudFormat.N0(Math.Round(rm.goldDriftPoints, MidpointRounding.AwayFromZero)));
         Set(driftUI.silverPoints, HudFormat.N0(Math.Round(rm.silverDriftPoints, MidpointRounding.AwayFromZero)));

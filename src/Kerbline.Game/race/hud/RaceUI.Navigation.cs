@@ -87,6 +87,7 @@ public sealed partial class RaceUI
 
     public void RestartButtonFail()
     {
+        var restartBtnFail = failScreen?.restartBtnFail;
         restartBtnFail?.SetActive(false);
         // Alone on the card, the way back to the garage sits in its middle.
         var exit = restartBtnFail?.transform.parent?.Find("ExitPause")?.sceneObject.GetComponent<Engine.UI.RectTransform>();
@@ -95,7 +96,7 @@ public sealed partial class RaceUI
 
     void ShowReplayUI()
     {
-        if (progressBar != null) progressBar.fillAmount = Math.Clamp(HudLinks.ReplayProgress(), 0f, 1f);
+        if (replayScreen != null) replayScreen.progressBar.fillAmount = Math.Clamp(HudLinks.ReplayProgress(), 0f, 1f);
         FollowReplay();
     }
 

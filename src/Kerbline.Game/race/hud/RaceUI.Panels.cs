@@ -23,8 +23,8 @@ public sealed partial class RaceUI
         var set = PanelSet.For(state);
         // Time trials and drift races have no grid: their scene starts in the grid state but must neither
         // show the grid panel nor hold the car there (nothing would ever release it).
-        var grid = GridWanted(rm) ? startingGridPanel : null;
-        if (grid == null) startingGridPanel?.SetActive(false);
+        var grid = GridWanted(rm) ? gridScreen?.startingGridPanel : null;
+        if (grid == null) gridScreen?.startingGridPanel.SetActive(false);
         if (grid != null)
         {
             grid.SetActive(set.startingGrid);
@@ -36,20 +36,20 @@ public sealed partial class RaceUI
             }
         }
         racePanel?.SetActive(set.race);
-        pausePanel?.SetActive(set.pause);
-        failRacePanel?.SetActive(set.fail);
-        raceCompletePanel?.SetActive(set.complete);
-        replayPanel?.SetActive(set.replay);
+        pauseScreen?.pausePanel.SetActive(set.pause);
+        failScreen?.failRacePanel.SetActive(set.fail);
+        completeScreen?.raceCompletePanel.SetActive(set.complete);
+        replayScreen?.replayPanel.SetActive(set.replay);
         RefreshPauseMenu(state == RaceState.Paused);
         // The minimap and hints belong to racing; the end panels and the replay stand alone.
         if (state is RaceState.Complete or RaceState.KnockedOut or RaceState.Replay) canvas?.SetActive(false);
-        if (state == RaceState.StartingGrid) TrimRows(startingGrid);
-        if (state == RaceState.Complete) TrimRows(raceResults);
+        if (state == RaceState.StartingGrid && gridScreen != null) TrimRows(gridScreen.startingGrid);
+        if (state == RaceState.Complete && completeScreen != null) TrimRows(completeScreen.raceResults);
 
         if (state == RaceState.Complete)
         {
             ApplyCompleteButtons();
-            watchReplayBtn?.SetActive(CanWatchReplay);
+            completeScreen?.watchReplayBtn.SetActive(CanWatchReplay);
             HudLinks.Progress("Level Complete");
         }
         else if (state == RaceState.KnockedOut)
@@ -76,7 +76,8 @@ public sealed partial class RaceUI
     void ShowStartingGrid()
     {
         var ranks = RankManager.instance;
-        if (startingGrid.Count == 0 || ranks == null) return;
+        var startingGrid = gridScreen?.startingGrid;
+        if (startingGrid == null || startingGrid.Count == 0 || ranks == null) return;
         var list = ranks.rankedRacers;
         int total = ranks.totalRacerCount;
         for (int i = 0; i < list.Count && i < total && i < startingGrid.Count; i++)
@@ -144,7 +145,8 @@ public sealed partial class RaceUI
     void ShowRaceResults()
     {
         var ranks = RankManager.instance;
-        if (raceResults.Count == 0 || ranks == null) return;
+        var raceResults = completeScreen?.raceResults;
+        if (raceResults == null || raceResults.Count == 0 || ranks == null) return;
         bool speedTrap = RaceManager.instance?.raceType == RaceType.SpeedTrap;
         var list = ranks.rankedRacers;
         for (int i = 0; i < list.Count && i < ranks.totalRacerCount && i < raceResults.Count; i++)
@@ -179,7 +181,8 @@ public sealed partial class RaceUI
     void ShowDriftResults()
     {
         var d = driftpointcontroller;
-        if (d == null) return;
+        var driftResults = completeScreen?.driftResults;
+        if (d == null || driftResults == null) return;
         Set(driftResults.totalPoints, driftTotalC.Points("Total Points : ", d.totalDriftPoints, ""));
         Set(driftResults.driftRaceTime, driftTimeC.Prefixed("Time : ", player?.totalRaceTime));
         Set(driftResults.bestDrift, driftBestC.Points("Best Drift : ", d.bestDrift, " pts"));
@@ -199,6 +202,8 @@ public sealed partial class RaceUI
 
     public void SetRewardText(string currency, string vehicleUnlock, string trackUnlock)
     {
+        var rewardTexts = completeScreen?.rewardTexts;
+        if (rewardTexts == null) return;
         if (!string.IsNullOrEmpty(currency)) Set(rewardTexts.rewardCurrency, HudFormat.RewardCurrency(currency));
         if (!string.IsNullOrEmpty(vehicleUnlock)) Set(rewardTexts.rewardVehicle, HudFormat.RewardUnlock(vehicleUnlock));
         if (!string.IsNullOrEmpty(trackUnlock)) Set(rewardTexts.rewardTrack, HudFormat.RewardUnlock(trackUnlock));
@@ -210,8 +215,9 @@ public sealed partial class RaceUI
         // The mode's buttons from the panel's first frame: the state (which applies them too) only
         // becomes Complete a second later, and a press in between must not take the wrong way out.
         ApplyCompleteButtons();
-        raceCompletePanel?.SetActive(true);
-        TrimRows(raceResults);
+        if (completeScreen == null) return;
+        completeScreen.raceCompletePanel.SetActive(true);
+        TrimRows(completeScreen.raceResults);
     }
 
     /// <summary>After the final there is no next match: the button takes the champion to the bracket for the prize.</summary>
@@ -227,16 +233,18 @@ public sealed partial class RaceUI
     void ApplyCompleteButtons()
     {
         var b = CompleteButtons.For(Prefs.GetInt(HudKeys.NextButtonTour), Prefs.GetInt(HudKeys.NextButton));
+        var s = completeScreen;
+        if (s == null) return;
         if (b.hideAllTourButtons)
-            foreach (var t in nextBtnTour) t?.SetActive(false);
-        if (b.tourButton >= 1) ShowTourButton(nextBtnTour[b.tourButton - 1]);
+            foreach (var t in s.nextBtnTour) t.SetActive(false);
+        if (b.tourButton >= 1) ShowTourButton(s.nextBtnTour[b.tourButton - 1]);
         if (b.restartAndHome is bool rh)
         {
-            restartBtn?.SetActive(rh);
-            homeBtn?.SetActive(rh);
+            s.restartBtn.SetActive(rh);
+            s.homeBtn.SetActive(rh);
         }
-        if (b.coins is bool c) coins?.SetActive(c);
-        nextBtn?.SetActive(b.next);
+        if (b.coins is bool c) s.coins.SetActive(c);
+        s.nextBtn.SetActive(b.next);
     }
 
     /// <summary>The best-time trigger writes the record at once; the next frame's HUD writes it again.</summary>
@@ -247,8 +255,8 @@ public sealed partial class RaceUI
 
     public void SetFailRace(string title, string reason)
     {
-        Set(failTitle, title);
-        Set(failReason, reason);
+        Set(failScreen?.failTitle, title);
+        Set(failScreen?.failReason, reason);
     }
 
     public void SetFinishedText(string word) => Set(racingUI.finishedText, word);
@@ -262,16 +270,16 @@ public sealed partial class RaceUI
 
     public void PositionParent()
     {
-        if (position != null && completePanel != null) position.transform.SetParent(completePanel, false);
+        if (position != null && completeScreen != null) position.transform.SetParent(completeScreen.completePanel, false);
     }
 
     public void WinnerPanel()
     {
-        tourWinnerPanel?.SetActive(true);
+        completeScreen?.tourWinnerPanel.SetActive(true);
         int tour = Prefs.GetInt(HudKeys.IsTour);
         string? prize = HudFormat.WinnerPrize(tour);
         if (prize == null) return;
-        Set(coinsWinnerTour, prize);
+        Set(completeScreen?.coinsWinnerTour, prize);
         HudLinks.Progress(HudFormat.WinnerEvent(tour)!);
     }
 

@@ -9,9 +9,6 @@ namespace Kerbline.Game.Race.Hud;
 // Watching the race again from the results: views, the racer followed, pause, speed and scrubbing.
 public sealed partial class RaceUI
 {
-    public Text? replayPauseLabel, replaySpeedText, replayViewText, replayRacerText, replayTimeText;
-    public Slider? replayScrub;
-    public SceneObject? watchReplayBtn;
 
     static readonly float[] ReplaySpeeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     static readonly string[] ReplaySpeedNames = { "0.25x", "0.5x", "1x", "2x", "4x" };
@@ -49,8 +46,8 @@ public sealed partial class RaceUI
         director?.End(HudLinks.PlayerObject());
         // Straight back to the results as they were: the race is not completed a second time.
         rm.raceState = RaceState.Complete;
-        replayPanel?.SetActive(false);
-        raceCompletePanel?.SetActive(true);
+        replayScreen?.replayPanel.SetActive(false);
+        completeScreen?.raceCompletePanel.SetActive(true);
     }
 
     public void ReplayPauseResume()
@@ -101,12 +98,14 @@ public sealed partial class RaceUI
     void RefreshReplayControls()
     {
         var r = Replay;
-        if (replayPauseLabel != null) replayPauseLabel.text = r is { isPlaying: true, paused: false } ? "PAUSE" : "PLAY";
-        if (replaySpeedText != null) replaySpeedText.text = ReplaySpeedNames[replaySpeedIndex];
+        var s = replayScreen;
+        if (s == null) return;
+        if (s.replayPauseLabel != null) s.replayPauseLabel.text = r is { isPlaying: true, paused: false } ? "PAUSE" : "PLAY";
+        s.replaySpeedText.text = ReplaySpeedNames[replaySpeedIndex];
         if (director != null)
         {
-            if (replayViewText != null) replayViewText.text = director.viewName.ToUpperInvariant();
-            if (replayRacerText != null) replayRacerText.text = director.racerName;
+            if (s.replayViewText != null) s.replayViewText.text = director.viewName.ToUpperInvariant();
+            s.replayRacerText.text = director.racerName;
         }
     }
 
@@ -114,18 +113,20 @@ public sealed partial class RaceUI
     void FollowReplay()
     {
         var r = Replay;
-        if (r == null) return;
+        var s = replayScreen;
+        if (r == null || s == null) return;
         float p = r.progress;
-        replayScrub?.SetValueWithoutNotify(p);
+        s.replayScrub.SetValueWithoutNotify(p);
         int second = (int)(p * r.duration);
-        if (second != shownReplaySecond && replayTimeText != null)
+        if (second != shownReplaySecond)
         {
             shownReplaySecond = second;
             int total = (int)r.duration;
-            replayTimeText.text = string.Concat(Clock(second), " / ", Clock(total));
+            s.replayTimeText.text = string.Concat(Clock(second), " / ", Clock(total));
         }
         bool playing = r is { isPlaying: true, paused: false };
-        if (replayPauseLabel != null && (replayPauseLabel.text == "PAUSE") != playing) replayPauseLabel.text = playing ? "PAUSE" : "PLAY";
+        var pause = s.replayPauseLabel;
+        if (pause != null && (pause.text == "PAUSE") != playing) pause.text = playing ? "PAUSE" : "PLAY";
     }
 
     static string Clock(int seconds) => (seconds / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +

@@ -17,24 +17,16 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     Statistics? player;
     DriftPointController? driftpointcontroller;
 
-    public SceneObject? startingGridPanel;
-    public List<RacerInfoUI> startingGrid = new();
+    /// <summary>The race's screens, as the builder made them.</summary>
+    public GridScreen? gridScreen;
+    public PauseScreen? pauseScreen;
+    public FailScreen? failScreen;
+    public CompleteScreen? completeScreen;
+    public ReplayScreen? replayScreen;
     public SceneObject? racePanel;
-    public SceneObject? pausePanel;
     public RacingUI racingUI = new();
     public DriftingUI driftUI = new();
     public VehicleUI vehicleUI = new();
-    public SceneObject? failRacePanel;
-    public Text? failTitle;
-    public Text? failReason;
-    public SceneObject? raceCompletePanel;
-    public SceneObject? raceResultsPanel;
-    public SceneObject? driftResultsPanel;
-    public List<RacerInfoUI> raceResults = new();
-    public DriftResults driftResults = new();
-    public Rewards rewardTexts = new();
-    public SceneObject? replayPanel;
-    public Image? progressBar;
     public Image? screenFade;
     public float fadeSpeed = 0.5f;
     public bool fadeOnStart = true;
@@ -48,14 +40,6 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     public Kerbline.Engine.Audio.AudioSource? finishSound;
     public SceneObject? fireWorks;
     public SceneObject? confettiCam;
-    public SceneObject? nextBtn;
-    public SceneObject?[] nextBtnTour = new SceneObject?[4];
-    public SceneObject? restartBtn;
-    public SceneObject? restartBtnFail;
-    public SceneObject? homeBtn;
-    public SceneObject? coins;
-    public SceneObject? tourWinnerPanel;
-    public Text? coinsWinnerTour;
     public SceneObject? startTypeAnim;
     public Kerbline.Engine.Anim.Animator? _completePanelAnim;
     public Kerbline.Engine.Anim.Animator? _extraCarSidePanel;
@@ -68,7 +52,6 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     internal string? receivednameIs;
     public SceneObject? blueCong;
     public SceneObject? position;
-    public Transform? completePanel;
     public int numberoftracks;
     public SceneObject? canvas;
 
@@ -76,8 +59,6 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     public Text? lapDelta;
     /// <summary>Frame-rate counter, shown when the settings ask for it.</summary>
     public Text? frameRate;
-    /// <summary>The settings block of the pause menu.</summary>
-    public PauseSettings? pauseSettings;
 
     protected override void Awake() => instance = this;
 

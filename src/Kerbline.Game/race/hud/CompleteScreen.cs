@@ -1,0 +1,25 @@
+using Kerbline.Engine.Core;
+using Kerbline.Engine.UI;
+
+namespace Kerbline.Game.Race.Hud;
+
+/// <summary>
+/// The race-complete card: the results table (or the drift results), the rewards, the ways on and the
+/// championship winner's banner. <see cref="completePanel"/> is where the finishing place moves to.
+/// </summary>
+public sealed record CompleteScreen(
+    SceneObject raceCompletePanel,
+    Transform completePanel,
+    SceneObject watchReplayBtn,
+    SceneObject raceResultsPanel,
+    List<RaceUI.RacerInfoUI> raceResults,
+    SceneObject driftResultsPanel,
+    RaceUI.DriftResults driftResults,
+    SceneObject coins,
+    RaceUI.Rewards rewardTexts,
+    SceneObject restartBtn,
+    SceneObject homeBtn,
+    SceneObject nextBtn,
+    SceneObject[] nextBtnTour,
+    SceneObject tourWinnerPanel,
+    Text coinsWinnerTour);
