@@ -24,9 +24,10 @@ public static class GameBoot
         GameScenes.RegisterStartup();
     }
 
-    /// <summary>Everything else: analytics, the car templates, every scene and the stored settings.</summary>
+    /// <summary>Everything else: the controls, analytics, the car templates, every scene and the stored settings.</summary>
     public static void BootRest()
     {
+        Platform.GameActions.Register();
         GameAnalytics.Initialize();
         VehicleTemplates.Register();
         GameScenes.RegisterAll();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kerbline.Engine.Input;
 
 /// <summary>
-/// Keyboard, mouse, touch (emulated from the left mouse button), gamepad and the named driving axes.
+/// Keyboard, mouse, touch (emulated from the left mouse button), gamepad and the game's named actions and axes.
 /// The devices are sampled once per frame (on the first query of a frame, or when the host polls), so every
 /// reader in a frame sees the same state. Screen positions are pixels with the origin at the top-left.
 /// </summary>
@@ -77,9 +77,9 @@ public static class Input
     public static bool keyboardCaptured { get; internal set; }
 
     /// <summary>
-    /// True while a menu over the game holds the focus (set by the UI each frame): the driving actions of
-    /// <see cref="InputBindings"/> read nothing, so arrows move the focus instead of steering; they come back
-    /// when the menu closes.
+    /// True while a menu over the game holds the focus (set by the UI each frame): the game's actions of
+    /// <see cref="InputBindings"/> read nothing (but those that work in menus), so the arrows move the focus
+    /// instead of acting in the game; they come back when the menu closes.
     /// </summary>
     public static bool controlsHeld { get; internal set; }
 
@@ -171,7 +171,10 @@ public static class Input
         return touches[index];
     }
 
-    /// <summary>Named buttons: "Fire1" left mouse, "Fire2" right mouse, "Submit" Enter or pad A, "Cancel" Escape or pad B.</summary>
+    /// <summary>
+    /// Named buttons: "Fire1" left mouse, "Fire2" right mouse, "Submit" Enter or pad A, "Cancel" Escape or pad B,
+    /// and the id of any registered action (<see cref="InputBindings.Register"/>).
+    /// </summary>
     public static bool GetButton(string name) => ButtonState(name, 0);
     public static bool GetButtonDown(string name) => ButtonState(name, 1);
     public static bool GetButtonUp(string name) => ButtonState(name, 2);
@@ -199,19 +202,14 @@ public static class Input
     };
 
     /// <summary>
-    /// Named axes: "Steer" and "Horizontal" -1..1, "Throttle", "Brake" 0..1, "Vertical" throttle minus brake,
-    /// "Handbrake", "Nitro" 0 or 1; each from its bindings (see <see cref="InputBindings"/>).
+    /// Named axes of the registered action sets: an axis a set defines, -1..1 (<see cref="InputActionSet.AddAxis"/>),
+    /// or an action's id, 0..1; each from its bindings (see <see cref="InputBindings"/>).
     /// </summary>
     public static float GetAxis(string name)
     {
-        switch (name)
-        {
-            case "Steer": case "Horizontal": return InputBindings.Value(InputAction.SteerRight) - InputBindings.Value(InputAction.SteerLeft);
-            case "Vertical": return InputBindings.Value(InputAction.Throttle) - InputBindings.Value(InputAction.Brake);
-            default:
-                if (InputBindings.TryParseAction(name, out var action)) return InputBindings.Value(action);
-                throw new ArgumentException("input axis \"" + name + "\" is not defined", nameof(name));
-        }
+        if (InputBindings.TryReadAxis(name, out float value)) return value;
+        if (InputBindings.TryParseAction(name, out var action)) return InputBindings.Value(action);
+        throw new ArgumentException("input axis \"" + name + "\" is not defined", nameof(name));
     }
 
     public static bool gamepadConnected { get { Sample(); return now.padConnected; } }

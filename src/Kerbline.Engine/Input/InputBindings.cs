@@ -3,47 +3,58 @@ using PrefStore = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Engine.Input;
 
 /// <summary>
-/// Which controls drive each <see cref="InputAction"/>. Defaults: arrows/WASD, Space handbrake, Shift nitro,
-/// C camera, Esc/P pause, R back onto the road, B look behind; on a pad the left stick steers, the triggers
-/// drive and brake, X handbrake, A nitro, Y camera, Start pause, Back reset, right bumper look behind. Menus:
-/// arrows, d-pad or left stick move, Enter or A selects, Esc or B goes back. A rebinding is stored in the
-/// preference store under "input.ACTION".
+/// Which controls drive each <see cref="InputAction"/>: the stored ones where valid, else the action's defaults.
+/// A rebinding is stored in the preference store under "input." + the action's id. The engine's
+/// <see cref="MenuActions"/> are always known; a game registers its own sets so scripts and names find them.
 /// </summary>
 public static class InputBindings
 {
     public const string PrefPrefix = "input.";
     const float AxisPressThreshold = 0.5f;
 
-    static readonly InputAction[] allActions = Enum.GetValues<InputAction>();
-    static List<InputBinding>[]? current;
+    static readonly List<InputActionSet> registered = new();
+    static readonly List<InputAction> allActions = new();
+    static readonly Dictionary<InputActionSet, List<InputBinding>[]> tables = new();
 
+    static InputBindings() => ForgetRegistered();
+
+    /// <summary>The registered sets, the game's first and <see cref="MenuActions"/> last.</summary>
+    public static IReadOnlyList<InputActionSet> sets => registered;
+
+    /// <summary>Every action of the registered sets, set by set.</summary>
     public static IReadOnlyList<InputAction> actions => allActions;
 
-    public static IReadOnlyList<InputBinding> Defaults(InputAction action) => action switch
+    /// <summary>
+    /// Makes a set's actions and axes known by id (<see cref="TryParseAction"/>, <see cref="Input.GetAxis"/>) and
+    /// reset by <see cref="ResetToDefaults()"/>. Registering it again does nothing; a set that claims an id another
+    /// registered set has is refused, as both would be stored under one key.
+    /// </summary>
+    public static void Register(InputActionSet set)
     {
-        InputAction.SteerLeft => [InputBinding.Key(KeyCode.LeftArrow), InputBinding.Key(KeyCode.A), InputBinding.Axis(GamepadAxis.LeftX, -1), InputBinding.Pad(GamepadButton.DpadLeft)],
-        InputAction.SteerRight => [InputBinding.Key(KeyCode.RightArrow), InputBinding.Key(KeyCode.D), InputBinding.Axis(GamepadAxis.LeftX, 1), InputBinding.Pad(GamepadButton.DpadRight)],
-        InputAction.Throttle => [InputBinding.Key(KeyCode.UpArrow), InputBinding.Key(KeyCode.W), InputBinding.Axis(GamepadAxis.RightTrigger)],
-        InputAction.Brake => [InputBinding.Key(KeyCode.DownArrow), InputBinding.Key(KeyCode.S), InputBinding.Axis(GamepadAxis.LeftTrigger)],
-        InputAction.Handbrake => [InputBinding.Key(KeyCode.Space), InputBinding.Pad(GamepadButton.X)],
-        InputAction.Nitro => [InputBinding.Key(KeyCode.LeftShift), InputBinding.Key(KeyCode.RightShift), InputBinding.Pad(GamepadButton.A)],
-        InputAction.Camera => [InputBinding.Key(KeyCode.C), InputBinding.Pad(GamepadButton.Y)],
-        InputAction.Pause => [InputBinding.Key(KeyCode.Escape), InputBinding.Key(KeyCode.P), InputBinding.Pad(GamepadButton.Start)],
-        InputAction.ResetCar => [InputBinding.Key(KeyCode.R), InputBinding.Pad(GamepadButton.Back)],
-        InputAction.LookBack => [InputBinding.Key(KeyCode.B), InputBinding.Pad(GamepadButton.RightBumper)],
-        InputAction.MenuUp => [InputBinding.Key(KeyCode.UpArrow), InputBinding.Pad(GamepadButton.DpadUp), InputBinding.Axis(GamepadAxis.LeftY, -1)],
-        InputAction.MenuDown => [InputBinding.Key(KeyCode.DownArrow), InputBinding.Pad(GamepadButton.DpadDown), InputBinding.Axis(GamepadAxis.LeftY, 1)],
-        InputAction.MenuLeft => [InputBinding.Key(KeyCode.LeftArrow), InputBinding.Pad(GamepadButton.DpadLeft), InputBinding.Axis(GamepadAxis.LeftX, -1)],
-        InputAction.MenuRight => [InputBinding.Key(KeyCode.RightArrow), InputBinding.Pad(GamepadButton.DpadRight), InputBinding.Axis(GamepadAxis.LeftX, 1)],
-        InputAction.MenuConfirm => [InputBinding.Key(KeyCode.Return), InputBinding.Key(KeyCode.KeypadEnter), InputBinding.Pad(GamepadButton.A)],
-        InputAction.MenuBack => [InputBinding.Key(KeyCode.Escape), InputBinding.Pad(GamepadButton.B)],
-        InputAction.Mute => [InputBinding.Key(KeyCode.M)],
-        _ => [],
-    };
+        if (registered.Contains(set)) return;
+        foreach (var other in registered)
+            foreach (var n in set.names)
+                foreach (var m in other.names)
+                    if (string.Equals(n, m, StringComparison.OrdinalIgnoreCase))
+                        throw new ArgumentException("the action sets " + other.name + " and " + set.name + " both have \"" + n + "\"", nameof(set));
+        registered.Insert(registered.Count - 1, set);
+        RebuildActions();
+    }
 
-    /// <summary>Driving or menu: two actions of one context cannot share a control.</summary>
-    public static InputContext ContextOf(InputAction action) =>
-        action.ToString().StartsWith("Menu", StringComparison.Ordinal) ? InputContext.Menu : InputContext.Driving;
+    static void ForgetRegistered()
+    {
+        registered.Clear();
+        registered.Add(MenuActions.set);
+        RebuildActions();
+    }
+
+    static void RebuildActions()
+    {
+        allActions.Clear();
+        foreach (var s in registered) allActions.AddRange(s.actions);
+    }
+
+    public static IReadOnlyList<InputBinding> Defaults(InputAction action) => action.defaults;
 
     /// <summary>Counts every change of the bindings, so readers (the HUD hints) rebuild their text only then.</summary>
     public static int version { get; private set; }
@@ -52,7 +63,7 @@ public static class InputBindings
     public static List<InputBinding> Slots(InputAction action, InputDevice device)
     {
         var list = new List<InputBinding>();
-        foreach (var b in Table()[(int)action])
+        foreach (var b in Live(action))
             if (DeviceOf(b) == device) list.Add(b);
         return list;
     }
@@ -65,13 +76,13 @@ public static class InputBindings
         if (b.kind != InputBindingKind.Key) return null;
         var k = (KeyCode)b.code;
         if (k is KeyCode.F3 or KeyCode.F11 or KeyCode.F12) return InputNames.Key(k) + " belongs to the window (F3 frame times, F11 full screen, F12 screenshot)";
-        if (k == KeyCode.Tab && ContextOf(action) == InputContext.Menu) return "Tab always walks the menus";
+        if (k == KeyCode.Tab && action.set == MenuActions.set) return "Tab always walks the menus";
         return null;
     }
 
     /// <summary>
     /// Puts <paramref name="binding"/> in the action's slot for its device (a slot past the end adds one).
-    /// When another action of the same context has that control, the two swap: it gets this slot's old
+    /// When another action of the same set has that control, the two swap: it gets this slot's old
     /// control (or loses the one it had when there was none). Stored at once.
     /// </summary>
     public static RebindResult Rebind(InputAction action, int slot, InputBinding binding)
@@ -79,7 +90,7 @@ public static class InputBindings
         var reserved = Reserved(binding, action);
         if (reserved != null) return new RebindResult(reserved, null, null);
         var device = DeviceOf(binding);
-        var mine = Table()[(int)action];
+        var mine = Live(action);
         int at = IndexOfSlot(mine, device, slot);
         InputBinding? old = at >= 0 ? mine[at] : null;
         if (old == binding) return new RebindResult(null, null, null);
@@ -94,10 +105,10 @@ public static class InputBindings
         }
         InputAction? other = null;
         InputBinding? gave = null;
-        foreach (var a in allActions)
+        foreach (var a in action.set.actions)
         {
-            if (a == action || ContextOf(a) != ContextOf(action)) continue;
-            var theirs = Table()[(int)a];
+            if (a == action) continue;
+            var theirs = Live(a);
             int i = theirs.IndexOf(binding);
             if (i < 0) continue;
             var list = new List<InputBinding>(theirs);
@@ -107,7 +118,7 @@ public static class InputBindings
             Set(a, list);
             break;
         }
-        var updated = new List<InputBinding>(Table()[(int)action]);
+        var updated = new List<InputBinding>(Live(action));
         if (at >= 0) updated[at] = binding;
         else updated.Add(binding);
         Set(action, updated);
@@ -117,7 +128,7 @@ public static class InputBindings
     /// <summary>Empties one slot; refused when it is the action's last control of any kind.</summary>
     public static bool ClearSlot(InputAction action, InputDevice device, int slot)
     {
-        var mine = Table()[(int)action];
+        var mine = Live(action);
         int at = IndexOfSlot(mine, device, slot);
         if (at < 0 || mine.Count <= 1) return false;
         var list = new List<InputBinding>(mine);
@@ -139,19 +150,19 @@ public static class InputBindings
     }
 
     /// <summary>The bindings in force, for engine readers that must not allocate (the menus, every frame).</summary>
-    internal static List<InputBinding> Live(InputAction action) => Table()[(int)action];
+    internal static List<InputBinding> Live(InputAction action) => TableOf(action.set)[action.index];
 
     /// <summary>The bindings in force (stored ones where valid, else the defaults).</summary>
-    public static IReadOnlyList<InputBinding> Get(InputAction action) => Table()[(int)action];
+    public static IReadOnlyList<InputBinding> Get(InputAction action) => Live(action);
 
     /// <summary>Replaces an action's bindings and stores them.</summary>
     public static void Set(InputAction action, IReadOnlyList<InputBinding> bindings)
     {
-        var list = Table()[(int)action];
+        var list = Live(action);
         var copy = new List<InputBinding>(bindings);
         list.Clear();
         list.AddRange(copy);
-        PrefStore.SetString(PrefPrefix + action, string.Join(",", list));
+        PrefStore.SetString(PrefPrefix + action.id, string.Join(",", list));
         version++;
     }
 
@@ -165,15 +176,24 @@ public static class InputBindings
         Set(action, list);
     }
 
+    /// <summary>Every registered set (and any other set read since) back to its defaults; the stored rebindings are deleted.</summary>
     public static void ResetToDefaults()
     {
-        foreach (var a in allActions) PrefStore.DeleteKey(PrefPrefix + a);
-        current = null;
+        var all = new List<InputActionSet>(registered);
+        foreach (var set in tables.Keys)
+            if (!all.Contains(set)) all.Add(set);
+        foreach (var set in all) ResetToDefaults(set);
+    }
+
+    public static void ResetToDefaults(InputActionSet set)
+    {
+        foreach (var a in set.actions) PrefStore.DeleteKey(PrefPrefix + a.id);
+        tables.Remove(set);
         version++;
     }
 
-    /// <summary>Actions that still work while a menu holds the focus (the pause key closes the pause menu).</summary>
-    public static bool WorksInMenus(InputAction action) => action is InputAction.Pause or InputAction.Mute || ContextOf(action) == InputContext.Menu;
+    /// <summary>Actions that still work while a menu holds the focus (the menus' own, the pause key that closes the pause menu).</summary>
+    public static bool WorksInMenus(InputAction action) => action.worksInMenus;
 
     static bool HeldByMenu(InputAction action) => Input.controlsHeld && !WorksInMenus(action);
 
@@ -182,7 +202,7 @@ public static class InputBindings
     {
         if (HeldByMenu(action)) return 0f;
         float v = 0;
-        foreach (var b in Table()[(int)action])
+        foreach (var b in Live(action))
         {
             float x = b.kind switch
             {
@@ -201,7 +221,7 @@ public static class InputBindings
     {
         if (HeldByMenu(action)) return false;
         bool any = false;
-        foreach (var b in Table()[(int)action])
+        foreach (var b in Live(action))
         {
             switch (b.kind)
             {
@@ -219,7 +239,7 @@ public static class InputBindings
     public static bool Released(InputAction action)
     {
         if (HeldByMenu(action)) return false;
-        foreach (var b in Table()[(int)action])
+        foreach (var b in Live(action))
         {
             switch (b.kind)
             {
@@ -234,35 +254,58 @@ public static class InputBindings
         return false;
     }
 
-    public static bool TryParseAction(string name, out InputAction action) =>
-        Enum.TryParse(name, true, out action) && Enum.IsDefined(action) && !int.TryParse(name, out _);
-
-    static List<InputBinding>[] Table()
+    /// <summary>A registered action by its id (any letter case).</summary>
+    public static bool TryParseAction(string name, out InputAction action)
     {
-        if (current != null) return current;
-        var t = new List<InputBinding>[allActions.Length];
-        foreach (var a in allActions) t[(int)a] = Load(a);
-        return current = t;
+        foreach (var set in registered)
+            if (set.TryFind(name, out action)) return true;
+        action = null!;
+        return false;
+    }
+
+    /// <summary>A registered set's named axis (<see cref="InputActionSet.AddAxis"/>) as -1..1.</summary>
+    public static bool TryReadAxis(string name, out float value)
+    {
+        foreach (var set in registered)
+            if (set.TryFindAxis(name, out var negative, out var positive))
+            {
+                value = Value(positive) - Value(negative);
+                return true;
+            }
+        value = 0f;
+        return false;
+    }
+
+    /// <summary>The set's bindings in force, read from the store on first use (and for actions added since).</summary>
+    static List<InputBinding>[] TableOf(InputActionSet set)
+    {
+        if (tables.TryGetValue(set, out var t) && t.Length == set.actions.Count) return t;
+        var fresh = new List<InputBinding>[set.actions.Count];
+        for (int i = 0; i < fresh.Length; i++) fresh[i] = t != null && i < t.Length ? t[i] : Load(set.actions[i]);
+        tables[set] = fresh;
+        return fresh;
     }
 
     /// <summary>A stored binding that does not parse is skipped; if none is left the defaults hold.</summary>
     static List<InputBinding> Load(InputAction action)
     {
         var list = new List<InputBinding>();
-        var stored = PrefStore.GetString(PrefPrefix + action, "");
+        var stored = PrefStore.GetString(PrefPrefix + action.id, "");
         if (stored.Length > 0)
         {
             foreach (var part in stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 if (InputBinding.TryParse(part, out var b)) list.Add(b);
                 else Core.Log.Warning("Input: ignoring unknown binding \"" + part + "\" for " + action);
         }
-        if (list.Count == 0) list.AddRange(Defaults(action));
+        if (list.Count == 0) list.AddRange(action.defaults);
         return list;
     }
 
+    /// <summary>Engine reset: the loaded tables are dropped (read again from the store) and only the engine's own set stays registered.</summary>
     internal static void Reset()
     {
-        current = null;
+        tables.Clear();
+        ForgetRegistered();
         version++;
     }
 }

@@ -3,33 +3,13 @@ using System.Text;
 
 namespace Kerbline.Engine.Input;
 
-/// <summary>What players read for actions, keys and pad controls ("Steer left", "Left Shift", "RT").</summary>
+/// <summary>What players read for actions, keys and pad controls ("Menu up", "Left Shift", "RT").</summary>
 public static class InputNames
 {
     /// <summary>The caption of an action on the controls screen and in the HUD hints.</summary>
-    public static string Action(InputAction a) => a switch
-    {
-        InputAction.SteerLeft => "Steer left",
-        InputAction.SteerRight => "Steer right",
-        InputAction.Throttle => "Accelerate",
-        InputAction.Brake => "Brake / reverse",
-        InputAction.Handbrake => "Handbrake",
-        InputAction.Nitro => "Nitro",
-        InputAction.Camera => "Change camera",
-        InputAction.Pause => "Pause",
-        InputAction.LookBack => "Look back",
-        InputAction.ResetCar => "Back onto the road",
-        InputAction.Mute => "Mute sound",
-        InputAction.MenuUp => "Menu up",
-        InputAction.MenuDown => "Menu down",
-        InputAction.MenuLeft => "Menu left",
-        InputAction.MenuRight => "Menu right",
-        InputAction.MenuConfirm => "Menu select",
-        InputAction.MenuBack => "Menu back",
-        _ => Words(a.ToString()),
-    };
+    public static string Action(InputAction a) => a.caption;
 
-    /// <summary>"ResetCar" reads "Reset car": actions added later read well before they get a caption of their own.</summary>
+    /// <summary>"ResetCar" reads "Reset car": an action without a caption of its own still reads well.</summary>
     internal static string Words(string name)
     {
         var sb = new StringBuilder(name.Length + 4);

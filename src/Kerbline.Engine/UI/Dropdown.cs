@@ -134,10 +134,10 @@ public sealed class Dropdown : Selectable
 
     internal void HandlePopupKeys()
     {
-        if (UiSystem.MenuPressed(InputAction.MenuDown, true)) MoveHighlight(1);
-        else if (UiSystem.MenuPressed(InputAction.MenuUp, true)) MoveHighlight(-1);
-        else if (UiSystem.MenuPressed(InputAction.MenuConfirm, false)) Choose(highlighted);
-        else if (UiSystem.MenuPressed(InputAction.MenuBack, false) || InputState.RawKeyDown(KeyCode.Tab)) Hide();
+        if (UiSystem.MenuPressed(MenuActions.Down, true)) MoveHighlight(1);
+        else if (UiSystem.MenuPressed(MenuActions.Up, true)) MoveHighlight(-1);
+        else if (UiSystem.MenuPressed(MenuActions.Confirm, false)) Choose(highlighted);
+        else if (UiSystem.MenuPressed(MenuActions.Back, false) || InputState.RawKeyDown(KeyCode.Tab)) Hide();
     }
 
     void MoveHighlight(int step)

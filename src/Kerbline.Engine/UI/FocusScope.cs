@@ -5,7 +5,7 @@ namespace Kerbline.Engine.UI;
 /// <summary>
 /// A panel that takes the keyboard and the pad while it is shown, also on a canvas whose navigation is off
 /// (a race HUD, where the arrows steer). While the top-most shown scope is up: its widgets take Tab, arrows,
-/// d-pad, Enter and pad A; the game's driving controls read nothing (<see cref="Input.Input.controlsHeld"/>);
+/// d-pad, Enter and pad A; the game's own controls read nothing (<see cref="Input.Input.controlsHeld"/>);
 /// Escape or pad B runs <see cref="onCancel"/> when the focused widget does not use it; the keys the panel
 /// used are not seen by the game. Until the player moves the focus, it sits on the first shown
 /// <see cref="primary"/> widget, so Enter or pad A takes the panel's main action at once.
@@ -18,7 +18,7 @@ public sealed class FocusScope : Behaviour
     /// <summary>Escape / pad B on this panel (null: those keys do nothing here).</summary>
     public Action? onCancel;
 
-    /// <summary>Whether the driving controls are held while the panel is up.</summary>
+    /// <summary>Whether the game's own controls are held while the panel is up.</summary>
     public bool holdsControls = true;
 
     internal bool playerMoved;

@@ -150,9 +150,8 @@ public static partial class UiSystem
     static void UseMenuKeys()
     {
         InputState.UseKey(KeyCode.Tab);
-        foreach (var action in InputBindings.actions)
+        foreach (var action in MenuActions.set.actions)
         {
-            if (InputBindings.ContextOf(action) != InputContext.Menu) continue;
             var list = InputBindings.Live(action);
             for (int i = 0; i < list.Count; i++)
             {
@@ -201,14 +200,14 @@ public static partial class UiSystem
             return;
         }
 
-        if (focused != null && MenuPressed(InputAction.MenuConfirm, false))
+        if (focused != null && MenuPressed(MenuActions.Confirm, false))
         {
             focusVisible = true;
             if (topScope != null) topScope.playerMoved = true; // the panel's choice was taken; do not move the focus under the player
             focused.OnSubmit();
             return;
         }
-        if (MenuPressed(InputAction.MenuBack, false))
+        if (MenuPressed(MenuActions.Back, false))
         {
             bool used = focused != null && focused.OnCancel();
             if (!used && topScope?.onCancel != null) topScope.onCancel();
@@ -247,10 +246,10 @@ public static partial class UiSystem
 
     static MoveDirection? ReadMove()
     {
-        if (MenuPressed(InputAction.MenuLeft, true)) return MoveDirection.Left;
-        if (MenuPressed(InputAction.MenuRight, true)) return MoveDirection.Right;
-        if (MenuPressed(InputAction.MenuUp, true)) return MoveDirection.Up;
-        if (MenuPressed(InputAction.MenuDown, true)) return MoveDirection.Down;
+        if (MenuPressed(MenuActions.Left, true)) return MoveDirection.Left;
+        if (MenuPressed(MenuActions.Right, true)) return MoveDirection.Right;
+        if (MenuPressed(MenuActions.Up, true)) return MoveDirection.Up;
+        if (MenuPressed(MenuActions.Down, true)) return MoveDirection.Down;
         return null;
     }
 

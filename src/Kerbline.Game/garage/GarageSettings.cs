@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Save;
 using PrefStore = Kerbline.Engine.Prefs.Prefs;
 
@@ -30,7 +31,7 @@ public sealed class GarageSettings : Behaviour
     /// <summary>Says why a controls switch was refused.</summary>
     public Text? notice;
 
-    static readonly InputAction[] driving = { InputAction.SteerLeft, InputAction.SteerRight, InputAction.Throttle, InputAction.Brake };
+    static readonly InputAction[] driving = { GameActions.SteerLeft, GameActions.SteerRight, GameActions.Throttle, GameActions.Brake };
 
     /// <summary>Puts the stored volume and quality into force (the game calls this at start, the panel on open).</summary>
     public static void ApplyStored()
@@ -90,7 +91,7 @@ public sealed class GarageSettings : Behaviour
     /// <summary>Whether the driving controls include that scheme's bindings.</summary>
     public static bool Uses(SteeringScheme scheme)
     {
-        foreach (var b in InputBindings.Get(InputAction.SteerLeft))
+        foreach (var b in InputBindings.Get(GameActions.SteerLeft))
             if (SchemeOf(b) == scheme) return true;
         return false;
     }

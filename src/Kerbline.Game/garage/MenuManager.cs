@@ -130,7 +130,7 @@ public sealed partial class MenuManager : Behaviour
     protected override void Update()
     {
         // The menu back control: Escape or pad B unless rebound.
-        if (Engine.Input.InputBindings.Pressed(Engine.Input.InputAction.MenuBack) && recordsPanel is not { ownsKeys: true }) Back();
+        if (Engine.Input.InputBindings.Pressed(Engine.Input.MenuActions.Back) && recordsPanel is not { ownsKeys: true }) Back();
         RotateVehicle();
         LerpStats();
     }

@@ -4,6 +4,7 @@ using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Mission.Objectives;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Mission;
 
@@ -68,7 +69,7 @@ public sealed class MissionHud : Behaviour
             ui.Resume();
             return;
         }
-        if (!InputBindings.Pressed(InputAction.Pause)) return;
+        if (!InputBindings.Pressed(GameActions.Pause)) return;
         if (ui.paused) ui.Resume();
         else ui.Pause();
         _ = gm;

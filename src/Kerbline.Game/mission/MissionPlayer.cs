@@ -2,6 +2,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Mission;
 
@@ -26,7 +27,7 @@ public sealed class MissionPlayer : Behaviour
     protected override void Update()
     {
         if (!LevelRunning() || UIManager.instance is { paused: true }) return;
-        if (InputBindings.Pressed(InputAction.ResetCar)) GetComponent<CarKeeper>()?.ResetHere();
+        if (InputBindings.Pressed(GameActions.ResetCar)) GetComponent<CarKeeper>()?.ResetHere();
     }
 
     static SceneObject? cached;

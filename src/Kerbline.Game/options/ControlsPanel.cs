@@ -2,12 +2,13 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Options;
 
 /// <summary>
-/// Rebinding every action for the keyboard (two keys) and the pad (one control), listed from the engine's
-/// actions so a new one appears by itself. A control another action of the same kind already has is
+/// Rebinding every action for the keyboard (two keys) and the pad (one control), listed from the game's
+/// and the menus' action sets so a new one appears by itself. A control another action of the same set already has is
 /// swapped with it; one that would leave that action without any key (or pad control) is refused; the
 /// window's own keys are refused. Stored at once; RESET TO DEFAULTS puts the shipped controls back.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class ControlsPanel : OptionsPanel
     sealed record Slot(InputAction action, InputDevice device, int index, BindingCapture button, Text label);
 
     readonly List<Slot> slots = new();
+
+    /// <summary>The sets listed, each under its heading.</summary>
+    static readonly (InputActionSet set, string heading)[] sections = [(GameActions.set, "DRIVING"), (MenuActions.set, "MENUS")];
 
     public static ControlsPanel Open(Action? onClosed = null) =>
         Create<ControlsPanel>("Controls", "CONTROLS", new Vector2(1060, 660), onClosed);
@@ -31,13 +35,12 @@ public sealed class ControlsPanel : OptionsPanel
             UiBuilder.Label(t, "Head" + i, heads[i], UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(x[i], -96), new Vector2(180, 24), color: UiTheme.textMuted, bold: true);
         var list = UiBuilder.ScrollList(t, "Bindings", UiAnchor.Top, new Vector2(0, -124), new Vector2(1000, 404), 6);
         var content = list.content!.transform;
-        foreach (var context in new[] { InputContext.Driving, InputContext.Menu })
+        foreach (var (set, heading) in sections)
         {
-            var head = UiBuilder.Group(content, context + "Section", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, 34));
-            UiBuilder.Label(head.transform, "Label", context == InputContext.Driving ? "DRIVING" : "MENUS", UiTheme.smallSize, UiAnchor.Left,
+            var head = UiBuilder.Group(content, set.name + "Section", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, 34));
+            UiBuilder.Label(head.transform, "Label", heading, UiTheme.smallSize, UiAnchor.Left,
                 new Vector2(14, 0), new Vector2(300, 30), TextAnchor.MiddleLeft, UiTheme.accent, bold: true);
-            foreach (var action in InputBindings.actions)
-                if (InputBindings.ContextOf(action) == context) Row(content, action, x);
+            foreach (var action in set.actions) Row(content, action, x);
         }
         scope.primary.Add(slots[0].button);
         UiBuilder.Button(t, "ResetControls", "RESET TO DEFAULTS", ResetControls, UiAnchor.BottomLeft, new Vector2(28, 24), new Vector2(280, 54), ButtonStyle.Secondary);
@@ -79,9 +82,9 @@ public sealed class ControlsPanel : OptionsPanel
         var device = InputBindings.DeviceOf(binding);
         var mine = InputBindings.Slots(action, device);
         if (index >= mine.Count)
-            foreach (var other in InputBindings.actions)
+            foreach (var other in action.set.actions)
             {
-                if (other == action || InputBindings.ContextOf(other) != InputBindings.ContextOf(action)) continue;
+                if (other == action) continue;
                 var theirs = InputBindings.Slots(other, device);
                 if (theirs.Count == 1 && theirs[0] == binding)
                     return new RebindResult(InputNames.Binding(binding) + " is the only " + (device == InputDevice.Keyboard ? "key" : "pad control") + " for "
@@ -103,7 +106,7 @@ public sealed class ControlsPanel : OptionsPanel
 
     public void ResetControls()
     {
-        InputBindings.ResetToDefaults();
+        foreach (var (set, _) in sections) InputBindings.ResetToDefaults(set);
         Say("Every control is back to its default.");
         Refresh();
     }

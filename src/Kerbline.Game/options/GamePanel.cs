@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Options;
@@ -54,7 +55,7 @@ public sealed class GamePanel : OptionsPanel
 
     static string MuteKeyName()
     {
-        var keys = InputBindings.Slots(InputAction.Mute, InputDevice.Keyboard);
+        var keys = InputBindings.Slots(GameActions.Mute, InputDevice.Keyboard);
         return keys.Count > 0 ? InputNames.Binding(keys[0]) : "";
     }
 

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Input;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Options;
 
@@ -21,7 +22,7 @@ public sealed class OptionHotkeys : Behaviour
 
     protected override void Update()
     {
-        if (!InputBindings.Pressed(InputAction.Mute)) return;
+        if (!InputBindings.Pressed(GameActions.Mute)) return;
         bool on = !GameOptions.muted;
         GameOptions.SetMuted(on);
         WindowHost.Toast(on ? "Sound muted" : "Sound on");

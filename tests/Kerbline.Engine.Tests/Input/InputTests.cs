@@ -74,49 +74,78 @@ public class InputTests : UiFixture
     }
 
     [Fact]
-    public void Driving_axes_combine_keys_and_the_pad()
+    public void A_registered_set_s_axes_and_actions_read_by_name_from_keys_and_the_pad()
     {
+        InputBindings.Register(TestActions.set);
         InputState.Inject.HoldKey(KeyCode.W);
         InputState.Inject.HoldKey(KeyCode.LeftArrow);
         host.RunFrame();
-        Assert.Equal(1f, InputState.GetAxis("Throttle"));
-        Assert.Equal(-1f, InputState.GetAxis("Steer"));
-        Assert.Equal(0f, InputState.GetAxis("Brake"));
+        Assert.Equal(1f, InputState.GetAxis("Jump"));
+        Assert.Equal(-1f, InputState.GetAxis("Walk"));
+        Assert.Equal(0f, InputState.GetAxis("crouch")); // ids in any letter case, as scripts write them
+        Assert.True(InputState.GetButton("Jump"));
         InputState.Inject.ReleaseKey(KeyCode.LeftArrow);
         InputState.Inject.SetPadAxis(GamepadAxis.LeftX, 0.4f);
         InputState.Inject.SetPadAxis(GamepadAxis.LeftTrigger, 0.8f);
         host.RunFrame();
-        Assert.Equal(0.4f, InputState.GetAxis("Steer"), 4);
-        Assert.Equal(0.2f, InputState.GetAxis("Vertical"), 4);
+        Assert.Equal(0.4f, InputState.GetAxis("Walk"), 4);
+        Assert.Equal(0.8f, InputState.GetAxis("Crouch"), 4);
         Assert.True(InputState.gamepadConnected);
     }
 
     [Fact]
-    public void Pause_and_camera_have_default_keys_and_pad_buttons()
+    public void A_set_read_without_registering_still_works_but_its_names_are_unknown_and_a_reset_forgets_a_registration()
     {
-        InputState.Inject.PressKey(KeyCode.P);
-        host.RunFrame();
-        Assert.True(InputBindings.Pressed(InputAction.Pause));
         InputState.Inject.PressPadButton(GamepadButton.Y);
         host.RunFrame();
-        Assert.True(InputState.GetButtonDown("Camera"));
-        Assert.False(InputBindings.Pressed(InputAction.Pause));
+        Assert.True(InputBindings.Pressed(TestActions.OpenMap));
+        Assert.Throws<ArgumentException>(() => InputState.GetButtonDown("OpenMap"));
+        InputBindings.Register(TestActions.set);
+        InputBindings.Register(TestActions.set); // again: nothing changes
+        Assert.Equal(new[] { TestActions.set, MenuActions.set }, InputBindings.sets);
+        Assert.Same(TestActions.OpenMap, InputBindings.actions[TestActions.OpenMap.index]);
+        Assert.True(InputState.GetButtonDown("OpenMap"));
+        Kerbline.Engine.Hosting.GameLoop.Reset();
+        Assert.Equal(new[] { MenuActions.set }, InputBindings.sets);
+        Assert.Throws<ArgumentException>(() => InputState.GetAxis("Walk"));
     }
 
     [Fact]
-    public void A_rebinding_is_stored_survives_a_reload_and_a_bad_stored_value_falls_back()
+    public void Two_sets_claiming_one_id_are_refused_and_a_set_rejects_bad_or_twice_used_ids()
     {
-        InputBindings.RebindKey(InputAction.Nitro, KeyCode.N);
-        Assert.StartsWith("key:N", PrefStore.GetString("input.Nitro"));
-        InputState.Reset(); // forget the loaded table: read again from the store
-        InputState.Inject.HoldKey(KeyCode.N);
-        host.RunFrame();
-        Assert.Equal(1f, InputState.GetAxis("Nitro"));
-        Assert.Contains(InputBinding.Key(KeyCode.RightShift), InputBindings.Get(InputAction.Nitro)); // the second key stays
+        InputBindings.Register(TestActions.set);
+        var other = new InputActionSet("Other");
+        other.Add("jump", null, [InputBinding.Key(KeyCode.J)]); // stored under the same key as TestActions' Jump
+        var e = Assert.Throws<ArgumentException>(() => InputBindings.Register(other));
+        Assert.Contains("Jump", e.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(other, InputBindings.sets);
+        var menuClash = new InputActionSet("MenuClash");
+        menuClash.Add("MenuBack", null, [InputBinding.Key(KeyCode.Q)]);
+        Assert.Throws<ArgumentException>(() => InputBindings.Register(menuClash));
 
-        PrefStore.SetString("input.Handbrake", "key:Nope,axis:Sideways+");
+        Assert.Throws<ArgumentException>(() => other.Add("JUMP", null, [InputBinding.Key(KeyCode.K)]));
+        Assert.Throws<ArgumentException>(() => other.Add("Look.Up", null, [InputBinding.Key(KeyCode.K)]));
+        Assert.Throws<ArgumentException>(() => other.Add("Fly", null, []));
+        Assert.Throws<ArgumentException>(() => other.AddAxis("Walk", TestActions.WalkLeft, TestActions.WalkRight));
+        Assert.Single(other.actions);
+    }
+
+    [Fact]
+    public void A_rebinding_is_stored_under_the_action_id_survives_a_reload_and_a_bad_stored_value_falls_back()
+    {
+        InputBindings.RebindKey(TestActions.Jump, KeyCode.J);
+        Assert.Equal("key:J,key:W,pad:A", PrefStore.GetString("input.Jump"));
+        InputState.Reset(); // forget the loaded table: read again from the store
+        InputState.Inject.HoldKey(KeyCode.J);
+        host.RunFrame();
+        Assert.Equal(1f, InputBindings.Value(TestActions.Jump));
+        Assert.Contains(InputBinding.Key(KeyCode.W), InputBindings.Get(TestActions.Jump)); // the second key stays
+
+        PrefStore.SetString("input.Crouch", "key:Nope,axis:Sideways+");
         InputState.Reset();
-        Assert.Equal(InputBindings.Defaults(InputAction.Handbrake), InputBindings.Get(InputAction.Handbrake));
+        Assert.Equal(TestActions.Crouch.defaults, InputBindings.Get(TestActions.Crouch));
+        Assert.Equal("Walk left", InputNames.Action(TestActions.WalkLeft)); // no caption given: the id in words
+        Assert.Equal("Jump!", InputNames.Action(TestActions.Jump));
     }
 
     [Theory]

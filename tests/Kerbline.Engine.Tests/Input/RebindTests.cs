@@ -12,40 +12,41 @@ public class RebindTests : UiFixture
     [Fact]
     public void A_free_key_replaces_the_slot_and_drives_the_action_and_the_old_one_no_longer_does()
     {
-        var r = InputBindings.Rebind(InputAction.Throttle, 0, K(KeyCode.I));
+        var r = InputBindings.Rebind(TestActions.Jump, 0, K(KeyCode.I));
         Assert.True(r.done);
         Assert.Null(r.swappedWith);
-        Assert.Equal(new[] { K(KeyCode.I), K(KeyCode.W) }, InputBindings.Slots(InputAction.Throttle, InputDevice.Keyboard));
+        Assert.Equal(new[] { K(KeyCode.I), K(KeyCode.W) }, InputBindings.Slots(TestActions.Jump, InputDevice.Keyboard));
         InputState.Inject.HoldKey(KeyCode.UpArrow);
         host.RunFrame();
-        Assert.Equal(0f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(0f, InputBindings.Value(TestActions.Jump));
         InputState.Inject.HoldKey(KeyCode.I);
         host.RunFrame();
-        Assert.Equal(1f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(1f, InputBindings.Value(TestActions.Jump));
     }
 
     [Fact]
-    public void A_key_another_driving_action_has_is_swapped_and_both_are_stored()
+    public void A_key_another_action_of_the_set_has_is_swapped_and_both_are_stored()
     {
-        var r = InputBindings.Rebind(InputAction.Throttle, 0, K(KeyCode.Space));
-        Assert.Equal(InputAction.Handbrake, r.swappedWith);
+        var r = InputBindings.Rebind(TestActions.Jump, 0, K(KeyCode.S));
+        Assert.Same(TestActions.Crouch, r.swappedWith);
         Assert.Equal(K(KeyCode.UpArrow), r.gaveBack);
-        Assert.Equal(K(KeyCode.UpArrow), InputBindings.Slots(InputAction.Handbrake, InputDevice.Keyboard)[0]);
-        Assert.Contains("key:Space", PrefStore.GetString("input.Throttle"));
-        Assert.Contains("key:UpArrow", PrefStore.GetString("input.Handbrake"));
-        // Reset to defaults puts Space back on the handbrake.
+        Assert.Equal(K(KeyCode.UpArrow), InputBindings.Slots(TestActions.Crouch, InputDevice.Keyboard)[0]);
+        Assert.Contains("key:S", PrefStore.GetString("input.Jump"));
+        Assert.Contains("key:UpArrow", PrefStore.GetString("input.Crouch"));
+        // Reset to defaults puts S back on crouching, also for a set nobody registered.
         InputBindings.ResetToDefaults();
-        Assert.Equal(K(KeyCode.Space), InputBindings.Slots(InputAction.Handbrake, InputDevice.Keyboard)[0]);
+        Assert.Equal(K(KeyCode.S), InputBindings.Slots(TestActions.Crouch, InputDevice.Keyboard)[0]);
+        Assert.False(PrefStore.HasKey("input.Jump"));
     }
 
     [Fact]
     public void Stored_rebindings_survive_a_restart_of_the_input()
     {
-        InputBindings.Rebind(InputAction.Nitro, 0, InputBinding.Pad(GamepadButton.RightBumper));
-        var stored = PrefStore.GetString("input.Nitro");
+        InputBindings.Rebind(TestActions.Jump, 0, InputBinding.Pad(GamepadButton.RightBumper));
+        var stored = PrefStore.GetString("input.Jump");
         GameLoopReset();
-        PrefStore.SetString("input.Nitro", stored);
-        Assert.Equal(InputBinding.Pad(GamepadButton.RightBumper), InputBindings.Slots(InputAction.Nitro, InputDevice.Pad)[0]);
+        PrefStore.SetString("input.Jump", stored);
+        Assert.Equal(InputBinding.Pad(GamepadButton.RightBumper), InputBindings.Slots(TestActions.Jump, InputDevice.Pad)[0]);
     }
 
     static void GameLoopReset()
@@ -55,28 +56,30 @@ public class RebindTests : UiFixture
     }
 
     [Theory]
-    // Same context: swap. Menus and driving may share (arrows steer and move the focus).
-    [InlineData(InputAction.MenuConfirm, KeyCode.Escape, InputAction.MenuBack)]
-    [InlineData(InputAction.Camera, KeyCode.P, InputAction.Pause)]
-    [InlineData(InputAction.MenuUp, KeyCode.W, null)]
-    [InlineData(InputAction.Handbrake, KeyCode.Return, null)]
-    public void Conflicts_are_checked_within_driving_or_within_menus(InputAction action, KeyCode key, InputAction? expectSwapWith)
+    // Same set: swap. Menus and the game's set may share (arrows walk and move the focus); so may Tab outside the menus.
+    [InlineData("MenuConfirm", KeyCode.Escape, "MenuBack")]
+    [InlineData("OpenMap", KeyCode.P, "Pause")]
+    [InlineData("MenuUp", KeyCode.W, null)]
+    [InlineData("Jump", KeyCode.Return, null)]
+    [InlineData("OpenMap", KeyCode.Tab, null)]
+    public void Conflicts_are_checked_within_one_set(string action, KeyCode key, string? expectSwapWith)
     {
-        var r = InputBindings.Rebind(action, 0, K(key));
+        var r = InputBindings.Rebind(TestActions.Find(action), 0, K(key));
         Assert.True(r.done);
-        Assert.Equal(expectSwapWith, r.swappedWith);
+        Assert.Equal(expectSwapWith, r.swappedWith?.id);
     }
 
     [Theory]
-    [InlineData(KeyCode.F12, InputAction.Nitro)]
-    [InlineData(KeyCode.F11, InputAction.MenuBack)]
-    [InlineData(KeyCode.Tab, InputAction.MenuConfirm)]
-    public void The_window_keys_and_Tab_in_menus_are_refused(KeyCode key, InputAction action)
+    [InlineData(KeyCode.F12, "Jump")]
+    [InlineData(KeyCode.F11, "MenuBack")]
+    [InlineData(KeyCode.Tab, "MenuConfirm")]
+    public void The_window_keys_and_Tab_in_menus_are_refused(KeyCode key, string action)
     {
-        var before = InputBindings.Slots(action, InputDevice.Keyboard);
-        var r = InputBindings.Rebind(action, 0, K(key));
+        var a = TestActions.Find(action);
+        var before = InputBindings.Slots(a, InputDevice.Keyboard);
+        var r = InputBindings.Rebind(a, 0, K(key));
         Assert.False(r.done);
-        Assert.Equal(before, InputBindings.Slots(action, InputDevice.Keyboard));
+        Assert.Equal(before, InputBindings.Slots(a, InputDevice.Keyboard));
     }
 
     [Fact]
@@ -86,8 +89,8 @@ public class RebindTests : UiFixture
         var pressed = new List<string>();
         var a = Kerbline.Engine.UI.UiBuilder.Button(canvas.transform, "A", "A", () => pressed.Add("A"), Kerbline.Engine.UI.UiAnchor.Center, new(0, 50), new(100, 40));
         Kerbline.Engine.UI.UiBuilder.Button(canvas.transform, "B", "B", () => pressed.Add("B"), Kerbline.Engine.UI.UiAnchor.Center, new(0, -50), new(100, 40));
-        InputBindings.Rebind(InputAction.MenuConfirm, 0, K(KeyCode.E));
-        InputBindings.Rebind(InputAction.MenuConfirm, 1, K(KeyCode.Q)); // the keypad Enter goes too
+        InputBindings.Rebind(MenuActions.Confirm, 0, K(KeyCode.E));
+        InputBindings.Rebind(MenuActions.Confirm, 1, K(KeyCode.Q)); // the keypad Enter goes too
         Kerbline.Engine.UI.UiSystem.SetFocus(a, true);
         Key(KeyCode.Return);
         Assert.Empty(pressed);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Input;
+using Kerbline.Engine.Tests.Input;
 using Kerbline.Engine.UI;
 using InputState = Kerbline.Engine.Input.Input;
 
@@ -88,21 +89,21 @@ public class FocusScopeTests : UiFixture
     }
 
     [Fact]
-    public void Driving_actions_read_nothing_while_the_menu_is_up_but_pause_still_works()
+    public void Game_actions_read_nothing_while_the_menu_is_up_but_pause_still_works()
     {
         var (_, menu, _, _) = Hud();
         InputState.Inject.HoldKey(KeyCode.UpArrow);
         InputState.Inject.HoldKey(KeyCode.P);
         host.RunFrames(2);
-        Assert.Equal(1f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(1f, InputBindings.Value(TestActions.Jump));
         menu.SetActive(true);
         host.RunFrame();
         Assert.True(InputState.controlsHeld);
-        Assert.Equal(0f, InputBindings.Value(InputAction.Throttle));
-        Assert.True(InputBindings.Held(InputAction.Pause));
+        Assert.Equal(0f, InputBindings.Value(TestActions.Jump));
+        Assert.True(InputBindings.Held(TestActions.Pause));
         menu.SetActive(false);
         host.RunFrame();
-        Assert.Equal(1f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(1f, InputBindings.Value(TestActions.Jump));
     }
 
     [Fact]

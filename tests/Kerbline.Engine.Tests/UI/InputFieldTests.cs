@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Input;
+using Kerbline.Engine.Tests.Input;
 using Kerbline.Engine.UI;
 using InputState = Kerbline.Engine.Input.Input;
 
@@ -125,7 +126,7 @@ public class InputFieldTests : UiFixture
         InputState.Inject.HoldKey(KeyCode.W);
         host.RunFrame();
         Assert.False(InputState.GetKey(KeyCode.W));
-        Assert.Equal(0f, InputState.GetAxis("Throttle"));
+        Assert.Equal(0f, InputBindings.Value(TestActions.Jump));
         InputState.Inject.PressKey(KeyCode.Escape);
         host.RunFrame();
         Assert.False(field.isEditing);

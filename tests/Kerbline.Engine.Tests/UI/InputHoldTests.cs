@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
+using Kerbline.Engine.Tests.Input;
 using Kerbline.Engine.UI;
 using InputState = Kerbline.Engine.Input.Input;
 
@@ -26,7 +27,7 @@ public class InputHoldTests : UiFixture
         InputState.Inject.SetPadAxis(GamepadAxis.RightTrigger, 1f);
         host.RunFrame();
         Assert.False(InputState.GetKey(KeyCode.UpArrow));
-        Assert.Equal(0f, InputState.GetAxis("Throttle"));
+        Assert.Equal(0f, InputBindings.Value(TestActions.Jump));
         Assert.False(InputState.anyKey);
 
         ClickAt(new Vector2(640, 360)); // on the backdrop, over the button beneath
@@ -38,7 +39,7 @@ public class InputHoldTests : UiFixture
         InputHold.Release(holder);
         host.RunFrame();
         Assert.True(InputState.GetKey(KeyCode.UpArrow));
-        Assert.Equal(1f, InputState.GetAxis("Throttle"));
+        Assert.Equal(1f, InputBindings.Value(TestActions.Jump));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Input;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Platform;
 using P = Kerbline.Engine.Prefs.Prefs;
 
 namespace Kerbline.Game.Tests.Garage;
@@ -32,17 +33,17 @@ public sealed class GarageSettingsTests : IDisposable
     {
         Assert.True(GarageSettings.Uses(SteeringScheme.ArrowKeys));
         Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, false));
-        Assert.False(Bound(InputAction.SteerLeft, KeyCode.A));
-        Assert.False(Bound(InputAction.Throttle, KeyCode.W));
-        Assert.True(Bound(InputAction.SteerLeft, KeyCode.LeftArrow));
+        Assert.False(Bound(GameActions.SteerLeft, KeyCode.A));
+        Assert.False(Bound(GameActions.Throttle, KeyCode.W));
+        Assert.True(Bound(GameActions.SteerLeft, KeyCode.LeftArrow));
         Assert.True(GarageSettings.SetScheme(SteeringScheme.Gamepad, false));
         Assert.False(GarageSettings.SetScheme(SteeringScheme.ArrowKeys, false)); // would leave no controls
-        Assert.True(Bound(InputAction.Brake, KeyCode.DownArrow));
-        Assert.True(P.HasKey(InputBindings.PrefPrefix + InputAction.SteerLeft)); // stored
+        Assert.True(Bound(GameActions.Brake, KeyCode.DownArrow));
+        Assert.True(P.HasKey(InputBindings.PrefPrefix + GameActions.SteerLeft)); // stored
         Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, true));
-        Assert.True(Bound(InputAction.SteerRight, KeyCode.D));
+        Assert.True(Bound(GameActions.SteerRight, KeyCode.D));
         // Other actions keep their keys.
-        Assert.True(Bound(InputAction.Handbrake, KeyCode.Space));
+        Assert.True(Bound(GameActions.Handbrake, KeyCode.Space));
     }
 
     [Theory]
@@ -56,7 +57,7 @@ public sealed class GarageSettingsTests : IDisposable
         Assert.Equal(padConnected, Input.gamepadConnected);
         Assert.True(GarageSettings.SetScheme(SteeringScheme.Wasd, false));
         Assert.Equal(allowed, GarageSettings.SetScheme(SteeringScheme.ArrowKeys, false));
-        Assert.Equal(!allowed, Bound(InputAction.Throttle, KeyCode.UpArrow));
+        Assert.Equal(!allowed, Bound(GameActions.Throttle, KeyCode.UpArrow));
         Assert.Equal(allowed ? "" : GarageSettings.NoPadConnected, GarageSettings.refusal);
         // Nothing at all is never allowed, pad or not.
         if (allowed) Assert.False(GarageSettings.SetScheme(SteeringScheme.Gamepad, false));

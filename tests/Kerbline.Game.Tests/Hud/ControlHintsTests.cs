@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Shared;
 using InputState = Kerbline.Engine.Input.Input;
 
@@ -18,14 +19,14 @@ public class ControlHintsTests : HudFixture
         host.RunFrames(2);
         Assert.Equal("Esc  Pause     C  Camera     B  Look back     R  Reset car     Left Shift  Nitro     Space  Handbrake", Hint());
 
-        InputBindings.Rebind(InputAction.Nitro, 0, InputBinding.Key(KeyCode.N));
+        InputBindings.Rebind(GameActions.Nitro, 0, InputBinding.Key(KeyCode.N));
         host.RunFrames(1);
         Assert.Contains("N  Nitro", Hint());
 
         InputState.Inject.SetPadAxis(GamepadAxis.LeftX, 0.01f); // a pad appears
         host.RunFrames(1);
         Assert.Equal("Start  Pause     Y  Camera     RB  Look back     Back  Reset car     A  Nitro     X  Handbrake", Hint());
-        InputBindings.Rebind(InputAction.Handbrake, 0, InputBinding.Pad(GamepadButton.LeftBumper));
+        InputBindings.Rebind(GameActions.Handbrake, 0, InputBinding.Pad(GamepadButton.LeftBumper));
         host.RunFrames(1);
         Assert.EndsWith("LB  Handbrake", Hint());
     }

@@ -3,6 +3,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Shared;
 using InputState = Kerbline.Engine.Input.Input;
 
@@ -182,11 +183,11 @@ public class RacePanelKeysTests : HudFixture
         Open(RaceState.StartingGrid, 0);
         InputState.Inject.HoldKey(KeyCode.W);
         host.RunFrames(2);
-        Assert.Equal(0f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(0f, InputBindings.Value(GameActions.Throttle));
         Tap(KeyCode.Return);
         host.RunFrames(1);
         Assert.Equal(RaceState.Racing, rm.raceState);
-        Assert.Equal(1f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(1f, InputBindings.Value(GameActions.Throttle));
         Assert.False(InputState.controlsHeld);
     }
 

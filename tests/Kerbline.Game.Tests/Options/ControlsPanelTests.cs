@@ -4,6 +4,7 @@ using Kerbline.Engine.Input;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Options;
+using Kerbline.Game.Platform;
 using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Tests.Options;
@@ -20,6 +21,7 @@ public class ControlsPanelTests : IDisposable
         GameLoop.Reset();
         Log.echoToConsole = false;
         Prefs.UseMemory();
+        GameActions.Register();
         SceneManager.Register("Empty", _ => { });
         SceneManager.LoadScene("Empty");
         host.RunFrame();
@@ -49,7 +51,7 @@ public class ControlsPanelTests : IDisposable
         Assert.True(closed);
         InputState.Inject.HoldKey(KeyCode.I);
         host.RunFrames(2);
-        Assert.Equal(1f, InputBindings.Value(InputAction.Throttle));
+        Assert.Equal(1f, InputBindings.Value(GameActions.Throttle));
     }
 
     [Fact]
@@ -63,7 +65,7 @@ public class ControlsPanelTests : IDisposable
         Tap(GamepadButton.A);
         Tap(GamepadButton.RightBumper);
         Assert.Equal("RB", Label("NitroPad"));
-        Assert.Equal(InputBinding.Pad(GamepadButton.RightBumper), InputBindings.Slots(InputAction.Nitro, InputDevice.Pad)[0]);
+        Assert.Equal(InputBinding.Pad(GamepadButton.RightBumper), InputBindings.Slots(GameActions.Nitro, InputDevice.Pad)[0]);
         Tap(GamepadButton.B);
         Assert.True(closed);
     }
@@ -93,7 +95,7 @@ public class ControlsPanelTests : IDisposable
     [Fact]
     public void Escape_while_listening_cancels_and_reset_to_defaults_restores_everything()
     {
-        InputBindings.Rebind(InputAction.Brake, 0, InputBinding.Key(KeyCode.K));
+        InputBindings.Rebind(GameActions.Brake, 0, InputBinding.Key(KeyCode.K));
         Focus("BrakeKey");
         Tap(KeyCode.Return);
         Tap(KeyCode.Escape);

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Input;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Platform.Vehicle;
-using EngineInput = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Content.Scenes;
 
@@ -15,11 +16,11 @@ public sealed class FreeDriveControl : Behaviour
     {
         if (car == null) return;
         var input = car.input;
-        input.steer = Math.Clamp(EngineInput.GetAxis("Steer"), -1f, 1f);
-        input.throttle = Math.Clamp(EngineInput.GetAxis("Throttle"), 0f, 1f);
-        input.brake = Math.Clamp(EngineInput.GetAxis("Brake"), 0f, 1f);
-        input.handbrake = Math.Clamp(EngineInput.GetAxis("Handbrake"), 0f, 1f);
-        input.nitro = EngineInput.GetAxis("Nitro") > 0.5f;
+        input.steer = Math.Clamp(GameActions.Steer(), -1f, 1f);
+        input.throttle = Math.Clamp(InputBindings.Value(GameActions.Throttle), 0f, 1f);
+        input.brake = Math.Clamp(InputBindings.Value(GameActions.Brake), 0f, 1f);
+        input.handbrake = Math.Clamp(InputBindings.Value(GameActions.Handbrake), 0f, 1f);
+        input.nitro = InputBindings.Value(GameActions.Nitro) > 0.5f;
     }
 
     protected override void OnDisable() => car?.input.Clear();

@@ -31,11 +31,11 @@ public sealed class PlayerControl : Behaviour
         car ??= GetComponent<CarController>();
         if (car == null || car.isDestroyed) return;
         var input = car.input;
-        input.steer = InputBindings.Value(InputAction.SteerRight) - InputBindings.Value(InputAction.SteerLeft);
-        input.throttle = InputBindings.Value(InputAction.Throttle);
-        input.brake = InputBindings.Value(InputAction.Brake);
-        input.handbrake = InputBindings.Value(InputAction.Handbrake);
-        input.nitro = InputBindings.Held(InputAction.Nitro);
+        input.steer = GameActions.Steer();
+        input.throttle = InputBindings.Value(GameActions.Throttle);
+        input.brake = InputBindings.Value(GameActions.Brake);
+        input.handbrake = InputBindings.Value(GameActions.Handbrake);
+        input.nitro = InputBindings.Held(GameActions.Nitro);
         if (tracker == null || tracker.isDestroyed) tracker = ProgressTracker.Of(sceneObject);
         DrivingAssists.Apply(input, car, tracker);
     }

@@ -1,6 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
@@ -25,7 +26,7 @@ public sealed class CarReset : Behaviour
 
     protected override void Update()
     {
-        if (InputBindings.Pressed(InputAction.ResetCar)) TryReset();
+        if (InputBindings.Pressed(GameActions.ResetCar)) TryReset();
     }
 
     /// <summary>Seconds until a reset is allowed again (0 when ready).</summary>

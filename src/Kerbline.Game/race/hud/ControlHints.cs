@@ -2,6 +2,7 @@ using System.Text;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Race.Hud;
 
@@ -14,8 +15,8 @@ public sealed class ControlHints : Behaviour
     /// <summary>What the hint line names, in order, with the short caption it uses.</summary>
     public (InputAction action, string caption)[] shown =
     {
-        (InputAction.Pause, "Pause"), (InputAction.Camera, "Camera"), (InputAction.LookBack, "Look back"),
-        (InputAction.ResetCar, "Reset car"), (InputAction.Nitro, "Nitro"), (InputAction.Handbrake, "Handbrake"),
+        (GameActions.Pause, "Pause"), (GameActions.Camera, "Camera"), (GameActions.LookBack, "Look back"),
+        (GameActions.ResetCar, "Reset car"), (GameActions.Nitro, "Nitro"), (GameActions.Handbrake, "Handbrake"),
     };
 
     public Text? label;

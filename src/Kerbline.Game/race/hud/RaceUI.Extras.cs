@@ -1,5 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Shared;
 
@@ -35,7 +36,7 @@ public sealed partial class RaceUI
             if (RaceManager.instance is { raceState: RaceState.Racing, raceCompleted: false }) PauseResume();
             return;
         }
-        if (!InputBindings.Pressed(InputAction.Pause)) return;
+        if (!InputBindings.Pressed(GameActions.Pause)) return;
         var rm = RaceManager.instance;
         if (rm == null || (rm.raceState != RaceState.Racing && rm.raceState != RaceState.Paused)) return;
         PauseResume();

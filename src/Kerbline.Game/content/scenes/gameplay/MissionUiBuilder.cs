@@ -4,6 +4,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Mission;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Hud;
 using Timer = Kerbline.Game.Mission.Timer;
 using static Kerbline.Game.Race.Hud.HudWidgets;
@@ -152,7 +153,7 @@ public static class MissionUiBuilder
         hints.label = hint;
         hints.shown = new[]
         {
-            (InputAction.Pause, "Pause"), (InputAction.ResetCar, "Reset car"), (InputAction.Nitro, "Nitro"), (InputAction.Handbrake, "Handbrake"),
+            (GameActions.Pause, "Pause"), (GameActions.ResetCar, "Reset car"), (GameActions.Nitro, "Nitro"), (GameActions.Handbrake, "Handbrake"),
         };
         ui.Controls = new[] { pause.sceneObject, hint.sceneObject };
         panel.SetActive(false);
