@@ -12,18 +12,23 @@ public sealed class AnimationClip
     public string name { get; }
     public bool loop;
     readonly List<AnimationTrack> trackList = new();
+    readonly List<AnimationEvent> eventList = new();
 
     public AnimationClip(string name) => this.name = name;
 
     public IReadOnlyList<AnimationTrack> tracks => trackList;
 
-    /// <summary>Time of the last key of any track.</summary>
+    /// <summary>The clip's events, in time order.</summary>
+    public IReadOnlyList<AnimationEvent> events => eventList;
+
+    /// <summary>Time of the last key of any track or event.</summary>
     public float length
     {
         get
         {
             float l = 0;
             foreach (var t in trackList) l = MathF.Max(l, t.endTime);
+            foreach (var e in eventList) l = MathF.Max(l, e.time);
             return l;
         }
     }
@@ -75,6 +80,17 @@ public sealed class AnimationClip
 
     public AnimationClip Color(string path, Color from, Color to, float duration, Ease ease = Ease.Linear, float delay = 0) =>
         Tween(path, TrackProperty.Color, from, to, duration, ease, delay);
+
+    /// <summary>Calls <paramref name="function"/> on the animator's object when playback reaches <paramref name="at"/> (once a pass).</summary>
+    public AnimationClip Event(float at, string function)
+    {
+        if (string.IsNullOrEmpty(function)) throw new ArgumentException("clip " + name + ": an event needs a function name", nameof(function));
+        if (!float.IsFinite(at) || at < 0) throw new ArgumentOutOfRangeException(nameof(at), "clip " + name + ": event \"" + function + "\" at " + at + " s");
+        int i = eventList.Count;
+        while (i > 0 && eventList[i - 1].time > at) i--;
+        eventList.Insert(i, new AnimationEvent(at, function));
+        return this;
+    }
 
     /// <summary>Shows or hides the object at a time.</summary>
     public AnimationClip Active(string path, bool active, float at = 0)

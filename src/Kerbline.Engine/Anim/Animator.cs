@@ -23,7 +23,11 @@ public sealed class Animator : Behaviour
     HashSet<string> triggers = new(StringComparer.Ordinal);
     AnimatorState? defaultState, current;
     float stateTime;
+    /// <summary>Play time up to which the current clip's events have fired (below 0: none yet, so a 0 s event fires).</summary>
+    float eventsDoneTo = -1f;
     bool finishedWriting;
+    List<IAnimationEventReceiver> receivers = new();
+    HashSet<string>? unhandledWarned;
     object?[] targets = [];
     AnimatorState? resolvedFor;
 
@@ -82,6 +86,9 @@ public sealed class Animator : Behaviour
         CheckTransitions();
         if (current == null) return;
         stateTime += dt * speed * current.speed;
+        // Before the exit-time transitions: an event on a clip's last key fires before the next state starts.
+        FireEvents();
+        if (current == null) return;
         CheckTransitions();
         Apply();
     }
@@ -139,10 +146,65 @@ public sealed class Animator : Behaviour
         return t.conditions.Count > 0 || t.hasExitTime;
     }
 
+    /// <summary>
+    /// Fires the events playback has reached since the last time, each once per pass through the clip, also
+    /// those a long frame skipped over (in time order). A handler that changes the state ends this frame's events.
+    /// </summary>
+    void FireEvents()
+    {
+        var state = current;
+        var clip = state?.clip;
+        if (clip == null || clip.events.Count == 0 || stateTime <= eventsDoneTo) return;
+        float from = eventsDoneTo, to = stateTime;
+        eventsDoneTo = to;
+        float len = clip.length;
+        if (!clip.loop || len <= 0)
+        {
+            for (int i = 0; i < clip.events.Count; i++)
+            {
+                var e = clip.events[i];
+                if (e.time <= from || e.time > to) continue;
+                Send(clip, e);
+                if (current != state) return;
+            }
+            return;
+        }
+        // A looping clip: walk the passes this frame touched (a bounded number, should a frame be very long).
+        int first = Math.Max(0, (int)MathF.Floor(MathF.Max(from, 0f) / len));
+        int last = Math.Min((int)MathF.Floor(to / len), first + 64);
+        for (int pass = first; pass <= last; pass++)
+        {
+            for (int i = 0; i < clip.events.Count; i++)
+            {
+                var e = clip.events[i];
+                float at = pass * len + e.time;
+                if (at <= from || at > to) continue;
+                // The end of one pass is the start of the next: a key at both 0 and the length fires once.
+                if (pass > 0 && e.time == 0f) continue;
+                Send(clip, e);
+                if (current != state) return;
+            }
+        }
+    }
+
+    void Send(AnimationClip clip, AnimationEvent e)
+    {
+        receivers.Clear();
+        sceneObject.GetComponents(receivers);
+        bool handled = false;
+        for (int i = 0; i < receivers.Count; i++) handled |= receivers[i].OnAnimationEvent(e.function);
+        receivers.Clear();
+        if (handled) return;
+        unhandledWarned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (unhandledWarned.Add(clip.name + "/" + e.function))
+            Log.Warning("Animator on " + sceneObject.name + ": clip " + clip.name + "'s event \"" + e.function + "\" at " + e.time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s has no handler on the object");
+    }
+
     void Enter(AnimatorState s)
     {
         current = s;
         stateTime = 0;
+        eventsDoneTo = -1f;
         finishedWriting = false;
         ResolveTargets();
         Apply();
@@ -219,5 +281,7 @@ public sealed class Animator : Behaviour
         triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
         targets = [];
         resolvedFor = null;
+        unhandledWarned = null;
+        receivers = new List<IAnimationEventReceiver>();
     }
 }
