@@ -40,6 +40,13 @@ public sealed class ScriptUi : IScriptUi
         return null;
     }
 
+    public bool IsTextShown(string text)
+    {
+        foreach (var t in Core.SceneObject.FindObjectsOfType<Text>())
+            if (t.enabled && t.text == text) return true;
+        return false;
+    }
+
     public string? HoldKey(string keyName, float seconds)
     {
         if (!KeyNames.TryParse(keyName, out var key)) return "unknown key \"" + keyName + "\"";

@@ -10,6 +10,8 @@ public class ScriptTests : EngineFixture
     {
         public readonly HashSet<string> buttons = new();
         public readonly List<string> clicks = new();
+        public readonly HashSet<string> texts = new();
+        public bool IsTextShown(string text) => texts.Contains(text);
         public int CountReady(string path) => buttons.Contains(path) ? 1 : 0;
         public string? Click(string path)
         {
@@ -44,6 +46,9 @@ public class ScriptTests : EngineFixture
     [InlineData("lamp", 1, "lamp takes on or off")]
     [InlineData("autopilot on", 1, "unknown command \"autopilot\"")]
     [InlineData("wait 1\nscreenshot ../../etc/x.png", 2, "inside the screenshot folder")]
+    [InlineData("waittext \"3 sec 10", 1, "no closing quote")]
+    [InlineData("waittext 3 sec 10", 1, "in double quotes")]
+    [InlineData("waittext \"3 sec\" soon", 1, "not a number")]
     public void Parse_errors_name_the_line(string script, int line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "t.script", [new Lamp().command]));
@@ -82,6 +87,24 @@ public class ScriptTests : EngineFixture
         Assert.True(runner.finished);
         Assert.Equal(new[] { "Next" }, ui.clicks);
         Assert.Null(runner.failure);
+    }
+
+    [Fact]
+    public void Waittext_holds_the_script_until_a_label_reads_the_quoted_text_and_fails_at_its_timeout()
+    {
+        var ui = new FakeUi();
+        var runner = new ScriptRunner(ScriptParser.Parse("waittext \"2 sec\" 5\nclick Next\nwaittext Over 1", "t"), ui, "t");
+        ui.buttons.Add("Next");
+        runner.Attach();
+        ui.texts.Add("3 sec");
+        host.RunSeconds(2);
+        Assert.Equal(0, runner.commandsRun);
+        ui.texts.Add("2 sec");
+        host.RunFrames(2);
+        Assert.Equal(new[] { "Next" }, ui.clicks);
+        host.RunSeconds(1.5);
+        Assert.Contains("line 3:", runner.failure);
+        Assert.Contains("Over", runner.failure);
     }
 
     [Fact]

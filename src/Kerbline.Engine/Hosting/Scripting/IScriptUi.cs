@@ -22,6 +22,9 @@ public interface IScriptUi
     /// </summary>
     string? Press(string name) => "this game has no keyboard focus";
 
+    /// <summary>Whether a shown label reads exactly <paramref name="text"/>.</summary>
+    bool IsTextShown(string text) => false;
+
     /// <summary>The object name of the widget with the focus, or null.</summary>
     string? FocusedName() => null;
 

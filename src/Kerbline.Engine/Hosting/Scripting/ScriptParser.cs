@@ -4,7 +4,7 @@ namespace Kerbline.Engine.Hosting.Scripting;
 
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment.
-/// <c>wait S</c> · <c>until SCENE [TIMEOUT]</c> · <c>waitfor PATH [TIMEOUT]</c> · <c>click PATH</c> ·
+/// <c>wait S</c> · <c>until SCENE [TIMEOUT]</c> · <c>waitfor PATH [TIMEOUT]</c> · <c>waittext "TEXT" [TIMEOUT]</c> · <c>click PATH</c> ·
 /// <c>key NAME [SECONDS]</c> · <c>press NAME [WIDGET]</c> · <c>type TEXT</c> · <c>screenshot FILE</c> · <c>quit</c>,
 /// and the game's own commands (<see cref="ScriptExtension"/>).
 /// </summary>
@@ -14,7 +14,7 @@ public static class ScriptParser
     /// <summary>How long <c>press KEY WIDGET</c> waits for the focus to reach that widget (a panel opening guides it there).</summary>
     public const float DefaultPressFocusWait = 2f;
 
-    static readonly HashSet<string> builtInVerbs = ["wait", "until", "waitfor", "click", "key", "press", "type", "screenshot", "quit"];
+    static readonly HashSet<string> builtInVerbs = ["wait", "until", "waitfor", "waittext", "click", "key", "press", "type", "screenshot", "quit"];
 
     public static List<ScriptCommand> ParseFile(string path, IReadOnlyList<ScriptExtension>? extensions = null)
     {
@@ -63,6 +63,27 @@ public static class ScriptParser
                 case "waitfor":
                     if (words.Length is < 1 or > 2) Fail(verb + " takes a name and an optional timeout");
                     list.Add(Cmd(verb == "until" ? ScriptVerb.Until : ScriptVerb.WaitFor, words[0], words.Length == 2 ? Seconds(words[1]) : DefaultTimeout));
+                    break;
+                case "waittext":
+                    {
+                        // One word as it is, or a text with blanks in double quotes; then the optional timeout.
+                        string shown, after;
+                        if (rest.StartsWith('"'))
+                        {
+                            int close = rest.IndexOf('"', 1);
+                            if (close < 0) Fail("waittext's quoted text has no closing quote");
+                            shown = rest[1..close];
+                            after = rest[(close + 1)..].Trim();
+                        }
+                        else
+                        {
+                            shown = words.Length > 0 ? words[0] : "";
+                            after = words.Length > 1 ? string.Join(' ', words[1..]) : "";
+                        }
+                        if (shown.Length == 0) Fail("waittext takes a text (in double quotes when it has blanks) and an optional timeout");
+                        if (after.Contains(' ', StringComparison.Ordinal)) Fail("waittext takes a text (in double quotes when it has blanks) and an optional timeout");
+                        list.Add(Cmd(ScriptVerb.WaitText, shown, after.Length > 0 ? Seconds(after) : DefaultTimeout));
+                    }
                     break;
                 case "click":
                     if (words.Length != 1) Fail("click takes one widget name or path");

@@ -68,6 +68,9 @@ public sealed class ScriptRunner
             case ScriptVerb.WaitFor:
                 if (ui.CountReady(c.arg) > 0) return true;
                 return Pending(c, now, "button " + c.arg + " was not shown and interactable");
+            case ScriptVerb.WaitText:
+                if (ui.IsTextShown(c.arg)) return true;
+                return Pending(c, now, "no shown label read \"" + c.arg + "\"");
             case ScriptVerb.Click:
                 return Done(c, ui.Click(c.arg));
             case ScriptVerb.Key:

@@ -5,6 +5,7 @@ public enum ScriptVerb
     Wait,
     Until,
     WaitFor,
+    WaitText,
     Click,
     Key,
     Press,

@@ -158,6 +158,9 @@ public static class CarChangerSetup
         g.counterImg = counter.sceneObject;
         var cont = UiBuilder.Button(card.transform, nameof(CarChanger_Script._StartGameplay), "CONTINUE", g._StartGameplay, UiAnchor.Bottom, new Vector2(0, 28), new Vector2(260, 60), ButtonStyle.Success);
         g.continuebtn = cont.sceneObject;
+        // The panel holds the keys while it is up: CONTINUE takes the focus as soon as it shows, also when an
+        // interstitial shown over the break closes.
+        panel.sceneObject.AddComponent<FocusScope>().primary.Add(cont);
         g.Adpanel = panel.sceneObject;
         panel.sceneObject.SetActive(false);
 
