@@ -7,8 +7,12 @@ public abstract class Component
 {
     SceneObject? owner;
 
-    public SceneObject sceneObject => owner ?? throw new InvalidOperationException(GetType().Name + " is not attached to a scene object");
+    // The throw sits in its own method so this getter, read on every hot path, is inlined.
+    public SceneObject sceneObject => owner ?? NotAttached();
     public Transform transform => sceneObject.transform;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    SceneObject NotAttached() => throw new InvalidOperationException(GetType().Name + " is not attached to a scene object");
     public string name { get => sceneObject.name; set => sceneObject.name = value; }
     public string tag { get => sceneObject.tag; set => sceneObject.tag = value; }
     public bool isDestroyed { get; internal set; }

@@ -183,20 +183,19 @@ public sealed partial class PhysicsWorld
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
-        long t0 = Stopwatch.GetTimestamp();
+        // Reading the clock costs a good part of a short ray: one ray in RayTimingSample is timed, for the whole share.
+        bool timed = (prof.raycastCount++ & (RayTimingSample - 1)) == 0;
+        long t0 = timed ? Stopwatch.GetTimestamp() : 0;
         var dir = direction / len;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (maxLambda <= ShortRay && ShortRaycast(origin, dir, maxLambda, layerMask, ref hit, out bool shortFound))
-        {
-            prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            prof.raycastCount++;
-            return shortFound;
-        }
-        bool found = TreeRaycast(origin, dir, maxLambda, layerMask, ref hit);
-        prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds;
-        prof.raycastCount++;
+        bool found;
+        if (!(maxLambda <= ShortRay && ShortRaycast(origin, dir, maxLambda, layerMask, ref hit, out found)))
+            found = TreeRaycast(origin, dir, maxLambda, layerMask, ref hit);
+        if (timed) prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds * RayTimingSample;
         return found;
     }
+
+    const int RayTimingSample = 8;
 
     /// <summary>The ray through the world's tree: any length, every collider (dir normalised).</summary>
     internal bool TreeRaycast(Vector3 origin, Vector3 dir, float maxLambda, int layerMask, ref RaycastHit hit)
