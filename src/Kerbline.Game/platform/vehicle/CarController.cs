@@ -203,7 +203,7 @@ public sealed partial class CarController : Behaviour
 
         UpdateControls(dt);
         float driveForce = UpdateEngine(dt);
-        UpdateWheels(rb, dt, rot, fwd, up, driveForce);
+        UpdateWheels(rb, dt, fwd, up, driveForce);
         ApplyBodyForces(rb, velocity, up, fwd);
         Stabilise(rb, flat, up);
         UpdateSound();
