@@ -25,7 +25,6 @@ public sealed class TimeTrialStart : Behaviour
         CameraManager.instance?.ActivatePlayerCamera(false);
         if (rm.vehicleCamera != null) CameraManager.SetCameraEnabled(rm.vehicleCamera, true);
         RaceUiLink.MainCanvas();
-        rm.vehicleCanvas?.SetActive(true);
         VehicleLink.SetPermanentThrottle(sceneObject, false);
         VehicleLink.SetFrontWheelsEnabled(sceneObject, true);
         VehicleLink.SetKinematic(sceneObject, false);

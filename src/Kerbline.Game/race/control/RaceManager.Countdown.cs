@@ -76,7 +76,6 @@ public sealed partial class RaceManager
         RaceUiLink.MainCanvas();
         if (player != null) VehicleLink.SetFrontWheelsEnabled(player, true);
         StartRace();
-        vehicleCanvas?.SetActive(true);
         if (player != null) VehicleLink.SetKinematic(player, false);
     }
 

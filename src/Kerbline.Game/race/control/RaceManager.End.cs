@@ -55,7 +55,6 @@ public sealed partial class RaceManager
         CameraManager.instance?.SetAutoCameraChange(true);
         SceneSearch.Find("SpeedCanvas")?.SetActive(false);
         SceneSearch.Find("All Audio Sources")?.SetActive(false);
-        vehicleCanvas?.SetActive(false);
         RaceUiLink.FinishSound();
         if (player != null) VehicleLink.SetDrag(player, 2f);
         yield return new WaitForSeconds(2f);
@@ -147,7 +146,6 @@ public sealed partial class RaceManager
         RaceUiLink.SetFailRace(title, reason);
         SceneSearch.Find("SpeedCanvas")?.SetActive(false);
         VehicleLink.SetDrag(car, 2f);
-        vehicleCanvas?.SetActive(false);
         if (Prefs.GetInt("isTour") >= 1) RaceUiLink.RestartButtonFail();
         StartRoutine(AfterPlayerKnockout(car));
     }
@@ -188,7 +186,6 @@ public sealed partial class RaceManager
         if (eliminationList.Count == 1 && eliminationList[0].CompareTag("Player") && !eliminationList[0].finishedRace)
         {
             eliminationList[0].FinishRace();
-            vehicleCanvas?.SetActive(false);
         }
     }
 }

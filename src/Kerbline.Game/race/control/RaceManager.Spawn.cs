@@ -134,14 +134,14 @@ public sealed partial class RaceManager
                     racer.racerDetails.racerName = entrant;
                     entrant = null;
                 }
-                if (showRacerNames && racerName != null) RacerMarker.Attach(racerName, racer);
-                if (showRacerPointers && opponentPointer != null) RacerMarker.Attach(opponentPointer, racer);
+                if (showRacerNames && markers.racerName != null) RacerMarker.Attach(markers.racerName, racer);
+                if (showRacerPointers && markers.opponentPointer != null) RacerMarker.Attach(markers.opponentPointer, racer);
                 VehicleLink.SetDifficulty(obj, aiDifficulty);
             }
             else
             {
                 if (assignPlayerName) racer.racerDetails.racerName = playerName;
-                if (showRacerPointers && playerPointer != null) RacerMarker.Attach(playerPointer, racer);
+                if (showRacerPointers && markers.playerPointer != null) RacerMarker.Attach(markers.playerPointer, racer);
             }
         }
     }
@@ -154,9 +154,9 @@ public sealed partial class RaceManager
     /// <summary>Fills the free-name list from the "RacerNames" text resource, one name a line.</summary>
     public void LoadRacerNames()
     {
-        opponentNames = ResourceStore.LoadText(RacerNamesResource);
+        var opponentNames = ResourceStore.LoadText(RacerNamesResource);
         if (opponentNames == null) return;
-        nameReader = new StringReader(opponentNames);
+        var nameReader = new StringReader(opponentNames);
         string? line;
         while ((line = nameReader.ReadLine()) != null)
         {

@@ -27,10 +27,10 @@ public sealed partial class RaceManager : Behaviour
     public int totalRacers = 4;
     public int playerStartRank = 4;
     public int countdownFrom = 3;
-    public int currentCountdownTime;
+    int currentCountdownTime;
     public float raceDistance;
     public float countdownDelay = 3f;
-    public float countdownTimer = 3f;
+    float countdownTimer = 3f;
     public float initialCheckpointTime = 10f;
     public float driftTimeLimit = 60f;
     public float eliminationTime = 30f;
@@ -44,21 +44,17 @@ public sealed partial class RaceManager : Behaviour
     public Transform? checkpointContainer;
     public Transform? timeTrialStartPoint;
     public SceneObject? playerCar;
-    public SceneObject? playerPointer;
-    public SceneObject? opponentPointer;
-    public SceneObject? racerName;
+    /// <summary>The name tag and pointers put on the racers, as the scene built them.</summary>
+    public RaceMarkerSet markers = RaceMarkerSet.None;
     public SceneObject? activeGhostCar;
     public SceneObject? vehicleCamera;
     /// <summary>The HUD's lap clock, handed over when the HUD is built; the count-down races' warning colours and ticks it.</summary>
     public SceneObject? lapTimeLabel;
-    public SceneObject? vehicleCanvas;
     public List<SceneObject> opponentCars = new();
-    public List<Transform> spawnpoints = new();
+    List<Transform> spawnpoints = new();
     public List<RaceReward> raceRewards = new();
-    public List<string> opponentNamesList = new();
-    public List<Statistics> eliminationList = new();
-    public string? opponentNames;
-    public StringReader? nameReader;
+    List<string> opponentNamesList = new();
+    List<Statistics> eliminationList = new();
     public string playerName = "You";
     public bool startCountdown;
     public bool continueAfterFinish = true;
@@ -86,7 +82,8 @@ public sealed partial class RaceManager : Behaviour
     public bool timeLimit;
     public SceneObject? player;
     public int mracer;
-    public float OLDVOLUME;
+    /// <summary>The player's engine volume from before the countdown muted it.</summary>
+    float OLDVOLUME;
 
     protected override void OnCloned()
     {

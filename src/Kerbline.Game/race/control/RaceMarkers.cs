@@ -16,6 +16,9 @@ public static class RaceMarkers
     static readonly Vector4 PlayerColour = new(0.2f, 0.85f, 0.3f, 1f);
     static readonly Vector4 OpponentColour = new(0.95f, 0.3f, 0.2f, 1f);
 
+    /// <summary>The three templates, built once per process and loaded for this scene.</summary>
+    public static RaceMarkerSet Load() => new(NameLabel(), PlayerPointer(), OpponentPointer());
+
     public static SceneObject? NameLabel() => Load(NamePath, o =>
     {
         o.AddComponent<RacerNameLabel>();

@@ -69,9 +69,7 @@ public static class RaceSceneSetup
             var t = ResourceStore.Load(path);
             if (t != null) rm.opponentCars.Add(t);
         }
-        rm.racerName = RaceMarkers.NameLabel();
-        rm.playerPointer = RaceMarkers.PlayerPointer();
-        rm.opponentPointer = RaceMarkers.OpponentPointer();
+        rm.markers = RaceMarkers.Load();
         return rm;
     }
 
