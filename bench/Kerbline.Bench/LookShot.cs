@@ -8,8 +8,8 @@ using Kerbline.Game.Content.Tracks;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// `look SCENE FILE [--aerial]`: a screenshot of a game scene from behind the first grid slot (or from high
-/// above), for judging how tracks render. Not a figure; a tool for looking.
+/// `look SCENE FILE [--aerial] [--quality 0..2]`: a screenshot of a game scene from behind the first grid slot
+/// (or from high above), for judging how tracks render. Not a figure; a tool for looking.
 /// </summary>
 internal static class LookShot
 {
@@ -17,13 +17,16 @@ internal static class LookShot
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: Kerbline.Bench look SCENE FILE [--aerial]");
+            Console.Error.WriteLine("usage: Kerbline.Bench look SCENE FILE [--aerial] [--quality 0..2]");
             return 2;
         }
         string scene = args[0], file = args[1];
         bool aerial = Array.IndexOf(args, "--aerial") >= 0;
+        int q = Array.IndexOf(args, "--quality");
         GameLoop.Reset();
         GameScenes.RegisterAll();
+        // Before the window opens: multisampling is chosen with it.
+        if (q >= 0 && q + 1 < args.Length) QualitySettings.SetQualityLevel(int.Parse(args[q + 1], System.Globalization.CultureInfo.InvariantCulture));
         var host = new WindowHost(new WindowOptions(1280, 720, vsync: false));
         host.Open();
         try

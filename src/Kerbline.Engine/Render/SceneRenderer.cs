@@ -6,27 +6,39 @@ using Raylib_cs;
 namespace Kerbline.Engine.Render;
 
 /// <summary>
-/// Draws every enabled camera: sky, opaque renderers, blob shadows, then transparent renderers back to front.
+/// Draws every enabled camera: opaque renderers front to back, the sky behind them, blob shadows, then
+/// transparent renderers back to front.
 /// Renderers and shadows register themselves while enabled, so a frame walks cached lists and allocates nothing.
 /// GPU state (shaders, materials) exists only while a window is open.
 /// </summary>
 internal static unsafe class SceneRenderer
 {
-    struct Blended
+    struct Queued
     {
         public MeshRenderer renderer;
         public float distance;
     }
 
-    struct FarthestFirst : IComparer<Blended>
+    struct FarthestFirst : IComparer<Queued>
     {
-        public readonly int Compare(Blended a, Blended b) => b.distance.CompareTo(a.distance);
+        public readonly int Compare(Queued a, Queued b) => b.distance.CompareTo(a.distance);
+    }
+
+    // Ties keep registration order, so the order is the same from frame to frame.
+    struct NearestFirst : IComparer<Queued>
+    {
+        public readonly int Compare(Queued a, Queued b)
+        {
+            int c = a.distance.CompareTo(b.distance);
+            return c != 0 ? c : a.renderer.registryIndex.CompareTo(b.renderer.registryIndex);
+        }
     }
 
     static readonly SwapRegistry<MeshRenderer> renderers = new(r => r.registryIndex, (r, i) => r.registryIndex = i);
     static readonly SwapRegistry<BlobShadow> shadows = new(s => s.registryIndex, (s, i) => s.registryIndex = i);
-    static readonly List<MeshRenderer> opaque = new();
-    static Blended[] blended = new Blended[64];
+    static Queued[] opaque = new Queued[256];
+    static int opaqueCount;
+    static Queued[] blended = new Queued[64];
     static int blendedCount;
 
     static bool gpuReady;
@@ -252,16 +264,18 @@ internal static unsafe class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         float maxDist = MaxDistance(cam);
-        if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
         SetFrameUniforms(eye, maxDist, cam.fog);
 
         Collect(cam.cullingMask, eye, maxDist, frustum);
-        for (int i = 0; i < opaque.Count; i++)
+        for (int i = 0; i < opaqueCount; i++)
         {
-            var r = opaque[i];
+            var r = opaque[i].renderer;
             DrawRenderer(r, r.mesh!, r.material!);
+            opaque[i].renderer = null!;
         }
-        opaque.Clear();
+        opaqueCount = 0;
+        // The sky after the opaque pass, at the far plane: its costly pixels are only the ones left uncovered.
+        if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
 
         if (RenderSettings.shadows && shadows.Count > 0) DrawShadows(eye, cam.cullingMask, frustum);
 
@@ -283,10 +297,11 @@ internal static unsafe class SceneRenderer
         if (!full) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Splits the renderers this view sees into the opaque list and the blended list, farthest first.</summary>
+    /// <summary>Splits the renderers this view sees into the opaque list, nearest first (what is in front hides
+    /// what is behind before it is shaded), and the blended list, farthest first.</summary>
     static void Collect(int mask, Vector3 eye, float maxDist, in Frustum frustum)
     {
-        opaque.Clear();
+        opaqueCount = 0;
         blendedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -295,23 +310,26 @@ internal static unsafe class SceneRenderer
             var mat = r.material;
             if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
             if (!Passes(r, mask, eye, maxDist, frustum, out float d)) { RenderStats.culled++; continue; }
-            if (mat.isTransparent) PushBlended(r, d);
-            else opaque.Add(r);
+            if (mat.isTransparent) Push(ref blended, ref blendedCount, r, d);
+            else Push(ref opaque, ref opaqueCount, r, d);
         }
-        if (blendedCount > 1) new Span<Blended>(blended, 0, blendedCount).Sort(new FarthestFirst());
+        if (opaqueCount > 1) new Span<Queued>(opaque, 0, opaqueCount).Sort(new NearestFirst());
+        if (blendedCount > 1) new Span<Queued>(blended, 0, blendedCount).Sort(new FarthestFirst());
     }
 
-    /// <summary>What <paramref name="cam"/> would draw, in drawing order: opaque renderers, then blended ones
-    /// farthest first. For checks; the lists are cleared by the next draw.</summary>
+    /// <summary>What <paramref name="cam"/> would draw, in drawing order: opaque renderers nearest first, then
+    /// blended ones farthest first. For checks; the lists are cleared by the next draw.</summary>
     internal static (List<MeshRenderer> opaque, List<MeshRenderer> blended) VisibleSet(Camera cam)
     {
         var eye = cam.transform.position;
         Collect(cam.cullingMask, eye, MaxDistance(cam), Frustum.From(cam.worldToCameraMatrix * cam.projectionMatrix));
-        var o = new List<MeshRenderer>(opaque);
+        var o = new List<MeshRenderer>(opaqueCount);
+        for (int i = 0; i < opaqueCount; i++) o.Add(opaque[i].renderer);
         var b = new List<MeshRenderer>(blendedCount);
         for (int i = 0; i < blendedCount; i++) b.Add(blended[i].renderer);
-        opaque.Clear();
-        blendedCount = 0;
+        Array.Clear(opaque);
+        Array.Clear(blended);
+        opaqueCount = blendedCount = 0;
         return (o, b);
     }
 
@@ -334,10 +352,10 @@ internal static unsafe class SceneRenderer
         }
     }
 
-    static void PushBlended(MeshRenderer r, float d)
+    static void Push(ref Queued[] list, ref int count, MeshRenderer r, float d)
     {
-        if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
-        blended[blendedCount++] = new Blended { renderer = r, distance = d };
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = new Queued { renderer = r, distance = d };
     }
 
     static void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat)
@@ -406,16 +424,15 @@ internal static unsafe class SceneRenderer
         // Wrapped so the noise input stays small and precise however long the game runs.
         var drift = RenderSettings.cloudWind * (float)(Time.unscaledTimeAsDouble % 10000.0);
         Raylib.SetShaderValue(skyShader, locSkyCloudOffset, drift, ShaderUniformDataType.Vec2);
-        // Inside the far plane, drawn first without depth so everything lands in front of it.
+        // The vertex shader puts it at the far plane, so the depth test (less or equal against the cleared
+        // depth) keeps it behind everything drawn; it writes no depth of its own.
         float radius = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 2f, 1000f);
         var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu.parts[0], skyMaterial, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         RenderStats.drawCalls++;
     }
 
@@ -451,7 +468,8 @@ internal static unsafe class SceneRenderer
     {
         renderers.Clear();
         shadows.Clear();
+        Array.Clear(opaque);
         Array.Clear(blended);
-        blendedCount = 0;
+        opaqueCount = blendedCount = 0;
     }
 }

@@ -187,7 +187,9 @@ out vec3 fragDir;
 void main()
 {
     fragDir = vertexPosition;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    // Pinned to the far plane: drawn after the opaque pass, only the pixels nothing covered are shaded.
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = p.xyww;
 }
 ";
 
@@ -206,7 +208,9 @@ varying vec3 fragDir;
 void main()
 {
     fragDir = vertexPosition;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    // Pinned to the far plane: drawn after the opaque pass, only the pixels nothing covered are shaded.
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = p.xyww;
 }
 ";
 
