@@ -9,8 +9,8 @@ namespace Kerbline.Bench;
 
 /// <summary>
 /// `frame-race`: the heaviest race scene with six cars racing, HUD and minimap on, in the window at 1280x720
-/// with V-sync off. Prints median and 99th-percentile frame times, resident memory, and the managed bytes
-/// allocated per steady frame.
+/// with V-sync off. Prints median and 99th-percentile frame times, the process's processor time per frame,
+/// resident memory, and the managed bytes allocated per steady frame.
 /// </summary>
 internal static class FrameRaceBench
 {
@@ -39,10 +39,17 @@ internal static class FrameRaceBench
         var times = new List<double>(Measured);
         long drawCalls = 0, triangles = 0;
         long allocStart = 0, allocEnd = 0;
+        TimeSpan cpuStart = default, cpuEnd = default;
+        using var self = Process.GetCurrentProcess();
         int frame = 0;
         host.afterFrame = ms =>
         {
-            if (frame == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == Warmup)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                self.Refresh();
+                cpuStart = self.TotalProcessorTime;
+            }
             if (frame >= Warmup && frame < Warmup + Measured)
             {
                 times.Add(ms);
@@ -50,7 +57,12 @@ internal static class FrameRaceBench
                 triangles += RenderStats.triangles;
             }
             frame++;
-            if (frame == Warmup + Measured) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == Warmup + Measured)
+            {
+                allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                self.Refresh();
+                cpuEnd = self.TotalProcessorTime;
+            }
         };
         host.Open();
         long rss;
@@ -69,7 +81,6 @@ internal static class FrameRaceBench
                 host.RunOneFrame();
                 if (shot != null && frame == Warmup + Measured / 2) host.Screenshot(shot);
             }
-            using var self = Process.GetCurrentProcess();
             self.Refresh();
             rss = self.WorkingSet64;
         }
@@ -82,6 +93,9 @@ internal static class FrameRaceBench
         Console.WriteLine(tag + "-fps: " + (median > 0 ? (1000.0 / median).ToString("0.0", CultureInfo.InvariantCulture) : "0") + " (from the median)");
         Console.WriteLine(tag + "-draw-calls: " + (drawCalls / Math.Max(1, times.Count)).ToString(CultureInfo.InvariantCulture) + " per frame");
         Console.WriteLine(tag + "-triangles: " + (triangles / Math.Max(1, times.Count)).ToString(CultureInfo.InvariantCulture) + " per frame");
+        // The driver's own threads included: on a software renderer this is the drawing work itself, and it
+        // holds steadier than the wall-clock figures on a busy machine.
+        Console.WriteLine(tag + "-cpu: " + F((cpuEnd - cpuStart).TotalMilliseconds / Measured) + " ms per frame (all threads)");
         Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
         Console.WriteLine(tag + "-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
         return 0;
