@@ -121,6 +121,33 @@ public class CullingTests : EngineFixture
     }
 
     [Fact]
+    public void Opaque_renderers_draw_nearest_first_whatever_order_they_were_made_in()
+    {
+        Build();
+        box.transform.position = new Vector3(0, 0, -25);
+        MeshRenderer Solid(string name, Vector3 at)
+        {
+            var r = new SceneObject(name).AddComponent<MeshRenderer>();
+            r.mesh = Primitives.cube;
+            r.material = new Material();
+            r.transform.position = at;
+            return r;
+        }
+        var far = Solid("Far", new Vector3(0, 0, -60));
+        var near = Solid("Near", new Vector3(1, 0, -8));
+        var mid = Solid("Mid", new Vector3(-2, 0, -15));
+
+        var (opaque, _) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(new[] { near, mid, box, far }, opaque);
+
+        // The camera turned round: the order follows it.
+        cam.transform.position = new Vector3(0, 0, -80);
+        cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        (opaque, _) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(new[] { far, box, mid, near }, opaque);
+    }
+
+    [Fact]
     public void A_clone_of_a_live_renderer_is_drawn_at_its_own_place()
     {
         Build();
