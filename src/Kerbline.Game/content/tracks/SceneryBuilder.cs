@@ -255,7 +255,7 @@ public sealed class SceneryBuilder
             var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yawWind + 90f) * MathF.PI / 180f);
             // Rotor axis (its X) along the wind; the hub sits in front of the nacelle.
             var hub = p + new Vector3(0, h + 1f, 0) + Vector3.Transform(new Vector3(-4.2f, 0, 0), q);
-            spinners.Add(new SpinnerPlacement(SpinnerKind.WindRotor, PropMeshes.TurbineRotor(h * 0.45f), hub, q, 200f));
+            spinners.Add(new SpinnerPlacement(SpinnerKind.WindRotor, PropMeshes.TurbineRotor(h * 0.45f), hub, q, Props.WindRotate.Speed));
             i++;
         }
         for (int i = 0, tries = 0; i < cranes && tries < 400; tries++)

@@ -70,9 +70,9 @@ public static partial class TrackBuilder
             var spinner = Child(obj.transform, (s.kind == SpinnerKind.WindRotor ? "WindRotor " : "CraneJib ") + ++n);
             spinner.transform.SetPositionAndRotation(s.position, s.rotation);
             ContentVisuals.Attach(spinner, s.mesh, ContentSurface.Lit);
-            var spin = spinner.AddComponent<SceneSpinner>();
-            spin.kind = s.kind;
-            spin.degreesPerSecond = s.degreesPerSecond;
+            // A wind rotor turns about its own x axis at the rotor's fixed rate, a crane jib about its own y.
+            if (s.kind == SpinnerKind.WindRotor) spinner.AddComponent<Props.WindRotate>();
+            else spinner.AddComponent<Props.CraneRotate>().speed = s.degreesPerSecond;
         }
     }
 }

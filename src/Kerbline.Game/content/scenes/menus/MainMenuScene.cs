@@ -103,9 +103,7 @@ public static partial class MainMenuScene
         var turn = new SceneObject("CarTurn", disc.transform);
         turn.transform.localPosition = new Vector3(0, 0.11f, 0);
         turn.transform.localRotation = Transform.FromEuler(new Vector3(0f, 215f, 0f));
-        var spin = turn.AddComponent<SceneSpinner>();
-        spin.kind = Tracks.SpinnerKind.CraneJib; // about the vertical axis
-        spin.degreesPerSecond = 10f;
+        turn.AddComponent<Props.CraneRotate>().speed = 10f; // about the vertical axis
         var model = new SceneObject("ShowroomCar", turn.transform);
         model.AddComponent<CarMenu.ShowroomModel>().templatePath = car.templatePath;
     }
