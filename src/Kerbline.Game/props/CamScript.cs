@@ -4,7 +4,7 @@ using Kerbline.Engine.Core;
 namespace Kerbline.Game.Props;
 
 /// <summary>The race's camera rig: its animator's shots fired by name ("cam1trig" … "cam5trig").</summary>
-public sealed class CamScript : Behaviour
+public sealed class CamScript : Behaviour, IAnimationEventReceiver
 {
     public static CamScript? instance;
 
@@ -26,6 +26,20 @@ public sealed class CamScript : Behaviour
     public void Cam3Anim() => cam?.SetTrigger("cam3trig");
     public void Cam4Anim() => cam?.SetTrigger("cam4trig");
     public void Cam5Anim() => cam?.SetTrigger("cam5trig");
+
+    public bool OnAnimationEvent(string function)
+    {
+        switch (function)
+        {
+            case nameof(Cam1Anim): Cam1Anim(); return true;
+            case nameof(Cam2Anim): Cam2Anim(); return true;
+            case nameof(Cam3Anim): Cam3Anim(); return true;
+            case nameof(Cam4Anim): Cam4Anim(); return true;
+            case nameof(Cam5Anim): Cam5Anim(); return true;
+            case nameof(printing): printing(); return true;
+            default: return false;
+        }
+    }
 
     /// <summary>Animation event: logs "hero" and lets the state-driven camera go of its target.</summary>
     public void printing()

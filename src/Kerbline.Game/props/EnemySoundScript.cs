@@ -5,7 +5,7 @@ using Kerbline.Engine.Core;
 namespace Kerbline.Game.Props;
 
 /// <summary>Switches for the opponents' engine sounds (and, off, their pace), for animation events and buttons.</summary>
-public sealed class EnemySoundScript : Behaviour
+public sealed class EnemySoundScript : Behaviour, Engine.Anim.IAnimationEventReceiver
 {
     public static EnemySoundScript? instance;
 
@@ -52,6 +52,17 @@ public sealed class EnemySoundScript : Behaviour
             if (s != null) s.enabled = false;
             var cc = car.isDestroyed ? null : car.GetComponent<Platform.Vehicle.CarController>();
             if (cc != null) cc.maxspeed = SlowSpeed;
+        }
+    }
+
+    public bool OnAnimationEvent(string function)
+    {
+        switch (function)
+        {
+            case nameof(SoundOn): SoundOn(); return true;
+            case nameof(SoundOff): SoundOff(); return true;
+            case nameof(AiOff): AiOff(); return true;
+            default: return false;
         }
     }
 

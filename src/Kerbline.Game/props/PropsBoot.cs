@@ -64,7 +64,10 @@ public static class PropsBoot
         a.AddState("Opening");
         for (int n = 1; n <= 5; n++)
         {
-            a.AddState("Cam" + n, new AnimationClip("Cam" + n));
+            var clip = new AnimationClip("Cam" + n);
+            // The race view's first shot: the opening camera lets go of its target.
+            if (n == 1) clip.Event(0f, nameof(CamScript.printing));
+            a.AddState("Cam" + n, clip);
             a.AddAnyStateTransition("Cam" + n).WhenTrigger("cam" + n + "trig");
         }
         return a;

@@ -73,6 +73,8 @@ public sealed class ScenePropsTests
         Assert.False(Shots().running);
         // The race view's camera trigger reached the rig when the panels switched to racing.
         Assert.Equal("Cam1", SceneObject.Find(PropsBoot.RigName)!.GetComponent<Animator>()!.currentStateName);
+        // Its first shot's clip event reached the rig's script.
+        Assert.Contains(Log.Lines, l => l.text == "hero");
     }
 
     [Fact]

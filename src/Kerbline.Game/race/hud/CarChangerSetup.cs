@@ -130,6 +130,17 @@ public static class CarChangerSetup
         var name = UiBuilder.Label(plate.transform, "CarNameText", "", 36, UiAnchor.Bottom, new Vector2(0, 12), new Vector2(420, 48), bold: true);
         name.shrinkToFit = true;
         g.CarNamePlate = plate.sceneObject;
+        // The plate pops in with the new-car chime and takes itself away as its clip ends.
+        var chime = plate.sceneObject.AddComponent<AudioSource>();
+        chime.clip = Platform.Racing.SoundClips.Get(Platform.Racing.SoundClips.Purchase);
+        chime.playOnAwake = false;
+        chime.spatialBlend = 0f;
+        plate.sceneObject.AddComponent<Props.AnimationEvents_Script>();
+        var pop = plate.sceneObject.AddComponent<Engine.Anim.Animator>();
+        pop.AddState("Show", new Engine.Anim.AnimationClip("Show")
+            .Scale("", 0.7f, 1f, 0.3f)
+            .Event(0f, nameof(Props.AnimationEvents_Script.PlaySound))
+            .Event(CarChanger_Script.CoolDown - 0.4f, nameof(Props.AnimationEvents_Script.DisableObject)));
         g.CarNameText = name.sceneObject;
 
         var flash = UiBuilder.Group(t, "SwapFlash");
