@@ -24,6 +24,7 @@ internal static class LookShot
         bool aerial = Array.IndexOf(args, "--aerial") >= 0;
         int q = Array.IndexOf(args, "--quality");
         GameLoop.Reset();
+        Kerbline.Game.Platform.GameLayers.Install();
         GameScenes.RegisterAll();
         // Before the window opens: multisampling is chosen with it.
         if (q >= 0 && q + 1 < args.Length) QualitySettings.SetQualityLevel(int.Parse(args[q + 1], System.Globalization.CultureInfo.InvariantCulture));

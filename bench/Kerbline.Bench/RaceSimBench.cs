@@ -141,6 +141,7 @@ public static class RaceSimBench
     {
         GameLoop.Reset();
         Log.echoToConsole = false;
+        Kerbline.Game.Platform.GameLayers.Install();
         var host = new HeadlessHost();
         var trackers = new List<ProgressTracker>();
         SceneManager.Register("RaceSim", _ =>

@@ -24,10 +24,11 @@ public static class GameBoot
         GameScenes.RegisterStartup();
     }
 
-    /// <summary>Everything else: the controls, analytics, the car templates, every scene and the stored settings.</summary>
+    /// <summary>Everything else: the controls, the physics layers, analytics, the car templates, every scene and the stored settings.</summary>
     public static void BootRest()
     {
         Platform.GameActions.Register();
+        Platform.GameLayers.Install();
         GameAnalytics.Initialize();
         VehicleTemplates.Register();
         GameScenes.RegisterAll();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Platform.Vehicle;
 
 namespace Kerbline.TestSupport;
@@ -45,7 +46,7 @@ public static class ProvingGround
     /// <summary>Builds the track in the scene being built; returns the path container.</summary>
     public static Transform Build(List<Vector3> centre)
     {
-        var ground = new SceneObject("Ground") { layer = PhysicsLayers.Track };
+        var ground = new SceneObject("Ground") { layer = GameLayers.Track };
         var gm = new MeshData();
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         foreach (var p in centre)
@@ -61,7 +62,7 @@ public static class ProvingGround
                 gm.AddQuad(new Vector3(x, 0, z + tile), new Vector3(x + tile, 0, z + tile), new Vector3(x + tile, 0, z), new Vector3(x, 0, z));
         ground.AddComponent<MeshCollider>().sharedMesh = gm;
 
-        var walls = new SceneObject("Barriers") { layer = PhysicsLayers.Track };
+        var walls = new SceneObject("Barriers") { layer = GameLayers.Track };
         var wm = new MeshData();
         int n = centre.Count;
         var up = new Vector3(0, WallHeight, 0);

@@ -26,7 +26,7 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         PhysicsWorld.current.Raycast(origin, direction, maxDistance, layerMask, out _);
 
-    /// <summary>Makes two layers pass through each other (or collide again).</summary>
+    /// <summary>Makes two layers pass through each other (or collide again) in the running world only; <see cref="PhysicsLayers.SetCollision"/> sets it for every world.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsWorld.current.SetIgnore(layer1, layer2, ignore);
 

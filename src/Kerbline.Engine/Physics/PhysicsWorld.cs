@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld
         SetDefaultMatrix();
     }
 
+    /// <summary>The running world when there is one, without making one.</summary>
+    internal static PhysicsWorld? live => instance != null && GameLoop.FixedStepHooks.Contains(instance.hook) ? instance : null;
+
     /// <summary>The world of the running game. Created on first use; a reset of the game loop starts a fresh one.</summary>
     public static PhysicsWorld current
     {
@@ -122,12 +125,12 @@ public sealed partial class PhysicsWorld
 
     // ---- collision matrix ----
 
+    /// <summary>Which layers pass through each other, as the game set them (<see cref="PhysicsLayers.SetCollision"/>).</summary>
     void SetDefaultMatrix()
     {
-        Array.Clear(ignore);
-        // Ghost cars and racers out of the race touch the track only.
-        for (int l = 0; l < PhysicsLayers.Count; l++)
-            if (l != PhysicsLayers.Track) SetIgnore(PhysicsLayers.IgnoreCollision, l, true);
+        for (int a = 0; a < PhysicsLayers.Count; a++)
+            for (int b = 0; b < PhysicsLayers.Count; b++)
+                ignore[a * PhysicsLayers.Count + b] = PhysicsLayers.IgnoredAtStart(a, b);
     }
 
     internal void SetIgnore(int a, int b, bool value)

@@ -18,9 +18,9 @@ public sealed class BlobShadow : Behaviour
 
     /// <summary>Replaces the physics ray cast (flat test grounds, custom terrain); null casts against <see cref="groundLayers"/>.</summary>
     public static GroundProbe? groundProbe;
-    /// <summary>Layers the shadow can fall on: the Track layer (road, ground, barriers) by default.</summary>
-    public static int groundLayers = 1 << PhysicsLayers.Track;
 
+    /// <summary>Layers the shadow can fall on (every one a ray cast sees by default); leave out the object's own.</summary>
+    public int groundLayers = Physics.Physics.DefaultRaycastLayers;
     /// <summary>Width (local X) and length (local Z) of the ellipse in metres.</summary>
     public Vector2 size = new(2f, 4.2f);
     /// <summary>Darkness 0..1 when the object sits on the ground.</summary>
@@ -33,11 +33,7 @@ public sealed class BlobShadow : Behaviour
     /// away from the sun, so it peeks out on the shaded side instead of hiding under the body.</summary>
     public float castHeight = 0.6f;
 
-    static BlobShadow() => Hosting.GameLoop.RegisterReset(() =>
-    {
-        groundProbe = null;
-        groundLayers = 1 << PhysicsLayers.Track;
-    });
+    static BlobShadow() => Hosting.GameLoop.RegisterReset(() => groundProbe = null);
 
     protected internal override void OnCloned() => registryIndex = -1;
 

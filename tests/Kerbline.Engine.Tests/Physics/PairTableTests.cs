@@ -17,7 +17,7 @@ public class PairTableTests : PhysicsFixture
     {
         Build(() =>
         {
-            var ground = new SceneObject("Yard") { layer = PhysicsLayers.Track };
+            var ground = new SceneObject("Yard") { layer = TestLayers.Ground };
             var mesh = new MeshData();
             const int N = 40;
             for (int j = 0; j <= N; j++)

@@ -13,6 +13,7 @@ public abstract class PhysicsFixture : EngineFixture
         // One physics step per frame keeps step counts simple to reason about.
         Time.fixedDeltaTime = 1f / 60f;
         host.frameSeconds = Time.fixedDeltaTime;
+        TestLayers.Install();
     }
 
     protected void Build(Action build)
@@ -22,7 +23,7 @@ public abstract class PhysicsFixture : EngineFixture
         host.RunFrame();
     }
 
-    protected static SceneObject StaticBox(string name, Vector3 position, Vector3 size, int layer = PhysicsLayers.Track, bool trigger = false)
+    protected static SceneObject StaticBox(string name, Vector3 position, Vector3 size, int layer = TestLayers.Ground, bool trigger = false)
     {
         var o = new SceneObject(name) { layer = layer };
         o.transform.position = position;

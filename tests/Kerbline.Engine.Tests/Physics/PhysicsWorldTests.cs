@@ -32,7 +32,7 @@ public class PhysicsWorldTests : PhysicsFixture
         Rigidbody? box = null;
         Build(() =>
         {
-            var ground = new SceneObject("Road") { layer = PhysicsLayers.Track };
+            var ground = new SceneObject("Road") { layer = TestLayers.Ground };
             var mesh = new MeshData();
             mesh.AddQuad(new Vector3(-10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, -10), new Vector3(-10, 0, -10));
             ground.AddComponent<MeshCollider>().sharedMesh = mesh;
@@ -43,11 +43,11 @@ public class PhysicsWorldTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(PhysicsLayers.Default, PhysicsLayers.Track, true)]
+    [InlineData(PhysicsLayers.Default, TestLayers.Ground, true)]
     [InlineData(PhysicsLayers.Default, PhysicsLayers.Default, true)]
-    [InlineData(PhysicsLayers.IgnoreCollision, PhysicsLayers.Track, true)]
-    [InlineData(PhysicsLayers.IgnoreCollision, PhysicsLayers.Default, false)]
-    [InlineData(PhysicsLayers.IgnoreCollision, PhysicsLayers.IgnoreCollision, false)]
+    [InlineData(TestLayers.Ghost, TestLayers.Ground, true)]
+    [InlineData(TestLayers.Ghost, PhysicsLayers.Default, false)]
+    [InlineData(TestLayers.Ghost, TestLayers.Ghost, false)]
     public void Layers_that_must_not_collide_pass_through(int bodyLayer, int groundLayer, bool lands)
     {
         Rigidbody? box = null;
@@ -68,8 +68,8 @@ public class PhysicsWorldTests : PhysicsFixture
         Build(() =>
         {
             Physics.gravity = Vector3.Zero;
-            a = DynamicBox("A", new Vector3(-3, 0, 0), Vector3.One, layer: PhysicsLayers.IgnoreCollision);
-            b = DynamicBox("B", new Vector3(3, 0, 0), Vector3.One, layer: PhysicsLayers.IgnoreCollision);
+            a = DynamicBox("A", new Vector3(-3, 0, 0), Vector3.One, layer: TestLayers.Ghost);
+            b = DynamicBox("B", new Vector3(3, 0, 0), Vector3.One, layer: TestLayers.Ghost);
             c = DynamicBox("C", new Vector3(-3, 5, 0), Vector3.One);
             d = DynamicBox("D", new Vector3(3, 5, 0), Vector3.One);
         });

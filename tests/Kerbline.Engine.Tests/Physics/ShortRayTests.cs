@@ -16,7 +16,7 @@ public class ShortRayTests : PhysicsFixture
         Build(() =>
         {
             Physics.gravity = Vector3.Zero;
-            var ground = new SceneObject("Ground") { layer = PhysicsLayers.Track };
+            var ground = new SceneObject("Ground") { layer = TestLayers.Ground };
             var mesh = new MeshData();
             const int N = 40;
             const float Step = 3f;
@@ -34,16 +34,16 @@ public class ShortRayTests : PhysicsFixture
                 }
             ground.AddComponent<MeshCollider>().sharedMesh = mesh;
 
-            var wall = new SceneObject("Wall") { layer = PhysicsLayers.Track };
+            var wall = new SceneObject("Wall") { layer = TestLayers.Ground };
             var w = new MeshData();
             w.AddQuad(new Vector3(-20, -3, 5), new Vector3(20, -3, 5), new Vector3(20, 4, 5), new Vector3(-20, 4, 5));
             w.AddQuad(new Vector3(-20, -3, -15), new Vector3(-20, 4, -15), new Vector3(20, 4, -15), new Vector3(20, -3, -15));
             wall.AddComponent<MeshCollider>().sharedMesh = w;
 
-            StaticBox("Ramp", new Vector3(10, 1, 10), new Vector3(4, 2, 6), PhysicsLayers.Track);
+            StaticBox("Ramp", new Vector3(10, 1, 10), new Vector3(4, 2, 6), TestLayers.Ground);
             StaticBox("Sign", new Vector3(-8, 1, -4), new Vector3(2, 3, 2), PhysicsLayers.Default);
-            StaticBox("Gate", new Vector3(0, 1, 20), new Vector3(8, 3, 1), PhysicsLayers.Track, trigger: true);
-            var car = DynamicBox("Car", new Vector3(3, 2, -3), new Vector3(2, 1, 4), layer: PhysicsLayers.Track);
+            StaticBox("Gate", new Vector3(0, 1, 20), new Vector3(8, 3, 1), TestLayers.Ground, trigger: true);
+            var car = DynamicBox("Car", new Vector3(3, 2, -3), new Vector3(2, 1, 4), layer: TestLayers.Ground);
             car.isKinematic = true;
         });
     }
@@ -55,7 +55,7 @@ public class ShortRayTests : PhysicsFixture
         var world = PhysicsWorld.current;
         var rng = new Random(20);
         int hits = 0;
-        var masks = new[] { 1 << PhysicsLayers.Track, Physics.DefaultRaycastLayers, 1 << PhysicsLayers.Default };
+        var masks = new[] { 1 << TestLayers.Ground, Physics.DefaultRaycastLayers, 1 << PhysicsLayers.Default };
         for (int k = 0; k < 4000; k++)
         {
             var origin = new Vector3(rng.NextSingle() * 100f - 50f, rng.NextSingle() * 8f - 2f, rng.NextSingle() * 100f - 50f);
@@ -87,8 +87,8 @@ public class ShortRayTests : PhysicsFixture
         BuildCourse();
         var world = PhysicsWorld.current;
         RaycastHit hit = default;
-        Assert.False(world.ShortRaycast(new Vector3(-50, 1, -50), Vector3.Normalize(new Vector3(1, 0, 1)), 60f, 1 << PhysicsLayers.Track, ref hit, out _));
-        Assert.True(Physics.Raycast(new Vector3(-55, 8, 0), new Vector3(1, -0.15f, 0), out hit, 200f, 1 << PhysicsLayers.Track));
+        Assert.False(world.ShortRaycast(new Vector3(-50, 1, -50), Vector3.Normalize(new Vector3(1, 0, 1)), 60f, 1 << TestLayers.Ground, ref hit, out _));
+        Assert.True(Physics.Raycast(new Vector3(-55, 8, 0), new Vector3(1, -0.15f, 0), out hit, 200f, 1 << TestLayers.Ground));
         Assert.Equal("Ground", hit.collider.name);
     }
 
@@ -98,15 +98,15 @@ public class ShortRayTests : PhysicsFixture
         BuildCourse();
         var wall = SceneObject.Find("Wall")!;
         var back = -Vector3.UnitZ;
-        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out var hit, 6f, 1 << PhysicsLayers.Track));
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out var hit, 6f, 1 << TestLayers.Ground));
         Assert.Equal("Wall", hit.collider.name);
         Assert.Equal(3f, hit.distance, 3);
         wall.transform.position = new Vector3(0, 0, 30);
         host.RunFrame();
-        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out _, 6f, 1 << PhysicsLayers.Track));
-        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out hit, 6f, 1 << PhysicsLayers.Track));
+        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out _, 6f, 1 << TestLayers.Ground));
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out hit, 6f, 1 << TestLayers.Ground));
         Assert.Equal("Wall", hit.collider.name);
         wall.GetComponent<MeshCollider>()!.enabled = false;
-        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out _, 6f, 1 << PhysicsLayers.Track));
+        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out _, 6f, 1 << TestLayers.Ground));
     }
 }

@@ -30,7 +30,7 @@ public class TriggerAndRaycastTests : PhysicsFixture
 
     [Theory]
     [InlineData(PhysicsLayers.Default)]
-    [InlineData(PhysicsLayers.IgnoreCollision)]
+    [InlineData(TestLayers.Ghost)]
     public void A_body_passing_a_trigger_gets_one_enter_and_one_exit_and_so_does_the_trigger(int carLayer)
     {
         var (car, carProbe, gateProbe) = CarThroughGate(carLayer);
@@ -64,7 +64,7 @@ public class TriggerAndRaycastTests : PhysicsFixture
         Build(() =>
         {
             StaticBox("Near", new Vector3(0, 0, -5), new Vector3(2, 2, 1), PhysicsLayers.Default);
-            StaticBox("Far", new Vector3(0, 0, -10), new Vector3(2, 2, 1), PhysicsLayers.Track);
+            StaticBox("Far", new Vector3(0, 0, -10), new Vector3(2, 2, 1), TestLayers.Ground);
             StaticBox("Sensor", new Vector3(0, 0, -2), new Vector3(2, 2, 1), PhysicsLayers.Default, trigger: true);
         });
         var forward = new Vector3(0, 0, -1);
@@ -75,7 +75,7 @@ public class TriggerAndRaycastTests : PhysicsFixture
         Assert.True(Vector3.Distance(hit.point, new Vector3(0, 0, -4.5f)) < 1e-3f);
         Assert.True(Vector3.Distance(hit.normal, Vector3.UnitZ) < 1e-3f);
 
-        Assert.True(Physics.Raycast(Vector3.Zero, forward, out hit, 100f, 1 << PhysicsLayers.Track));
+        Assert.True(Physics.Raycast(Vector3.Zero, forward, out hit, 100f, 1 << TestLayers.Ground));
         Assert.Equal("Far", hit.collider.name);
         Assert.False(Physics.Raycast(Vector3.Zero, forward, out _, 4f));
         Assert.False(Physics.Raycast(Vector3.Zero, -forward, out _, 100f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Prefs;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Save;
@@ -213,9 +214,9 @@ public class ClockAndGuardTests : RaceFixture
         if (respawned)
         {
             Assert.Equal(node.position + new Vector3(0f, 0.1f, 0f), p.transform.position);
-            Assert.Equal(PhysicsLayers.IgnoreCollision, p.sceneObject.layer);
+            Assert.Equal(GameLayers.IgnoreCollision, p.sceneObject.layer);
             host.RunSeconds(3.1);
-            Assert.Equal(PhysicsLayers.Default, p.sceneObject.layer);
+            Assert.Equal(GameLayers.Default, p.sceneObject.layer);
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
@@ -31,7 +32,7 @@ public class GhostReplayRankTests : RaceFixture
         var ghost = rm.activeGhostCar!;
         Assert.Equal("Ghost", ghost.name);
         Assert.Equal("Untagged", ghost.tag);
-        Assert.Equal(PhysicsLayers.IgnoreCollision, ghost.layer);
+        Assert.Equal(GameLayers.IgnoreCollision, ghost.layer);
         Assert.Null(ghost.GetComponent<Statistics>());
         var ghostRec = ghost.GetComponent<GhostRecorder>()!;
         Assert.True(ghostRec.play);

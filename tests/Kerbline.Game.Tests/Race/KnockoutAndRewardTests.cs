@@ -2,6 +2,7 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Shared;
 
@@ -29,7 +30,7 @@ public class KnockoutAndRewardTests : RaceFixture
         Cross(fifth);
         Assert.True(last.knockedOut);
         Assert.Equal(5, rm.mracer);
-        Assert.Equal(PhysicsLayers.IgnoreCollision, last.sceneObject.layer);
+        Assert.Equal(GameLayers.IgnoreCollision, last.sceneObject.layer);
         Assert.Contains("ShowRaceInfo:" + last.racerDetails.racerName + " knocked out.|2|white", UiCalls);
         Assert.Equal(5, RankManager.instance!.racerCount);
         Assert.Equal(RaceState.Racing, rm.raceState);

@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Ghosts;
 using Kerbline.Game.Race.Timing;
@@ -72,7 +73,7 @@ public sealed class SavedGhostTests : RaceFixture, IDisposable
         p = StartTimeTrial();
         var ghost = SceneObject.Find("SavedGhost");
         Assert.NotNull(ghost);
-        Assert.Equal(PhysicsLayers.IgnoreCollision, ghost.layer);
+        Assert.Equal(GameLayers.IgnoreCollision, ghost.layer);
         Assert.Null(ghost.GetComponent<Statistics>());
         Assert.Contains(UiCalls, c => c.StartsWith("ShowRaceInfo:Racing your best lap", StringComparison.Ordinal));
         host.RunSeconds(0.5);

@@ -4,6 +4,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Tests.Vehicle;
 
@@ -106,7 +107,7 @@ public class CarHandlingTests : VehicleFixture
         {
             FlatGround();
             // A barrier as the track builder makes them: a single-sided mesh wall facing the car.
-            var wall = new SceneObject("Barrier") { layer = PhysicsLayers.Track };
+            var wall = new SceneObject("Barrier") { layer = GameLayers.Track };
             var mesh = new MeshData();
             mesh.AddQuad(new Vector3(-20, -1.5f, -50), new Vector3(20, -1.5f, -50), new Vector3(20, 2.5f, -50), new Vector3(-20, 2.5f, -50));
             wall.AddComponent<MeshCollider>().sharedMesh = mesh;

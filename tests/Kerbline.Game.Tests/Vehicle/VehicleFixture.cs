@@ -4,6 +4,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Tests.Vehicle;
 
@@ -34,7 +35,7 @@ public abstract class VehicleFixture : IDisposable
     /// <summary>A flat road square of the given half size, centred at the origin, as one mesh.</summary>
     protected static SceneObject FlatGround(float halfSize = 1500f)
     {
-        var o = new SceneObject("Ground") { layer = PhysicsLayers.Track };
+        var o = new SceneObject("Ground") { layer = GameLayers.Track };
         var mesh = new MeshData();
         mesh.AddQuad(new Vector3(-halfSize, 0, halfSize), new Vector3(halfSize, 0, halfSize), new Vector3(halfSize, 0, -halfSize), new Vector3(-halfSize, 0, -halfSize));
         o.AddComponent<MeshCollider>().sharedMesh = mesh;

@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Content.Models;
 
@@ -68,6 +69,7 @@ public static class VehicleTemplates
 
         var shadow = car.AddComponent<BlobShadow>();
         shadow.size = new Vector2(body.width * 1.05f, body.length * 1.02f);
+        shadow.groundLayers = GameLayers.TrackMask;
 
         model.speedometer = new SceneObject(SpeedometerName, car.transform);
         TemplateHook?.Invoke(car, def);

@@ -4,6 +4,7 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Content.Tracks;
 
@@ -29,18 +30,18 @@ public static partial class TrackBuilder
         return BuildRaceObjects(def, spline, root, terrain, scenery);
     }
 
-    static SceneObject Child(Transform parent, string name, int layer = PhysicsLayers.Default) =>
+    static SceneObject Child(Transform parent, string name, int layer = GameLayers.Default) =>
         new(name, parent) { layer = layer };
 
     static void BuildRoad(SceneObject root, TrackSpline spline, TrackEnvironment env)
     {
-        var road = Child(root.transform, TrackObjectNames.Road, PhysicsLayers.Track);
+        var road = Child(root.transform, TrackObjectNames.Road, GameLayers.Track);
         var roadMesh = new MeshBucket();
         RoadGeometry.BuildRoad(spline, env, roadMesh);
         ContentVisuals.AttachTiled(road, roadMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
         road.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.RoadCollider(spline);
 
-        var barriers = Child(root.transform, TrackObjectNames.Barriers, PhysicsLayers.Track);
+        var barriers = Child(root.transform, TrackObjectNames.Barriers, GameLayers.Track);
         var barrierMesh = new MeshBucket();
         RoadGeometry.BuildBarriers(spline, env, barrierMesh);
         ContentVisuals.AttachTiled(barriers, barrierMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
@@ -49,7 +50,7 @@ public static partial class TrackBuilder
 
     static void BuildGround(SceneObject root, TerrainBuilder terrain)
     {
-        var ground = Child(root.transform, TrackObjectNames.Ground, PhysicsLayers.Track);
+        var ground = Child(root.transform, TrackObjectNames.Ground, GameLayers.Track);
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
         ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, SceneryBuilder.TileSize);

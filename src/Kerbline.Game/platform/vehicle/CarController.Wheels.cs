@@ -8,7 +8,7 @@ namespace Kerbline.Game.Platform.Vehicle;
 public sealed partial class CarController
 {
     /// <summary>Wheels look for the road only: other cars never hold a car up.</summary>
-    static readonly int RoadMask = 1 << PhysicsLayers.Track;
+    static readonly int RoadMask = GameLayers.TrackMask;
 
     const int WheelCount = 4;
     /// <summary>Each wheel carries a quarter of the car: the mass its brake and grip sums work with.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
@@ -44,13 +45,13 @@ public sealed partial class RaceManager
         var obj = racer.sceneObject;
         VehicleLink.StopBody(obj);
         racer.SetPositionAndRotation(node.position + new Vector3(0f, 0.1f, 0f), node.rotation);
-        VehicleLink.SetLayerRecursively(obj, PhysicsLayers.IgnoreCollision);
+        VehicleLink.SetLayerRecursively(obj, GameLayers.IgnoreCollision);
         yield return new WaitForSeconds(time);
         if (obj.isDestroyed) yield break;
         // A knocked-out racer keeps passing through the others.
         var stats = obj.GetComponent<Statistics>();
         if (stats != null && stats.knockedOut) yield break;
-        VehicleLink.SetLayerRecursively(obj, PhysicsLayers.Default);
+        VehicleLink.SetLayerRecursively(obj, GameLayers.Default);
     }
 
     /// <summary>Replaces the ghost car with a copy of <paramref name="racer"/> that replays its cached recording.</summary>
@@ -61,7 +62,7 @@ public sealed partial class RaceManager
         activeGhostCar = ghost;
         ghost.name = "Ghost";
         ghost.tag = "Untagged";
-        VehicleLink.SetLayerRecursively(ghost, PhysicsLayers.IgnoreCollision);
+        VehicleLink.SetLayerRecursively(ghost, GameLayers.IgnoreCollision);
         if (useGhostMaterial) VehicleLink.ApplyGhostLook(ghost, ghostAlpha);
         DisableRacerInput(ghost);
 

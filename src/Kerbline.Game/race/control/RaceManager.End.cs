@@ -5,6 +5,7 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
@@ -121,7 +122,7 @@ public sealed partial class RaceManager
                 };
                 RaceUiLink.RaceInfo(racer.racerDetails.racerName + why, 2f, RaceColors.White);
             }
-            VehicleLink.SetLayerRecursively(racer.sceneObject, PhysicsLayers.IgnoreCollision);
+            VehicleLink.SetLayerRecursively(racer.sceneObject, GameLayers.IgnoreCollision);
             RankManager.instance?.RefreshRacerCount();
             return;
         }

@@ -3,6 +3,7 @@ using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Records;
 using Kerbline.Game.Save;
@@ -118,7 +119,7 @@ public sealed class BestLapKeeper : Behaviour
                 Destroy(s);
             }
         }
-        VehicleLink.SetLayerRecursively(ghost, Kerbline.Engine.Physics.PhysicsLayers.IgnoreCollision);
+        VehicleLink.SetLayerRecursively(ghost, GameLayers.IgnoreCollision);
         VehicleLink.ApplyGhostLook(ghost, 0.35f);
         VehicleLink.SetPlayerControl(ghost, false);
         VehicleLink.SetComputerDriver(ghost, false);

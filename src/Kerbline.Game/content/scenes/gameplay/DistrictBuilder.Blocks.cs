@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Game.Content.Models;
+using Kerbline.Game.Platform;
 using static Kerbline.Game.Content.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
@@ -156,7 +157,7 @@ public static partial class DistrictBuilder
         float pitch = MathF.Atan2(rise, length);
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
-        var o = new Engine.Core.SceneObject("Ramp", b.solids) { layer = Engine.Physics.PhysicsLayers.Track };
+        var o = new Engine.Core.SceneObject("Ramp", b.solids) { layer = GameLayers.Track };
         var rot = q * slope;
         float slab = 0.6f, run = MathF.Sqrt(length * length + rise * rise);
         var center = at + new Vector3(0, rise * 0.5f - slab * 0.5f / MathF.Cos(pitch), 0);

@@ -4,6 +4,7 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Mission.Navigation;
+using Kerbline.Game.Platform;
 using static Kerbline.Game.Content.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
@@ -36,7 +37,7 @@ public static partial class DistrictBuilder
         public Build()
         {
             root = new SceneObject("District");
-            solids = new SceneObject("Solids", root.transform) { layer = PhysicsLayers.Track }.transform;
+            solids = new SceneObject("Solids", root.transform) { layer = GameLayers.Track }.transform;
         }
     }
 
@@ -55,7 +56,7 @@ public static partial class DistrictBuilder
 
     static void Finish(Build b)
     {
-        ContentVisuals.AttachBucket(new SceneObject("Ground", b.root.transform) { layer = PhysicsLayers.Track }, b.ground, ContentSurface.Lit);
+        ContentVisuals.AttachBucket(new SceneObject("Ground", b.root.transform) { layer = GameLayers.Track }, b.ground, ContentSurface.Lit);
         ContentVisuals.AttachBucket(new SceneObject("Props", b.root.transform), b.props, ContentSurface.Lit);
         if (b.glow.meshList.Count > 0) ContentVisuals.AttachBucket(new SceneObject("Lamps", b.root.transform), b.glow, ContentSurface.Glow);
     }
@@ -63,7 +64,7 @@ public static partial class DistrictBuilder
     /// <summary>A static box collider on the Track layer (walls, buildings, blocks), also marked on the plan.</summary>
     static SceneObject Solid(Build b, string name, Vector3 bottomCenter, Vector3 size, float yaw = 0f, bool plan = true)
     {
-        var o = new SceneObject(name, b.solids) { layer = PhysicsLayers.Track };
+        var o = new SceneObject(name, b.solids) { layer = GameLayers.Track };
         o.transform.SetPositionAndRotation(bottomCenter + new Vector3(0, size.Y * 0.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
         o.AddComponent<BoxCollider>().size = size;
         if (plan) b.plan.Block(bottomCenter.X, bottomCenter.Z, size.X, size.Z, yaw);
@@ -80,7 +81,7 @@ public static partial class DistrictBuilder
     {
         float h = District.Half;
         // One box under everything: the wheels and the bodies both stand on it.
-        var ground = new SceneObject("GroundCollider", b.root.transform) { layer = PhysicsLayers.Track };
+        var ground = new SceneObject("GroundCollider", b.root.transform) { layer = GameLayers.Track };
         ground.transform.position = new Vector3(0, -2f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(h * 2f, 4f, h * 2f);
         ground.AddComponent<Mission.GroundSurface>();
@@ -159,7 +160,7 @@ public static partial class DistrictBuilder
         {
             var m = b.props.Room(40);
             Column(m, new Vector3(x, 0, h - 1.2f), 0.9f, 0.35f, 0.3f, 8, Rgb(0x2B2D31), Rgb(0xE8B82E));
-            var o = new SceneObject("Bollard", b.solids) { layer = PhysicsLayers.Track };
+            var o = new SceneObject("Bollard", b.solids) { layer = GameLayers.Track };
             o.transform.position = new Vector3(x, 0.45f, h - 1.2f);
             o.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.9f, 0.6f);
             b.plan.Round(x, h - 1.2f, 0.4f);

@@ -5,6 +5,7 @@ using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Mission;
 using Kerbline.Game.Mission.Objectives;
+using Kerbline.Game.Platform;
 using static Kerbline.Game.Content.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
@@ -48,7 +49,7 @@ public static class MissionProps
             for (int k = 0; k < 6; k++)
                 BoxOnGround(m, new Vector3(x, k * 1.1f, 0), new Vector3(0.7f, 1.1f, 0.7f), k % 2 == 0 ? Rgb(0xF4F4F0) : Rgb(0x1E1E22));
             BoxOnGround(glow, new Vector3(x - s * 0.4f, 0.2f, 0), new Vector3(0.12f, 6.2f, 0.3f), Accent);
-            var post = new SceneObject("Post", o.transform) { layer = PhysicsLayers.Track };
+            var post = new SceneObject("Post", o.transform) { layer = GameLayers.Track };
             post.transform.localPosition = new Vector3(x, 3.3f, 0);
             post.AddComponent<BoxCollider>().size = new Vector3(0.7f, 6.6f, 0.7f);
             var world = o.transform.TransformPoint(new Vector3(x, 0, 0));
