@@ -12,6 +12,6 @@ public sealed class CloseIt : Behaviour
         sceneObject.SetActive(false);
         Platform.Racing.SoundManager.instance?.PlaySound("Button");
         PrefStore.SetInt(FlowKeys.NextPanel, 0);
-        if (PrefStore.GetInt(FlowKeys.CareerMode) == 1) Race.Hud.RaceUI.instance?.blueCong?.SetActive(false);
+        if (PrefStore.GetInt(FlowKeys.CareerMode) == 1) Race.Hud.RaceUI.instance?.blueprintScreen?.blueCong.SetActive(false);
     }
 }

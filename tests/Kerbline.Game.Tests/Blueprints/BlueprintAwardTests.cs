@@ -37,7 +37,7 @@ public sealed class BlueprintAwardTests : HudFixture
         ui.CheckBlueprints();
     }
 
-    SceneObject CardObject(int n) => ui.Select_blueprint!.transform.Find("blueprint_Ui_clicked" + n)!.sceneObject;
+    SceneObject CardObject(int n) => ui.blueprintScreen!.Select_blueprint!.transform.Find("blueprint_Ui_clicked" + n)!.sceneObject;
 
     void Pick(int n) => CardObject(n).GetComponent<Button>()!.onClick.Invoke();
 
@@ -51,8 +51,8 @@ public sealed class BlueprintAwardTests : HudFixture
             Prefs.SetInt("ArrowBluePrint", 1 + alreadyPaid);
             for (int i = 0; i < alreadyPaid; i++) Prefs.SetInt(i + "BluePrintBoolValue", 1);
         });
-        Assert.True(ui.Select_blueprint!.activeSelf);
-        Assert.False(ui.blueprnt_close_btn!.activeSelf);
+        Assert.True(ui.blueprintScreen!.Select_blueprint!.activeSelf);
+        Assert.False(ui.blueprintScreen!.blueprnt_close_btn!.activeSelf);
         Pick(2);
         Assert.Equal(count, Prefs.GetInt("ArrowBluePrint"));
         Assert.Equal(1, Prefs.GetInt(alreadyPaid + "BluePrintBoolValue"));
@@ -61,13 +61,13 @@ public sealed class BlueprintAwardTests : HudFixture
         Assert.Equal(unlocked ? "Arrow" : null, ui.receivednameIs);
         Assert.False(CardObject(2).transform.GetChild(5).sceneObject.activeSelf);
         Assert.True(CardObject(1).transform.GetChild(5).sceneObject.activeSelf);
-        Assert.True(ui.blueprnt_close_btn.activeSelf);
-        var display = ui.carRewardCanvas!.GetComponent<GetBluePrintValueUI>()!;
-        Assert.True(ui.carRewardCanvas.activeSelf);
+        Assert.True(ui.blueprintScreen!.blueprnt_close_btn.activeSelf);
+        var display = ui.blueprintScreen!.carRewardCanvas!.GetComponent<GetBluePrintValueUI>()!;
+        Assert.True(ui.blueprintScreen!.carRewardCanvas.activeSelf);
         Assert.Equal(count + " / 3", display.BluePrintvalueTextSlash!.text);
         host.RunSeconds(2.5);
         Assert.InRange(display.FillingBar!.fillAmount, count / 3f - 0.001f, count / 3f + 0.001f);
-        Assert.Equal(unlocked, ui.blueCong!.activeSelf);
+        Assert.Equal(unlocked, ui.blueprintScreen!.blueCong!.activeSelf);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class BlueprintAwardTests : HudFixture
         Pick(1);
         Assert.Equal(3, Prefs.GetInt("ArrowBluePrint"));
         Assert.True(ui.blueprintCarWasOwned);
-        var caption = ui.blueCong!.transform.Find("Banner/Caption")!.sceneObject.GetComponent<Text>()!;
+        var caption = ui.blueprintScreen!.blueCong!.transform.Find("Banner/Caption")!.sceneObject.GetComponent<Text>()!;
         Assert.Contains("already in your garage", caption.text);
     }
 
@@ -103,7 +103,7 @@ public sealed class BlueprintAwardTests : HudFixture
     public void Without_a_pending_reward_the_results_show_and_no_card()
     {
         EnterCareerEnd(() => { for (int i = 0; i < 3; i++) Prefs.SetInt(i + "BluePrintBoolValue", 1); });
-        Assert.False(ui.Select_blueprint!.activeSelf);
+        Assert.False(ui.blueprintScreen!.Select_blueprint!.activeSelf);
         Assert.True(ui.completeScreen!.raceCompletePanel!.activeSelf);
     }
 
@@ -121,7 +121,7 @@ public sealed class BlueprintAwardTests : HudFixture
         rm.EndRace(1);
         host.RunSeconds(3.5);
         Assert.Equal(RaceState.Complete, rm.raceState);
-        Assert.Equal(cards, ui.Select_blueprint!.activeSelf);
+        Assert.Equal(cards, ui.blueprintScreen!.Select_blueprint!.activeSelf);
         Assert.True(ui.completeScreen!.raceCompletePanel!.activeSelf);
     }
 
@@ -139,7 +139,7 @@ public sealed class BlueprintAwardTests : HudFixture
         ui.completeScreen!.nextBtn!.SetActive(true);
         Pick(2);
         ui.close_btn_bp();
-        Assert.False(ui.Select_blueprint!.activeSelf);
+        Assert.False(ui.blueprintScreen!.Select_blueprint!.activeSelf);
         Assert.Equal(nextStays, ui.completeScreen!.nextBtn.activeSelf);
         host.RunSeconds(1.2);
         Assert.Equal(slides ? "slide" : "Centre", ui._completePanelAnim!.currentStateName);
@@ -162,9 +162,9 @@ public sealed class BlueprintAwardTests : HudFixture
         host.RunFrames(4);
         Assert.False(CardObject(3).transform.GetChild(5).sceneObject.activeSelf);
         host.RunSeconds(1);
-        Assert.Same(ui.blueprnt_close_btn!.GetComponent<Button>(), UiSystem.focused);
+        Assert.Same(ui.blueprintScreen!.blueprnt_close_btn!.GetComponent<Button>(), UiSystem.focused);
         Engine.Input.Input.Inject.PressKey(Engine.Input.KeyCode.Escape, 0.05f);
         host.RunFrames(4);
-        Assert.False(ui.Select_blueprint!.activeSelf);
+        Assert.False(ui.blueprintScreen!.Select_blueprint!.activeSelf);
     }
 }

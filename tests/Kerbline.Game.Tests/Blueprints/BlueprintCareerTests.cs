@@ -46,7 +46,7 @@ public sealed class BlueprintCareerTests
             bool complete = race == firstRewards;
             Assert.Equal(complete, P.GetInt(first.PlayerName + "Unlocked") == 1);
             h.RunSeconds(2.5);
-            Assert.Equal(complete, ui.blueCong!.activeSelf);
+            Assert.Equal(complete, ui.blueprintScreen!.blueCong!.activeSelf);
             Press("close_btn_bp");
             h.RunSeconds(1.5);
             // Levels 0..13 offer a car beside the results: they slide aside, the offer slides in.

@@ -9,13 +9,13 @@ namespace Kerbline.Game.Tests.Hud;
 
 public class ControlHintsTests : HudFixture
 {
-    string Hint() => ui.canvas!.transform.Find("ControlsHint")!.sceneObject.GetComponent<Text>()!.text;
+    string Hint() => ui.hudScreen.canvas!.transform.Find("ControlsHint")!.sceneObject.GetComponent<Text>()!.text;
 
     [Fact]
     public void The_hints_follow_the_bindings_and_show_pad_buttons_while_a_pad_is_connected()
     {
         Enter(RaceType.Circuit, state: RaceState.Racing);
-        ui.canvas!.SetActive(true);
+        ui.hudScreen.canvas!.SetActive(true);
         host.RunFrames(2);
         Assert.Equal("Esc  Pause     C  Camera     B  Look back     R  Reset car     Left Shift  Nitro     Space  Handbrake", Hint());
 

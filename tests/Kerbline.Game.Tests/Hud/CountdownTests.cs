@@ -15,26 +15,26 @@ public class CountdownTests : HudFixture
         Assert.True(player.gameisStarted);
         Assert.Equal(3, player.oldRank_is);
         Assert.False(Shown(ui.gridScreen!.startingGridPanel));
-        Assert.True(Shown(ui.racePanel));
-        Assert.False(Shown(ui.canvas));
+        Assert.True(Shown(ui.hudScreen.racePanel));
+        Assert.False(Shown(ui.hudScreen.canvas));
 
         var seen = new List<string>();
         bool goShown = false;
         for (int i = 0; i < 60 * 10; i++)
         {
             host.RunFrame();
-            string t = ui.racingUI.countdown!.text;
+            string t = ui.hudScreen.racingUI.countdown!.text;
             if (t.Length > 0 && (seen.Count == 0 || seen[^1] != t)) seen.Add(t);
-            goShown |= Shown(ui.imgCountdown[3]);
+            goShown |= Shown(ui.hudScreen.imgCountdown[3]);
         }
         Assert.Equal(new[] { "3", "2", "1" }, seen);
         Assert.True(goShown);
         Assert.True(rm.raceStarted);
-        Assert.True(Shown(ui.canvas));
-        Assert.Equal("", ui.racingUI.countdown!.text);
-        Assert.False(Shown(ui.imgCountdown[4]));
+        Assert.True(Shown(ui.hudScreen.canvas));
+        Assert.Equal("", ui.hudScreen.racingUI.countdown!.text);
+        Assert.False(Shown(ui.hudScreen.imgCountdown[4]));
         // Each picture hides itself once it has popped.
-        Assert.False(Shown(ui.imgCountdown[0]));
+        Assert.False(Shown(ui.hudScreen.imgCountdown[0]));
     }
 
     [Fact]
@@ -56,9 +56,9 @@ public class CountdownTests : HudFixture
     {
         Kerbline.Engine.Prefs.Prefs.SetInt("isTour", tour);
         Enter(RaceType.Circuit);
-        ui.startTypeAnim = new Kerbline.Engine.Core.SceneObject("Intro");
-        ui.startTypeAnim.SetActive(!shown);
+        ui.hudScreen = ui.hudScreen with { startTypeAnim = new Kerbline.Engine.Core.SceneObject("Intro") };
+        ui.hudScreen.startTypeAnim.SetActive(!shown);
         ui.StartRaceAnim();
-        Assert.Equal(shown, ui.startTypeAnim.activeSelf);
+        Assert.Equal(shown, ui.hudScreen.startTypeAnim.activeSelf);
     }
 }

@@ -19,10 +19,10 @@ public class MiniMapTests : HudFixture
         player.transform.position = new Vector3(20, 0, 0);
         player.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f); // nose (-Z) turned to +X
         racers[1].transform.position = new Vector3(60, 0, 0);
-        ui.canvas!.SetActive(true);
-        ui.miniMap!.SetActive(true);
+        ui.hudScreen.canvas!.SetActive(true);
+        ui.hudScreen.miniMap!.SetActive(true);
         host.RunFrames(2);
-        return ui.miniMap.GetComponent<MiniMap>()!;
+        return ui.hudScreen.miniMap.GetComponent<MiniMap>()!;
     }
 
     [Theory]

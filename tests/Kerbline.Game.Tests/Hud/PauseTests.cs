@@ -26,11 +26,11 @@ public class PauseTests : HudFixture
         Assert.Equal(RaceState.Paused, rm.raceState);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(Shown(ui.pauseScreen!.pausePanel));
-        Assert.False(Shown(ui.racePanel));
+        Assert.False(Shown(ui.hudScreen.racePanel));
         ui.PauseResume();
         Assert.Equal(RaceState.Racing, rm.raceState);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(Shown(ui.racePanel));
+        Assert.True(Shown(ui.hudScreen.racePanel));
     }
 
     [Theory]

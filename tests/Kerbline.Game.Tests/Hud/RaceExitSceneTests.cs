@@ -15,7 +15,7 @@ public class RaceExitSceneTests : HudFixture
         ui.PlayNext();
         Assert.Equal((8, 1, 0), (Prefs.GetInt("UnlockNextLevel"), Prefs.GetInt("nextpanel"), Prefs.GetInt("RewardedCar")));
         Assert.True(SceneManager.isLoading);
-        Assert.True(ui.positionFinal!.activeSelf);
+        Assert.True(ui.finishScreen!.positionFinal!.activeSelf);
         host.RunFrame();
         Assert.Equal("CarMenu", SceneManager.activeScene.name);
     }
@@ -30,7 +30,7 @@ public class RaceExitSceneTests : HudFixture
         ui.PlayNext();
         ui.PlayNext();
         Assert.Equal(8, Prefs.GetInt("UnlockNextLevel"));
-        Assert.False(ui.positionFinal!.activeSelf);
+        Assert.False(ui.finishScreen!.positionFinal!.activeSelf);
         host.RunSeconds(0.5);
         Assert.Equal("Track", SceneManager.activeScene.name);
         Assert.InRange(ui.screenFade!.color.a, 0.3f, 0.8f);

@@ -29,7 +29,7 @@ public class RaceRulesOnScreenTests : HudFixture
         Enter(RaceType.LapKnockout, count: 3, state: RaceState.Racing);
         racers[2].knockedOut = true;
         host.RunFrames(2);
-        var rows = ui.racingUI.inRaceStandings;
+        var rows = ui.hudScreen.racingUI.inRaceStandings;
         var outRow = rows.First(r => r.name!.text.StartsWith("Rival2", StringComparison.Ordinal));
         Assert.Equal("Rival2" + HudFormat.OutMark, outRow.name!.text);
         Assert.Equal(HudTheme.TextOut, outRow.name.color);

@@ -11,13 +11,13 @@ public class RaceScreenTests : HudFixture
     public void Scene_start_numbers_the_standings_shows_one_per_racer_and_clears_the_results()
     {
         Enter(RaceType.Circuit);
-        var rows = ui.racingUI.inRaceStandings;
+        var rows = ui.hudScreen.racingUI.inRaceStandings;
         Assert.Equal("1", rows[0].position!.text);
         Assert.Equal("8", rows[7].position!.text);
         Assert.Equal("11110000", string.Concat(rows.Select(r => r.position!.transform.parent!.sceneObject.activeSelf ? '1' : '0')));
         Assert.All(ui.completeScreen!.raceResults, r => Assert.Equal("", r.totalTime!.text));
         Assert.True(Shown(ui.gridScreen!.startingGridPanel));
-        Assert.False(Shown(ui.racePanel));
+        Assert.False(Shown(ui.hudScreen.racePanel));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class RaceScreenTests : HudFixture
     {
         Enter(RaceType.Circuit, count: 3);
         ui.RefreshInRaceStandings();
-        var rows = ui.racingUI.inRaceStandings;
+        var rows = ui.hudScreen.racingUI.inRaceStandings;
         Assert.Equal(new[] { true, true, true, false }, rows.Take(4).Select(r => r.position!.transform.parent!.sceneObject.activeSelf));
     }
 
@@ -35,8 +35,8 @@ public class RaceScreenTests : HudFixture
         Enter(RaceType.TimeTrial, count: 1, state: RaceState.Racing);
         ui.RefreshInRaceStandings();
         host.RunFrames(2);
-        Assert.All(ui.racingUI.inRaceStandings, r => Assert.False(r.position!.transform.parent!.sceneObject.activeSelf));
-        Assert.Equal("", ui.racingUI.inRaceStandings[0].name!.text);
+        Assert.All(ui.hudScreen.racingUI.inRaceStandings, r => Assert.False(r.position!.transform.parent!.sceneObject.activeSelf));
+        Assert.Equal("", ui.hudScreen.racingUI.inRaceStandings[0].name!.text);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class RaceScreenTests : HudFixture
     {
         Enter(RaceType.Circuit);
         Switch(state);
-        var shown = new[] { ui.gridScreen!.startingGridPanel, ui.racePanel, ui.pauseScreen!.pausePanel, ui.failScreen!.failRacePanel, ui.completeScreen!.raceCompletePanel, ui.replayScreen!.replayPanel };
+        var shown = new[] { ui.gridScreen!.startingGridPanel, ui.hudScreen.racePanel, ui.pauseScreen!.pausePanel, ui.failScreen!.failRacePanel, ui.completeScreen!.raceCompletePanel, ui.replayScreen!.replayPanel };
         Assert.Equal(expected, string.Concat(shown.Select(o => Shown(o) ? '1' : '0')));
     }
 
@@ -61,10 +61,10 @@ public class RaceScreenTests : HudFixture
     public void Drift_panels_only_in_drift_races(RaceType type, bool drift)
     {
         Enter(type, count: 1);
-        Assert.Equal(drift, Shown(ui.driftUI.driftPanel));
+        Assert.Equal(drift, Shown(ui.hudScreen.driftUI.driftPanel));
         Assert.Equal(drift, Shown(ui.completeScreen!.driftResultsPanel));
         Assert.Equal(!drift, Shown(ui.completeScreen!.raceResultsPanel));
-        Assert.Equal(drift ? "10,000" : "", ui.driftUI.goldPoints!.text);
+        Assert.Equal(drift ? "10,000" : "", ui.hudScreen.driftUI.goldPoints!.text);
     }
 
     // nextbuttonTour, nextbutton: coins, restart, home, next, tour buttons 1..4
@@ -119,11 +119,11 @@ public class RaceScreenTests : HudFixture
         Enter(RaceType.SpeedTrap, count: 2, state: RaceState.Racing);
         racers[1].speedRecord = 71f;
         host.RunFrame();
-        var rows = ui.racingUI.inRaceStandings;
+        var rows = ui.hudScreen.racingUI.inRaceStandings;
         Assert.Equal("You [0 kph total]", rows[0].name!.text);
         Assert.Equal("Rival1 [142 kph total]", rows[1].name!.text);
-        Assert.Equal(ui.racingUI.playerColor, rows[0].name!.color);
-        Assert.Equal(ui.racingUI.normalColor, rows[1].position!.color);
+        Assert.Equal(ui.hudScreen.racingUI.playerColor, rows[0].name!.color);
+        Assert.Equal(ui.hudScreen.racingUI.normalColor, rows[1].position!.color);
     }
 
     [Theory]
@@ -155,17 +155,17 @@ public class RaceScreenTests : HudFixture
     public void Countdown_text_shows_its_picture_and_the_empty_text_hides_the_backdrop()
     {
         Enter(RaceType.Circuit, state: RaceState.Racing);
-        var pics = ui.imgCountdown;
+        var pics = ui.hudScreen.imgCountdown;
         pics[4]!.SetActive(true);
         ui.SetCountDownText("2");
         Assert.Equal("0100", string.Concat(pics.Take(4).Select(p => Shown(p) ? '1' : '0')));
         Assert.True(Shown(pics[4]));
-        Assert.Equal("2", ui.racingUI.countdown!.text);
+        Assert.Equal("2", ui.hudScreen.racingUI.countdown!.text);
         ui.SetCountDownText("GO!");
         ui.SetCountDownText("");
         Assert.True(Shown(pics[1]) && Shown(pics[3]));
         Assert.False(Shown(pics[4]));
-        Assert.Equal("", ui.racingUI.countdown!.text);
+        Assert.Equal("", ui.hudScreen.racingUI.countdown!.text);
     }
 
     [Fact]
@@ -175,11 +175,11 @@ public class RaceScreenTests : HudFixture
         host.RunFrame();
         ui.DisableRacePanelChildren();
         ui.SetFinishedText("RACE COMPLETED");
-        Assert.True(Shown(ui.racePanel));
-        Assert.True(ui.racingUI.finishedText!.sceneObject.activeInHierarchy);
-        Assert.False(ui.racingUI.rank!.sceneObject.activeInHierarchy);
-        Assert.False(ui.vehicleUI.currentSpeed!.sceneObject.activeInHierarchy);
-        Assert.Equal("RACE COMPLETED", ui.racingUI.finishedText.text);
+        Assert.True(Shown(ui.hudScreen.racePanel));
+        Assert.True(ui.hudScreen.racingUI.finishedText!.sceneObject.activeInHierarchy);
+        Assert.False(ui.hudScreen.racingUI.rank!.sceneObject.activeInHierarchy);
+        Assert.False(ui.hudScreen.vehicleUI.currentSpeed!.sceneObject.activeInHierarchy);
+        Assert.Equal("RACE COMPLETED", ui.hudScreen.racingUI.finishedText.text);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class RaceScreenTests : HudFixture
         Assert.NotNull(SceneObject.Find("Position"));
         ui.completeScreen!.raceCompletePanel!.SetActive(true); // the race end shows the panel first
         ui.PositionParent();
-        Assert.Same(ui.completeScreen!.completePanel, ui.position!.transform.parent);
+        Assert.Same(ui.completeScreen!.completePanel, ui.finishScreen!.position.transform.parent);
         Assert.NotNull(SceneObject.Find("Position"));
         foreach (var s in new[] { "ST", "ND", "RD", "TH" }) Assert.NotNull(SceneObject.Find(s));
     }
@@ -202,11 +202,11 @@ public class RaceScreenTests : HudFixture
         // The racer's own guard rewrites the flag each frame after the HUD has read it.
         player.goingWrongway = true;
         host.RunFrame();
-        Assert.Equal("Wrong Way!", ui.racingUI.wrongwayText!.text);
-        Assert.True(ui.racingUI.wrongwayImage!.enabled);
+        Assert.Equal("Wrong Way!", ui.hudScreen.racingUI.wrongwayText!.text);
+        Assert.True(ui.hudScreen.racingUI.wrongwayImage!.enabled);
         host.RunFrame();
-        Assert.Equal("", ui.racingUI.wrongwayText.text);
-        Assert.False(ui.racingUI.wrongwayImage.enabled);
+        Assert.Equal("", ui.hudScreen.racingUI.wrongwayText.text);
+        Assert.False(ui.hudScreen.racingUI.wrongwayImage.enabled);
     }
 
     [Fact]
@@ -217,7 +217,7 @@ public class RaceScreenTests : HudFixture
         ranks.Rank();
         player.lapTimeCounter = 12.34f;
         host.RunFrames(2);
-        var r = ui.racingUI;
+        var r = ui.hudScreen.racingUI;
         Assert.Equal(("Pos 2/6", "Lap 1/3", "Current 00:12:34", "Last --:--:--", "Best --:--:--"),
             (r.rank!.text, r.lap!.text, r.currentLapTime!.text, r.previousLapTime!.text, r.bestLapTime!.text));
         Prefs.SetString("BestTimeTrack", "00:55:10");
@@ -232,8 +232,8 @@ public class RaceScreenTests : HudFixture
     {
         Enter(RaceType.Circuit, state: RaceState.Racing, tagPlayer: false);
         host.RunFrames(3);
-        Assert.Equal("", ui.racingUI.rank!.text);
-        Assert.Equal("", ui.racingUI.lap!.text);
+        Assert.Equal("", ui.hudScreen.racingUI.rank!.text);
+        Assert.Equal("", ui.hudScreen.racingUI.lap!.text);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public class RaceScreenTests : HudFixture
         var seen = new List<string>();
         for (int i = 0; i < 60 * 8; i++)
         {
-            string t = ui.racingUI.raceInfo!.text;
+            string t = ui.hudScreen.racingUI.raceInfo!.text;
             if (t.Length > 0 && (seen.Count == 0 || seen[^1] != t)) seen.Add(t);
             host.RunFrame();
         }
@@ -262,7 +262,7 @@ public class RaceScreenTests : HudFixture
         var car = player.sceneObject.AddComponent<Kerbline.Game.Platform.Vehicle.CarController>();
         car.nitroCapacity = 0.4f;
         host.RunFrames(2);
-        var v = ui.vehicleUI;
+        var v = ui.hudScreen.vehicleUI;
         Assert.Equal("0", v.currentSpeed!.text);
         Assert.Equal("1", v.currentGear!.text);
         Assert.Equal(20f, v.needle!.localEulerAngles.Z, 2);

@@ -15,13 +15,13 @@ public class SpeedDialTests : HudFixture
         Prefs.SetInt(HudSettings.SpeedUnitsKey, mph);
         Enter(RaceType.Circuit, state: RaceState.Racing);
         host.RunFrames(1);
-        var dial = ui.racePanel!.transform.Find("Speedometer")!;
+        var dial = ui.hudScreen.racePanel!.transform.Find("Speedometer")!;
         var shown = new List<string>();
         for (int s = 0; s <= 240; s += 40) shown.Add(dial.Find("TickLabel" + s)!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(marks, string.Join(" ", shown));
 
         // A shown speed equal to a mark's number turns the needle to that mark.
-        var v = ui.vehicleUI;
+        var v = ui.hudScreen.vehicleUI;
         for (int s = 0; s <= 240; s += 40)
         {
             float reading = HudSettings.DialMark(s);

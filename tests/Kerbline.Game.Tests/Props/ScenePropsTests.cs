@@ -120,13 +120,13 @@ public sealed class ScenePropsTests
     {
         using var h = RaceScene(() => { Prefs.SetInt(FlowKeys.CareerMode, career); Prefs.SetInt(FlowKeys.NextPanel, 1); });
         var ui = RaceUI.instance!;
-        Assert.NotNull(ui.blueCong);
-        ui.blueCong!.SetActive(true);
+        Assert.NotNull(ui.blueprintScreen!.blueCong);
+        ui.blueprintScreen!.blueCong!.SetActive(true);
         var panel = new SceneObject("SomePanel");
         panel.AddComponent<CloseIt>().ClosingIt();
         Assert.False(panel.activeSelf);
         Assert.Equal(0, Prefs.GetInt(FlowKeys.NextPanel));
-        Assert.Equal(congratulationStays, ui.blueCong.activeSelf);
+        Assert.Equal(congratulationStays, ui.blueprintScreen!.blueCong.activeSelf);
     }
 
     [Fact]

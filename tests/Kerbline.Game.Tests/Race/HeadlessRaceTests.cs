@@ -64,7 +64,7 @@ public class HeadlessRaceTests
         Assert.Equal(RaceManager.FormatTime(Prefs.GetFloat(RecordKeys.BestTimeFloat(Track))), Prefs.GetString(RecordKeys.BestTime(Track)));
         Assert.Matches(@"^\d\d:\d\d$", Prefs.GetString(RecordKeys.StopwatchBest(Track)));
         // The finish display shows the place.
-        var display = Kerbline.Game.Race.Hud.RaceUI.instance!.positionFinal!;
+        var display = Kerbline.Game.Race.Hud.RaceUI.instance!.finishScreen!.positionFinal!;
         Assert.Equal(p.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), display.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         // The opponents' engines were heard during the race and fall silent at the end.
         foreach (var o in SceneObject.FindObjectsWithTag("Opponent"))

@@ -49,7 +49,7 @@ public static class RaceSceneSetup
         var pops = BuildPopUps();
         var hud = Kerbline.Game.Race.Hud.RaceHudBuilder.Build();
         ShareBestLine(pops, hud);
-        var lapTimeLabel = AttachLowTimeWarning(hud.racingUI.currentLapTime);
+        var lapTimeLabel = AttachLowTimeWarning(hud.hudScreen.racingUI.currentLapTime);
         BuildSoundObjects();
         AttachTriggers(layout);
         BuildCameras(cameras, layout, out var vehicleCamera);
@@ -91,7 +91,7 @@ public static class RaceSceneSetup
     /// </summary>
     static void ShareBestLine(RaceUiPopUp_Script pop, Kerbline.Game.Race.Hud.RaceUI hud)
     {
-        var record = hud.racePanel?.transform.Find("TrackRecord")?.sceneObject;
+        var record = hud.hudScreen.racePanel?.transform.Find("TrackRecord")?.sceneObject;
         if (record == null || pop.BestTimeText_ == null) return;
         SceneObject.Destroy(pop.BestTimeText_);
         pop.BestTimeText_ = record;

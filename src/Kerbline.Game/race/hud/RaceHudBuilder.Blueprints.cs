@@ -18,7 +18,7 @@ public static partial class RaceHudBuilder
     static readonly Vector2 ResultsSlide = new(-170f, 0f);
     static readonly Color Ink = new(0.86f, 0.93f, 1f, 1f);
 
-    static void BuildBlueprintAward(RaceUI ui, Transform root)
+    static BlueprintAwardScreen BuildBlueprintAward(RaceUI ui, Transform root)
     {
         var table = BluePrintManager.Instance?.PlayerBluePrints ?? Array.Empty<BluePrints>();
         var pictures = BlueprintPictures.ById(table);
@@ -33,9 +33,7 @@ public static partial class RaceHudBuilder
         var panel = Modal("Select_blueprint", canvasObj.transform);
         // Dark enough that the results waiting underneath do not show through the cards.
         panel.GetComponent<Image>()!.color = new Color(0.01f, 0.02f, 0.05f, 0.9f);
-        ui.Select_blueprint = panel;
         var choice = panel.AddComponent<BlueprintChoicePanel>();
-        ui.blueprintChoice = choice;
         var p = panel.transform;
         choice.title = Float(Label("Title", p, Box.At(0.5f, 1f, 0f, -40f, 900f, 60f), "PICK A BLUEPRINT CARD", 46f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true), 2f);
         choice.hint = Float(Label("Hint", p, Box.At(0.5f, 1f, 0f, -100f, 900f, 30f),
@@ -66,17 +64,16 @@ public static partial class RaceHudBuilder
         sv.BluePrintvalueTextSlash = Label("BluePrintvalueTextSlash", st, Box.At(1f, 1f, -18f, -30f, 160f, 32f), "", 28f, TextAnchor.MiddleRight, HudTheme.Cyan, bold: true);
         sv.FillingBar = Bar(st, Box.At(0f, 0f, 164f, 14f, 476f, 16f), HudTheme.Cyan);
         strip.sceneObject.SetActive(false);
-        ui.carRewardCanvas = strip.sceneObject;
 
-        ui.blueCong = BuildCongratulation(p, choice);
+        var congratulation = BuildCongratulation(p, choice);
 
         var close = Button("close_btn_bp", p, Box.At(0.5f, 0f, 0f, 24f, 300f, 60f), "CONTINUE", ui.close_btn_bp, primary: true);
         close.sceneObject.SetActive(false);
-        ui.blueprnt_close_btn = close.sceneObject;
         choice.closeButton = close;
         scope.primary.Add(close);
         if (middle != null) scope.primary.Add(middle);
         panel.SetActive(false);
+        return new BlueprintAwardScreen(panel, choice, strip.sceneObject, congratulation, close.sceneObject);
     }
 
     static Button BuildCard(RaceUI ui, Transform parent, int i, IReadOnlyList<Sprite?> pictures, string[] names)
@@ -218,7 +215,7 @@ public static partial class RaceHudBuilder
         r.totalvalue = Label("TotalValue", t, Box.At(0f, 1f, 114f, -34f, 146f, 20f), "", 16f, TextAnchor.MiddleLeft, Ink);
         r.FillingBar = Bar(t, Box.At(0f, 0f, 114f, 12f, 146f, 10f), HudTheme.Cyan);
         strip.sceneObject.SetActive(false);
-        if (ui.blueprintChoice != null) ui.blueprintChoice.rewardStrip = r;
+        if (ui.blueprintScreen != null) ui.blueprintScreen.blueprintChoice.rewardStrip = r;
     }
 
     static RewardedVideoCarScript BuildCarOffer(RaceUI ui, Transform complete, Transform root)

@@ -233,7 +233,7 @@ public static partial class RaceHudBuilder
         return new ReplayScreen(panel, pauseLabel, speedText, viewText, racerText, timeText, fill, scrub);
     }
 
-    static void BuildPosition(RaceUI ui, Transform c)
+    static SceneObject BuildPosition(Transform c)
     {
         // Named "Position" with "ST", "ND", "RD" and "TH": the finish routine finds them by name.
         var pos = Node("Position", c, Box.Center(0f, 0f, 170f, 110f));
@@ -254,19 +254,17 @@ public static partial class RaceHudBuilder
             t.enabled = false;
         }
         pos.AddComponent<PlacePop>();
-        ui.position = pos;
-        ui.positionFinal = pos;
+        return pos;
     }
 
-    static void BuildEffects(RaceUI ui, Transform c)
+    static (SceneObject fireWorks, SceneObject confetti) BuildEffects(Transform c)
     {
         var fireworks = Fill("FireWorks", c);
         fireworks.AddComponent<FinishBurst>().mode = FinishBurst.Mode.Fireworks;
         fireworks.SetActive(false);
-        ui.fireWorks = fireworks;
         var confetti = Fill("ConfettiCam", c);
         confetti.AddComponent<FinishBurst>().mode = FinishBurst.Mode.Confetti;
         confetti.SetActive(false);
-        ui.confettiCam = confetti;
+        return (fireworks, confetti);
     }
 }

@@ -24,7 +24,6 @@ public static partial class RaceHudBuilder
         fanfare.playOnAwake = false;
         fanfare.spatialBlend = 0f;
         fanfare.clip = Kerbline.Game.Platform.Racing.SoundClips.Get(HudLinks.FinishClip);
-        ui.finishSound = fanfare;
 
         var canvasObj = new SceneObject("RaceCanvas", root.transform);
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -33,17 +32,19 @@ public static partial class RaceHudBuilder
         canvasObj.AddComponent<RectTransform>().Stretch();
         var c = canvasObj.transform;
 
-        BuildRacePanel(ui, c);
-        BuildExtras(ui, c);
+        var hud = BuildRacePanel(c);
+        var (extras, miniMap) = BuildExtras(c);
+        ui.hudScreen = hud with { canvas = extras, miniMap = miniMap };
         ui.gridScreen = BuildStartingGrid(ui, c);
         ui.pauseScreen = BuildPause(ui, c);
         ui.failScreen = BuildFail(ui, c);
         // The finish effects play over the race, under the results that open two seconds later.
-        BuildEffects(ui, c);
+        var (fireWorks, confetti) = BuildEffects(c);
         ui.completeScreen = BuildComplete(ui, c);
         ui.replayScreen = BuildReplay(ui, c);
-        BuildPosition(ui, c);
-        BuildBlueprintAward(ui, root.transform);
+        var place = BuildPosition(c);
+        ui.finishScreen = new FinishScreen(fanfare, fireWorks, confetti, place, place);
+        ui.blueprintScreen = BuildBlueprintAward(ui, root.transform);
         BuildResultsExtras(ui, root.transform);
 
         var fadeCanvasObj = new SceneObject("FadeCanvas", root.transform);
@@ -66,25 +67,25 @@ public static partial class RaceHudBuilder
     {
         string[] panels = { "RacePanel/PlacePlate", "RacePanel/TimesPlate", "RacePanel/DriftPanel", "RacePanel/Speedometer", "RacePanel/NitroBack", "RaceExtras/MiniMap" };
         foreach (var path in panels) RacerNameLabel.AddBlocker(c.Find(path)?.sceneObject.GetComponent<RectTransform>());
-        foreach (var row in ui.racingUI.inRaceStandings) RacerNameLabel.AddBlocker(row.position?.transform.parent?.sceneObject.GetComponent<RectTransform>());
+        foreach (var row in ui.hudScreen.racingUI.inRaceStandings) RacerNameLabel.AddBlocker(row.position?.transform.parent?.sceneObject.GetComponent<RectTransform>());
         foreach (var modal in new[] { ui.gridScreen?.startingGridPanel, ui.pauseScreen?.pausePanel, ui.failScreen?.failRacePanel, ui.completeScreen?.raceCompletePanel, ui.replayScreen?.replayPanel })
             RacerNameLabel.AddBlocker((modal?.transform.Find("Card") ?? modal?.transform)?.sceneObject.GetComponent<RectTransform>());
     }
 
-    static void BuildRacePanel(RaceUI ui, Transform c)
+    static HudScreen BuildRacePanel(Transform c)
     {
         var panel = Fill("RacePanel", c);
-        ui.racePanel = panel;
         var p = panel.transform;
-        var r = ui.racingUI;
+        var r = new RaceUI.RacingUI();
+        var countdown = new SceneObject?[5];
 
         // Place and lap, top left.
         var place = Plate("PlacePlate", p, Box.At(0f, 1f, 20f, -20f, 250f, 118f), HudTheme.Plate);
         place.outlineWidth = 1f; place.outlineColor = HudTheme.PlateEdge;
         r.rank = Label("Rank", place.transform, Box.At(0f, 1f, 18f, -8f, 220f, 58f), "", 44f, TextAnchor.MiddleLeft, bold: true);
         r.lap = Label("Lap", place.transform, Box.At(0f, 1f, 18f, -66f, 220f, 40f), "", 28f, TextAnchor.MiddleLeft, HudTheme.Accent, bold: true);
-        ui.checkPointSpots = Badge("CheckPointSpots", p, 20f, -146f, "CHECKPOINTS +TIME");
-        ui.speedTrapSpots = Badge("SpeedTrapSpots", p, 20f, -146f, "SPEED TRAPS");
+        var checkPointSpots = Badge("CheckPointSpots", p, 20f, -146f, "CHECKPOINTS +TIME");
+        var speedTrapSpots = Badge("SpeedTrapSpots", p, 20f, -146f, "SPEED TRAPS");
 
         // Lap clocks, top right.
         var times = Plate("TimesPlate", p, Box.At(1f, 1f, -20f, -20f, 300f, 146f), HudTheme.Plate);
@@ -99,7 +100,6 @@ public static partial class RaceHudBuilder
         r.raceInfo = Float(Label("RaceInfo", p, Box.At(0.5f, 1f, 0f, -24f, 620f, 44f), "", 32f, TextAnchor.MiddleCenter, HudTheme.TextMain, bold: true), 1.5f);
         var delta = Float(Label("LapDelta", p, Box.At(0.5f, 1f, 0f, -74f, 200f, 44f), "", 34f, TextAnchor.MiddleCenter, HudTheme.DeltaAhead, bold: true), 1.5f);
         delta.sceneObject.SetActive(false);
-        ui.lapDelta = delta;
 
         // Wrong way, upper centre.
         var wrongImg = Plate("WrongwayImage", p, Box.Center(0f, 150f, 460f, 92f), HudTheme.Danger, 14f);
@@ -121,13 +121,13 @@ public static partial class RaceHudBuilder
             number.outlineWidth = 4f;
             ring.sceneObject.AddComponent<CountdownPop>();
             ring.sceneObject.SetActive(false);
-            ui.imgCountdown[i] = ring.sceneObject;
+            countdown[i] = ring.sceneObject;
         }
         // Start lights above the count; they go out when the count is cleared.
         var lights = Plate("StartLights", p, Box.Center(0f, 232f, 250f, 70f), new Color(0.03f, 0.05f, 0.1f, 0.8f), 14f);
         lights.sceneObject.AddComponent<StartLights>().Build(lights.transform);
         lights.sceneObject.SetActive(false);
-        ui.imgCountdown[4] = lights.sceneObject;
+        countdown[4] = lights.sceneObject;
         // The label carries the count for the race logic; the pictures above are what players see.
         r.countdown = Label("Countdown", p, Box.Center(0f, 60f, 200f, 200f), "", 150f, TextAnchor.MiddleCenter, Color.clear, bold: true);
         r.countdown.outlineWidth = 0f;
@@ -141,15 +141,26 @@ public static partial class RaceHudBuilder
         typeBanner.caption = bannerText;
         typeBanner.rule = bannerRule;
         banner.sceneObject.SetActive(false);
-        ui.startTypeAnim = banner.sceneObject;
 
         r.finishedText = Label("FinishedText", p, Box.Center(0f, 80f, 1000f, 110f), "", 84f, TextAnchor.MiddleCenter, HudTheme.Accent, bold: true);
         r.finishedText.outlineWidth = 4f;
 
-        BuildStandings(ui, p);
+        BuildStandings(r, p);
         BuildBestLine(p);
-        BuildDrift(ui, p);
-        BuildGauges(ui, p);
+        var drift = BuildDrift(p);
+        var gauges = BuildGauges(p);
+        return new HudScreen
+        {
+            racePanel = panel,
+            racingUI = r,
+            driftUI = drift,
+            vehicleUI = gauges,
+            imgCountdown = countdown,
+            checkPointSpots = checkPointSpots,
+            speedTrapSpots = speedTrapSpots,
+            startTypeAnim = banner.sceneObject,
+            lapDelta = delta,
+        };
     }
 
     static SceneObject Badge(string name, Transform p, float x, float y, string text)
@@ -160,7 +171,7 @@ public static partial class RaceHudBuilder
         return b.sceneObject;
     }
 
-    static void BuildStandings(RaceUI ui, Transform p)
+    static void BuildStandings(RaceUI.RacingUI racing, Transform p)
     {
         var list = Node("InRaceStandings", p, Box.At(0f, 1f, 20f, -188f, 250f, Rows * 34f));
         for (int i = 0; i < Rows; i++)
@@ -168,14 +179,14 @@ public static partial class RaceHudBuilder
             var row = Plate("Row" + (i + 1), list.transform, Box.At(0f, 1f, 0f, -i * 34f, 250f, 30f), HudTheme.Plate, 6f);
             var pos = Label("Position", row.transform, Box.At(0f, 0.5f, 4f, 0f, 32f, 28f), "", 20f, TextAnchor.MiddleCenter, bold: true);
             var name = Label("Name", row.transform, Box.At(0f, 0.5f, 42f, 0f, 200f, 28f), "", 19f, TextAnchor.MiddleLeft);
-            ui.racingUI.inRaceStandings.Add(new RaceUI.RacerInfoUI { position = pos, name = name });
+            racing.inRaceStandings.Add(new RaceUI.RacerInfoUI { position = pos, name = name });
         }
-        ui.racingUI.playerColor = HudTheme.PlayerRow;
+        racing.playerColor = HudTheme.PlayerRow;
     }
 
-    static void BuildDrift(RaceUI ui, Transform p)
+    static RaceUI.DriftingUI BuildDrift(Transform p)
     {
-        var d = ui.driftUI;
+        var d = new RaceUI.DriftingUI();
         var panel = Plate("DriftPanel", p, Box.At(0f, 1f, 20f, -150f, 300f, 230f), HudTheme.Plate);
         panel.outlineWidth = 1f; panel.outlineColor = HudTheme.PlateEdge;
         d.driftPanel = panel.sceneObject;
@@ -188,6 +199,7 @@ public static partial class RaceHudBuilder
         d.goldPoints = Medal(t, "Gold", 0, HudTheme.Gold);
         d.silverPoints = Medal(t, "Silver", 1, HudTheme.Silver);
         d.bronzePoints = Medal(t, "Bronze", 2, HudTheme.Bronze);
+        return d;
     }
 
     static Text Medal(Transform t, string name, int i, Color color)
@@ -198,9 +210,9 @@ public static partial class RaceHudBuilder
         return Label(name + "Points", t, Box.At(1f, 1f, -16f, y, 140f, 22f), "", 18f, TextAnchor.MiddleRight, color, bold: true);
     }
 
-    static void BuildGauges(RaceUI ui, Transform p)
+    static RaceUI.VehicleUI BuildGauges(Transform p)
     {
-        var v = ui.vehicleUI;
+        var v = new RaceUI.VehicleUI();
         var dial = Plate("Speedometer", p, Box.At(1f, 0f, -24f, 50f, 250f, 250f), new Color(0.03f, 0.05f, 0.1f, 0.78f), 125f);
         dial.outlineWidth = 3f; dial.outlineColor = new Color(1f, 1f, 1f, 0.18f);
         var d = dial.transform;
@@ -236,20 +248,20 @@ public static partial class RaceHudBuilder
         nitro.fillMethod = FillMethod.Horizontal;
         v.nitroBar = nitro;
         Label("NitroLabel", nitroBack.transform, Box.Center(0f, 0f, 120f, 18f), "NITRO", 13f, TextAnchor.MiddleCenter, HudTheme.TextMain, bold: true);
+        return v;
     }
 
-    static void BuildExtras(RaceUI ui, Transform c)
+    static (SceneObject canvas, SceneObject miniMap) BuildExtras(Transform c)
     {
         var extras = Fill("RaceExtras", c);
-        ui.canvas = extras;
         var map = Plate("MiniMap", extras.transform, Box.At(0f, 0f, 20f, 20f, 220f, 220f), new Color(0.03f, 0.05f, 0.1f, 0.7f), 16f);
         map.outlineWidth = 1.5f; map.outlineColor = HudTheme.PlateEdge;
         map.sceneObject.AddComponent<MiniMap>();
-        ui.miniMap = map.sceneObject;
         var hint = Float(Label("ControlsHint", extras.transform, Box.At(0.5f, 0f, 0f, 10f, 700f, 22f),
             "Esc  Pause     C  Camera     B  Look back     R  Reset car     Shift  Nitro     Space  Handbrake", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
         // Follows the bindings, and the pad's buttons while one is connected.
         hint.sceneObject.AddComponent<ControlHints>().label = hint;
         extras.SetActive(false);
+        return (extras, map.sceneObject);
     }
 }

@@ -13,8 +13,6 @@ public sealed partial class RaceUI
     /// <summary>Career levels up to this one have a car offer beside the results.</summary>
     public const int LastOfferLevel = 13;
 
-    /// <summary>The picked card's look: flip, parts, dimmed others, the reward strip. Built with the choice panel.</summary>
-    internal BlueprintChoicePanel? blueprintChoice;
     /// <summary>The car that completed this race's collection was already in the garage (bought or unlocked before).</summary>
     internal bool blueprintCarWasOwned;
 
@@ -22,7 +20,7 @@ public sealed partial class RaceUI
     public void CheckBlueprints()
     {
         var table = BluePrintRewardByLevelWise.Instance;
-        if (table != null && table.IsthereAnyRewardTogiveOrNot() && Select_blueprint != null) Select_blueprint.SetActive(true);
+        if (table != null && table.IsthereAnyRewardTogiveOrNot() && blueprintScreen != null) blueprintScreen.Select_blueprint.SetActive(true);
         else completeScreen?.raceCompletePanel.SetActive(true);
         PositionParent();
     }
@@ -31,17 +29,17 @@ public sealed partial class RaceUI
     public void blueprint_Ui_clicked(SceneObject obj)
     {
         if (is_clicked_) return;
-        blueprnt_close_btn?.SetActive(true);
+        blueprintScreen?.blueprnt_close_btn.SetActive(true);
         if (obj.transform.childCount > 5) obj.transform.GetChild(5).sceneObject.SetActive(false);
         BluePrintRewardByLevelWise.Instance?.GiveRewardDetails(sceneObject);
-        carRewardCanvas?.SetActive(true);
+        blueprintScreen?.carRewardCanvas.SetActive(true);
         if (blueprint_received is { Length: > 0 } got)
         {
-            carRewardCanvas?.GetComponent<GetBluePrintValueUI>()?.values_are(got[0]);
+            blueprintScreen?.carRewardCanvas.GetComponent<GetBluePrintValueUI>()?.values_are(got[0]);
             obj.GetComponent<GetBluePrintValueUI>()?.values_are(got[0]);
         }
         is_clicked_ = true;
-        blueprintChoice?.Picked(obj, this);
+        blueprintScreen?.blueprintChoice.Picked(obj, this);
     }
 
     /// <summary>The level reward table's answer: { vehicle id, parts }.</summary>
@@ -72,13 +70,13 @@ public sealed partial class RaceUI
     /// <summary>Closes the card choice; early career levels slide the results aside for the car offer.</summary>
     public void close_btn_bp()
     {
-        Select_blueprint?.SetActive(false);
-        miniMap?.SetActive(false);
+        blueprintScreen?.Select_blueprint.SetActive(false);
+        hudScreen.miniMap?.SetActive(false);
         int level = Prefs.GetInt(HudKeys.UnlockNextLevel);
         if (level <= LastOfferLevel) StartRoutine(TimerforAnim());
         if (level <= LastOfferLevel && Prefs.GetInt(EconomyKeys.ContBtn) == 1) NextOff();
         ButtonSFX();
-        blueprintChoice?.Closed();
+        blueprintScreen?.blueprintChoice.Closed();
     }
 
     public IEnumerator TimerforAnim()
@@ -91,7 +89,7 @@ public sealed partial class RaceUI
 
     public void NextOff() => completeScreen?.nextBtn.SetActive(false);
 
-    public void BluCongOn() => blueCong?.SetActive(true);
+    public void BluCongOn() => blueprintScreen?.blueCong.SetActive(true);
 
-    public void BluCongOff() => blueCong?.SetActive(false);
+    public void BluCongOff() => blueprintScreen?.blueCong.SetActive(false);
 }

@@ -53,24 +53,24 @@ public sealed partial class RaceUI
     void UpdateLapDelta()
     {
         var rm = RaceManager.instance;
-        if (lapDelta == null || player == null || rm == null) return;
+        if (hudScreen.lapDelta == null || player == null || rm == null) return;
         if (!HasLapDelta(rm.raceType) || !rm.raceStarted || player.finishedRace || player.knockedOut)
         {
-            if (lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil) lapDelta.sceneObject.SetActive(false);
+            if (hudScreen.lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil) hudScreen.lapDelta.sceneObject.SetActive(false);
             return;
         }
         int nodes = player.path.Count;
         float fraction = nodes > 0 ? (float)player.currentNodeNumber / nodes : 0f;
         if (deltaTracker.Step(player.lap, fraction, player.lapTimeCounter, out float delta))
         {
-            lapDelta.text = HudFormat.Delta(delta);
-            lapDelta.color = delta < 0f ? HudPalette.ahead : HudPalette.behind;
-            lapDelta.sceneObject.SetActive(true);
+            hudScreen.lapDelta.text = HudFormat.Delta(delta);
+            hudScreen.lapDelta.color = delta < 0f ? HudPalette.ahead : HudPalette.behind;
+            hudScreen.lapDelta.sceneObject.SetActive(true);
             deltaShownUntil = Time.time + lapDeltaSeconds;
         }
-        else if (lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil)
+        else if (hudScreen.lapDelta.sceneObject.activeSelf && Time.time > deltaShownUntil)
         {
-            lapDelta.sceneObject.SetActive(false);
+            hudScreen.lapDelta.sceneObject.SetActive(false);
         }
     }
 

@@ -19,17 +19,17 @@ public sealed partial class RaceUI
     HudInputs inputs;
     static readonly List<RacerInfoUI> NoRows = new();
 
-    public void CheckpointSpots() => checkPointSpots?.SetActive(true);
-    public void SpeedTrapPoints() => speedTrapSpots?.SetActive(true);
+    public void CheckpointSpots() => hudScreen.checkPointSpots?.SetActive(true);
+    public void SpeedTrapPoints() => hudScreen.speedTrapSpots?.SetActive(true);
     public void MainCanvas()
     {
-        canvas?.SetActive(true);
+        hudScreen.canvas?.SetActive(true);
         PauseSettings.ApplyStoredCamera();
         // The count ends on "1"; the race starting gets its "GO!" (time trials show theirs through the countdown text).
-        if (RaceManager.instance?.raceType != RaceType.TimeTrial && imgCountdown.Length > 4)
+        if (RaceManager.instance?.raceType != RaceType.TimeTrial && hudScreen.imgCountdown.Length > 4)
         {
-            imgCountdown[3]?.SetActive(true);
-            imgCountdown[4]?.GetComponent<StartLights>()?.Show("GO!");
+            hudScreen.imgCountdown[3]?.SetActive(true);
+            hudScreen.imgCountdown[4]?.GetComponent<StartLights>()?.Show("GO!");
         }
     }
 
@@ -41,9 +41,9 @@ public sealed partial class RaceUI
             Set(row.name, "");
             Set(row.vehicleName, "");
         }
-        for (int i = 0; i < racingUI.inRaceStandings.Count; i++)
+        for (int i = 0; i < hudScreen.racingUI.inRaceStandings.Count; i++)
         {
-            var label = racingUI.inRaceStandings[i].position;
+            var label = hudScreen.racingUI.inRaceStandings[i].position;
             if (label == null) continue;
             label.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             label.transform.parent?.sceneObject.SetActive(false);
@@ -56,9 +56,9 @@ public sealed partial class RaceUI
             Set(row.vehicleName, "");
             Set(row.bestLapTime, "");
         }
-        Set(racingUI.raceInfo, "");
-        Set(racingUI.countdown, "");
-        Set(racingUI.finishedText, "");
+        Set(hudScreen.racingUI.raceInfo, "");
+        Set(hudScreen.racingUI.countdown, "");
+        Set(hudScreen.racingUI.finishedText, "");
         var rewardTexts = completeScreen?.rewardTexts;
         Set(rewardTexts?.rewardCurrency, "");
         Set(rewardTexts?.rewardVehicle, "");
@@ -72,36 +72,36 @@ public sealed partial class RaceUI
         bool drift = rm.raceType == RaceType.Drift;
         if (rm.raceType == RaceType.Checkpoints) CompactTimes();
         if (drift) CompactPlace();
-        driftUI.driftPanel?.SetActive(drift);
+        hudScreen.driftUI.driftPanel?.SetActive(drift);
         completeScreen?.raceResultsPanel.SetActive(!drift);
         completeScreen?.driftResultsPanel.SetActive(drift);
         if (!drift) return;
-        Set(driftUI.goldPoints, HudFormat.N0(Math.Round(rm.goldDriftPoints, MidpointRounding.AwayFromZero)));
-        Set(driftUI.silverPoints, HudFormat.N0(Math.Round(rm.silverDriftPoints, MidpointRounding.AwayFromZero)));
-        Set(driftUI.bronzePoints, HudFormat.N0(Math.Round(rm.bronzeDriftPoints, MidpointRounding.AwayFromZero)));
+        Set(hudScreen.driftUI.goldPoints, HudFormat.N0(Math.Round(rm.goldDriftPoints, MidpointRounding.AwayFromZero)));
+        Set(hudScreen.driftUI.silverPoints, HudFormat.N0(Math.Round(rm.silverDriftPoints, MidpointRounding.AwayFromZero)));
+        Set(hudScreen.driftUI.bronzePoints, HudFormat.N0(Math.Round(rm.bronzeDriftPoints, MidpointRounding.AwayFromZero)));
     }
 
     /// <summary>A checkpoint race has no previous lap or total: the best lap moves up and the clock plate closes the gap.</summary>
     void CompactTimes()
     {
-        var best = racingUI.bestLapTime?.GetComponent<RectTransform>();
-        var prev = racingUI.previousLapTime?.GetComponent<RectTransform>();
+        var best = hudScreen.racingUI.bestLapTime?.GetComponent<RectTransform>();
+        var prev = hudScreen.racingUI.previousLapTime?.GetComponent<RectTransform>();
         if (best == null || prev == null) return;
         best.anchoredPosition = prev.anchoredPosition;
         var plate = best.transform.parent?.sceneObject.GetComponent<RectTransform>();
-        if (plate != null && plate != racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 86f);
+        if (plate != null && plate != hudScreen.racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 86f);
     }
 
     /// <summary>A drift race shows no place: the lap takes the place's line and the plate shrinks to it.</summary>
     void CompactPlace()
     {
-        var lapRt = racingUI.lap?.GetComponent<RectTransform>();
-        var rankRt = racingUI.rank?.GetComponent<RectTransform>();
+        var lapRt = hudScreen.racingUI.lap?.GetComponent<RectTransform>();
+        var rankRt = hudScreen.racingUI.rank?.GetComponent<RectTransform>();
         if (lapRt == null || rankRt == null) return;
         lapRt.anchoredPosition = rankRt.anchoredPosition;
         var plate = lapRt.transform.parent?.sceneObject.GetComponent<RectTransform>();
-        if (plate != null && plate != racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 66f);
-        var panel = driftUI.driftPanel?.GetComponent<RectTransform>();
+        if (plate != null && plate != hudScreen.racePanel?.GetComponent<RectTransform>()) plate.sizeDelta = new System.Numerics.Vector2(plate.sizeDelta.X, 66f);
+        var panel = hudScreen.driftUI.driftPanel?.GetComponent<RectTransform>();
         if (panel != null) panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, -98f);
     }
 
@@ -151,9 +151,9 @@ public sealed partial class RaceUI
         var d = driftpointcontroller;
         if (d == null) return;
         driftTexts.Compute(d.totalDriftPoints, d.currentDriftPoints, d.driftMultiplier);
-        Set(driftUI.totalDriftPoints, driftTexts.total);
-        Set(driftUI.currentDriftPoints, driftTexts.current);
-        Set(driftUI.driftMultiplier, driftTexts.multiplier);
+        Set(hudScreen.driftUI.totalDriftPoints, driftTexts.total);
+        Set(hudScreen.driftUI.currentDriftPoints, driftTexts.current);
+        Set(hudScreen.driftUI.driftMultiplier, driftTexts.multiplier);
     }
 
     void WriteRaceTexts(RaceManager rm, RaceType layout)
@@ -172,12 +172,12 @@ public sealed partial class RaceUI
         inputs.eliminationTime = layout == RaceType.Elimination ? EliminationText(rm.eliminationCounter) : null;
         inputs.lapsEndTheTrial = rm.timeTrialEndsAfterLaps;
         hudTexts.Compute(layout, inputs);
-        SetIf(racingUI.rank, hudTexts.rank);
-        SetIf(racingUI.lap, hudTexts.lap);
-        SetIf(racingUI.currentLapTime, hudTexts.currentLapTime);
-        SetIf(racingUI.totalTime, hudTexts.totalTime);
-        SetIf(racingUI.previousLapTime, hudTexts.previousLapTime);
-        SetIf(racingUI.bestLapTime, hudTexts.bestLapTime);
+        SetIf(hudScreen.racingUI.rank, hudTexts.rank);
+        SetIf(hudScreen.racingUI.lap, hudTexts.lap);
+        SetIf(hudScreen.racingUI.currentLapTime, hudTexts.currentLapTime);
+        SetIf(hudScreen.racingUI.totalTime, hudTexts.totalTime);
+        SetIf(hudScreen.racingUI.previousLapTime, hudTexts.previousLapTime);
+        SetIf(hudScreen.racingUI.bestLapTime, hudTexts.bestLapTime);
     }
 
     float eliminationShown = float.NaN;
@@ -209,8 +209,8 @@ public sealed partial class RaceUI
     void WrongwayUI()
     {
         bool wrong = player != null && player.goingWrongway;
-        Set(racingUI.wrongwayText, wrong ? HudFormat.WrongWay : "");
-        if (racingUI.wrongwayImage != null) racingUI.wrongwayImage.enabled = wrong;
+        Set(hudScreen.racingUI.wrongwayText, wrong ? HudFormat.WrongWay : "");
+        if (hudScreen.racingUI.wrongwayImage != null) hudScreen.racingUI.wrongwayImage.enabled = wrong;
     }
 
     void VehicleGUI()
@@ -219,25 +219,25 @@ public sealed partial class RaceUI
         if (!car.present) return;
         float shown = HudSettings.ToDisplaySpeed(car.speedKmh);
         int whole = (int)MathF.Round(shown);
-        if (vehicleUI.currentSpeed != null) vehicleUI.currentSpeed.text = speedC.Whole(whole);
-        if (vehicleUI.currentGear != null) vehicleUI.currentGear.text = GearText(gearC, car.gear);
-        if (vehicleUI.needle != null)
+        if (hudScreen.vehicleUI.currentSpeed != null) hudScreen.vehicleUI.currentSpeed.text = speedC.Whole(whole);
+        if (hudScreen.vehicleUI.currentGear != null) hudScreen.vehicleUI.currentGear.text = GearText(gearC, car.gear);
+        if (hudScreen.vehicleUI.needle != null)
         {
-            vehicleUI.needleRotation = NeedleGauge.Rotation(HudSettings.DialSpeed(shown), vehicleUI.minNeedleAngle, vehicleUI.maxNeedleAngle, vehicleUI.rotationMultiplier);
-            var e = vehicleUI.needle.localEulerAngles;
-            vehicleUI.needle.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, -vehicleUI.needleRotation);
+            hudScreen.vehicleUI.needleRotation = NeedleGauge.Rotation(HudSettings.DialSpeed(shown), hudScreen.vehicleUI.minNeedleAngle, hudScreen.vehicleUI.maxNeedleAngle, hudScreen.vehicleUI.rotationMultiplier);
+            var e = hudScreen.vehicleUI.needle.localEulerAngles;
+            hudScreen.vehicleUI.needle.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, -hudScreen.vehicleUI.needleRotation);
         }
-        if (vehicleUI.nitroBar != null) vehicleUI.nitroBar.fillAmount = Math.Clamp(car.nitro, 0f, 1f);
+        if (hudScreen.vehicleUI.nitroBar != null) hudScreen.vehicleUI.nitroBar.fillAmount = Math.Clamp(car.nitro, 0f, 1f);
         // The in-world texts may appear later (a car swap); a name search over the whole scene is costly,
         // so it is repeated twice a second rather than every frame.
-        if ((vehicleUI.speedText3D == null || vehicleUI.gearText3D == null) && Time.frameCount >= next3dLookup)
+        if ((hudScreen.vehicleUI.speedText3D == null || hudScreen.vehicleUI.gearText3D == null) && Time.frameCount >= next3dLookup)
         {
             next3dLookup = Time.frameCount + 30;
-            vehicleUI.speedText3D ??= SceneObject.Find("3DSpeedText")?.GetComponent<Text>();
-            vehicleUI.gearText3D ??= SceneObject.Find("3DGearText")?.GetComponent<Text>();
+            hudScreen.vehicleUI.speedText3D ??= SceneObject.Find("3DSpeedText")?.GetComponent<Text>();
+            hudScreen.vehicleUI.gearText3D ??= SceneObject.Find("3DGearText")?.GetComponent<Text>();
         }
-        if (vehicleUI.speedText3D != null) vehicleUI.speedText3D.text = speed3dC.Whole(whole, HudSettings.UnitName);
-        if (vehicleUI.gearText3D != null) vehicleUI.gearText3D.text = GearText(gear3dC, car.gear);
+        if (hudScreen.vehicleUI.speedText3D != null) hudScreen.vehicleUI.speedText3D.text = speed3dC.Whole(whole, HudSettings.UnitName);
+        if (hudScreen.vehicleUI.gearText3D != null) hudScreen.vehicleUI.gearText3D.text = GearText(gear3dC, car.gear);
     }
 
     /// <summary>Gear as drivers read it: "R" in reverse, "N" in neutral.</summary>
@@ -250,14 +250,14 @@ public sealed partial class RaceUI
 
     public void DisableRacePanelChildren()
     {
-        var finished = racingUI.finishedText;
-        if (finished == null || racePanel == null) return;
+        var finished = hudScreen.racingUI.finishedText;
+        if (finished == null || hudScreen.racePanel == null) return;
         panelScratch.Clear();
-        CollectActive(racePanel.transform, panelScratch);
+        CollectActive(hudScreen.racePanel.transform, panelScratch);
         foreach (var o in panelScratch)
-            if (o != racePanel && o != finished.sceneObject) o.SetActive(false);
+            if (o != hudScreen.racePanel && o != finished.sceneObject) o.SetActive(false);
         // The finish text must stay visible even though its parents were under the panel too.
-        for (var t = finished.transform; t != null && t != racePanel.transform; t = t.parent) t.sceneObject.SetActive(true);
+        for (var t = finished.transform; t != null && t != hudScreen.racePanel.transform; t = t.parent) t.sceneObject.SetActive(true);
     }
 
     static void CollectActive(Transform t, List<SceneObject> into)

@@ -39,17 +39,17 @@ public sealed partial class RaceUI
 
     public void SetCountDownText(string value)
     {
-        var label = racingUI.countdown;
+        var label = hudScreen.racingUI.countdown;
         if (label == null) return;
         label.text = value;
         // The start lights (entry 4) follow the count; clearing the count puts them out.
-        if (value.Length > 0 && imgCountdown.Length > 4) imgCountdown[4]?.GetComponent<StartLights>()?.Show(value);
+        if (value.Length > 0 && hudScreen.imgCountdown.Length > 4) hudScreen.imgCountdown[4]?.GetComponent<StartLights>()?.Show(value);
         int picture = HudFormat.CountdownPicture(value);
-        if (picture >= 0) imgCountdown[picture]?.SetActive(true);
-        else if (value.Length == 0 && imgCountdown.Length > 4) imgCountdown[4]?.SetActive(false);
+        if (picture >= 0) hudScreen.imgCountdown[picture]?.SetActive(true);
+        else if (value.Length == 0 && hudScreen.imgCountdown.Length > 4) hudScreen.imgCountdown[4]?.SetActive(false);
     }
 
-    public void StartRaceAnim() => startTypeAnim?.SetActive(Prefs.GetInt(HudKeys.IsTour) == 0);
+    public void StartRaceAnim() => hudScreen.startTypeAnim?.SetActive(Prefs.GetInt(HudKeys.IsTour) == 0);
 
     /// <summary>Holds the player's car on the grid a second after the grid shows, until the countdown frees it.</summary>
     public IEnumerator Timer()
@@ -153,7 +153,7 @@ public sealed partial class RaceUI
         {
             StopRoutine(fadeRoutine);
             fadeRoutine = StartRoutine(ScreenFadeIn(fadeSpeed * 2f, scene));
-            if (hidePositionFinal) positionFinal?.SetActive(false);
+            if (hidePositionFinal) finishScreen?.positionFinal.SetActive(false);
         }
         else SceneManager.LoadScene(scene);
     }

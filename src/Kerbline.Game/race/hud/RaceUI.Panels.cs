@@ -35,14 +35,14 @@ public sealed partial class RaceUI
                 HudLinks.SetPermanentThrottle(true);
             }
         }
-        racePanel?.SetActive(set.race);
+        hudScreen.racePanel?.SetActive(set.race);
         pauseScreen?.pausePanel.SetActive(set.pause);
         failScreen?.failRacePanel.SetActive(set.fail);
         completeScreen?.raceCompletePanel.SetActive(set.complete);
         replayScreen?.replayPanel.SetActive(set.replay);
         RefreshPauseMenu(state == RaceState.Paused);
         // The minimap and hints belong to racing; the end panels and the replay stand alone.
-        if (state is RaceState.Complete or RaceState.KnockedOut or RaceState.Replay) canvas?.SetActive(false);
+        if (state is RaceState.Complete or RaceState.KnockedOut or RaceState.Replay) hudScreen.canvas?.SetActive(false);
         if (state == RaceState.StartingGrid && gridScreen != null) TrimRows(gridScreen.startingGrid);
         if (state == RaceState.Complete && completeScreen != null) TrimRows(completeScreen.raceResults);
 
@@ -94,7 +94,7 @@ public sealed partial class RaceUI
     void ShowInRaceStandings()
     {
         var ranks = RankManager.instance;
-        var rows = racingUI.inRaceStandings;
+        var rows = hudScreen.racingUI.inRaceStandings;
         if (rows.Count == 0 || ranks == null || ranks.totalRacerCount < 2) return;
         bool speedTrap = RaceManager.instance?.raceType == RaceType.SpeedTrap;
         var list = ranks.rankedRacers;
@@ -113,7 +113,7 @@ public sealed partial class RaceUI
                 Set(row.name, n);
             }
             // Knocked-out racers stay listed (last), greyed and marked, so the field reads at a glance.
-            var color = s.knockedOut ? HudTheme.TextOut : s == player ? HudPalette.PlayerRow(racingUI.playerColor) : racingUI.normalColor;
+            var color = s.knockedOut ? HudTheme.TextOut : s == player ? HudPalette.PlayerRow(hudScreen.racingUI.playerColor) : hudScreen.racingUI.normalColor;
             if (row.position != null) row.position.color = color;
             if (row.name != null) row.name.color = color;
         }
@@ -137,7 +137,7 @@ public sealed partial class RaceUI
     {
         var ranks = RankManager.instance;
         if (ranks == null || ranks.totalRacerCount < 2) return;
-        var rows = racingUI.inRaceStandings;
+        var rows = hudScreen.racingUI.inRaceStandings;
         for (int i = 0; i < rows.Count && i < ranks.totalRacerCount; i++)
             rows[i].position?.transform.parent?.sceneObject.SetActive(true);
     }
@@ -248,7 +248,7 @@ public sealed partial class RaceUI
     }
 
     /// <summary>The best-time trigger writes the record at once; the next frame's HUD writes it again.</summary>
-    public void SetBestLapLabel(string text) => Set(racingUI.bestLapTime, text);
+    public void SetBestLapLabel(string text) => Set(hudScreen.racingUI.bestLapTime, text);
 
     /// <summary>The speed-trap trigger counts each trap the player passes.</summary>
     public void CountSpeedTrapPass() => numberoftracks++;
@@ -259,18 +259,20 @@ public sealed partial class RaceUI
         Set(failScreen?.failReason, reason);
     }
 
-    public void SetFinishedText(string word) => Set(racingUI.finishedText, word);
+    public void SetFinishedText(string word) => Set(hudScreen.racingUI.finishedText, word);
 
     public void FinishSound()
     {
-        finishSound?.Play();
-        fireWorks?.SetActive(true);
-        confettiCam?.SetActive(true);
+        var f = finishScreen;
+        if (f == null) return;
+        f.finishSound.Play();
+        f.fireWorks.SetActive(true);
+        f.confettiCam.SetActive(true);
     }
 
     public void PositionParent()
     {
-        if (position != null && completeScreen != null) position.transform.SetParent(completeScreen.completePanel, false);
+        if (finishScreen != null && completeScreen != null) finishScreen.position.transform.SetParent(completeScreen.completePanel, false);
     }
 
     public void WinnerPanel()

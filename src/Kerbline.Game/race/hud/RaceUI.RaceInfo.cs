@@ -12,7 +12,7 @@ public sealed partial class RaceUI
 
     public IEnumerator RaceInfo(string info, float time, Vector4 c)
     {
-        var label = racingUI.raceInfo;
+        var label = hudScreen.racingUI.raceInfo;
         if (label == null) yield break;
         if (label.text.Length != 0)
         {
@@ -54,7 +54,7 @@ public sealed partial class RaceUI
 
     IEnumerator DriftRaceInfo(string info, Vector4 c)
     {
-        var label = driftUI.driftStatus;
+        var label = hudScreen.driftUI.driftStatus;
         if (label == null) yield break;
         label.text = info;
         label.color = c;

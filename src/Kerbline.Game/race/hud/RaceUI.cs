@@ -23,40 +23,22 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     public FailScreen? failScreen;
     public CompleteScreen? completeScreen;
     public ReplayScreen? replayScreen;
-    public SceneObject? racePanel;
-    public RacingUI racingUI = new();
-    public DriftingUI driftUI = new();
-    public VehicleUI vehicleUI = new();
+    public HudScreen hudScreen = new();
+    public FinishScreen? finishScreen;
+    public BlueprintAwardScreen? blueprintScreen;
     public Image? screenFade;
     public float fadeSpeed = 0.5f;
     public bool fadeOnStart = true;
     public bool fadeOnExit = true;
     public string menuScene = "CarMenu";
     public List<string> raceInfos = new();
-    public SceneObject?[] imgCountdown = new SceneObject?[5];
-    public SceneObject? checkPointSpots;
-    public SceneObject? speedTrapSpots;
-    public SceneObject? positionFinal;
-    public Kerbline.Engine.Audio.AudioSource? finishSound;
-    public SceneObject? fireWorks;
-    public SceneObject? confettiCam;
-    public SceneObject? startTypeAnim;
     public Kerbline.Engine.Anim.Animator? _completePanelAnim;
     public Kerbline.Engine.Anim.Animator? _extraCarSidePanel;
-    public SceneObject? miniMap;
-    public SceneObject? carRewardCanvas;
-    public SceneObject? blueprnt_close_btn;
-    public SceneObject? Select_blueprint;
     internal bool is_clicked_; // the blueprint award (race end of career levels) uses these
     internal int[]? blueprint_received;
     internal string? receivednameIs;
-    public SceneObject? blueCong;
-    public SceneObject? position;
     public int numberoftracks;
-    public SceneObject? canvas;
 
-    /// <summary>Live delta to this race's best lap, shown for a moment at each quarter of the lap.</summary>
-    public Text? lapDelta;
     /// <summary>Frame-rate counter, shown when the settings ask for it.</summary>
     public Text? frameRate;
 
