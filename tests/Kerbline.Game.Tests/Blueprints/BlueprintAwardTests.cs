@@ -142,8 +142,8 @@ public sealed class BlueprintAwardTests : HudFixture
         Assert.False(ui.blueprintScreen!.Select_blueprint!.activeSelf);
         Assert.Equal(nextStays, ui.completeScreen!.nextBtn.activeSelf);
         host.RunSeconds(1.2);
-        Assert.Equal(slides ? "slide" : "Centre", ui._completePanelAnim!.currentStateName);
-        Assert.Equal(slides ? "slide" : "Away", ui._extraCarSidePanel!.currentStateName);
+        Assert.Equal(slides ? "slide" : "Centre", ui.completeScreen!._completePanelAnim!.currentStateName);
+        Assert.Equal(slides ? "slide" : "Away", ui.completeScreen!._extraCarSidePanel!.currentStateName);
         var reward = ui.completeScreen!.raceCompletePanel!.GetComponentInChildren<BluePrintRewardUI>()!;
         Assert.True(reward.sceneObject.activeSelf);
         Assert.Equal("x2", reward.xcounttext!.text);

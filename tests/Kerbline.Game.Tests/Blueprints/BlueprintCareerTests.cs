@@ -50,7 +50,7 @@ public sealed class BlueprintCareerTests
             Press("close_btn_bp");
             h.RunSeconds(1.5);
             // Levels 0..13 offer a car beside the results: they slide aside, the offer slides in.
-            Assert.True(ui._extraCarSidePanel!.transform.Find("Panel")!.sceneObject.activeSelf);
+            Assert.True(ui.completeScreen!._extraCarSidePanel!.transform.Find("Panel")!.sceneObject.activeSelf);
             Press("PlayNext");
             h.RunUntilScene("CarMenu", 60);
             h.RunFrames(2);

@@ -92,8 +92,8 @@ public class PauseTests : HudFixture
         Assert.Equal("MPH", SceneObject.Find("SpeedunitsValue")!.GetComponent<Kerbline.Engine.UI.Text>()!.text);
         ui.PauseResume();
         host.RunFrames(40);
-        Assert.True(ui.frameRate!.sceneObject.activeSelf);
-        Assert.EndsWith(" FPS", ui.frameRate.text);
+        Assert.True(ui.fadeScreen!.frameRate!.sceneObject.activeSelf);
+        Assert.EndsWith(" FPS", ui.fadeScreen!.frameRate.text);
     }
 
     [Theory]

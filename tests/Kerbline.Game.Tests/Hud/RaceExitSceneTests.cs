@@ -33,7 +33,7 @@ public class RaceExitSceneTests : HudFixture
         Assert.False(ui.finishScreen!.positionFinal!.activeSelf);
         host.RunSeconds(0.5);
         Assert.Equal("Track", SceneManager.activeScene.name);
-        Assert.InRange(ui.screenFade!.color.a, 0.3f, 0.8f);
+        Assert.InRange(ui.fadeScreen!.screenFade!.color.a, 0.3f, 0.8f);
         host.RunSeconds(0.7);
         Assert.Equal("CarMenu", SceneManager.activeScene.name);
     }
@@ -67,11 +67,11 @@ public class RaceExitSceneTests : HudFixture
     public void Scene_start_fades_in_from_black_over_two_seconds()
     {
         Enter(RaceType.Circuit);
-        Assert.True(ui.screenFade!.color.a > 0.9f);
+        Assert.True(ui.fadeScreen!.screenFade!.color.a > 0.9f);
         host.RunSeconds(1.0);
-        Assert.InRange(ui.screenFade.color.a, 0.4f, 0.6f);
+        Assert.InRange(ui.fadeScreen!.screenFade.color.a, 0.4f, 0.6f);
         host.RunSeconds(1.1);
-        Assert.False(ui.screenFade.sceneObject.activeSelf);
+        Assert.False(ui.fadeScreen!.screenFade.sceneObject.activeSelf);
     }
 
     [Fact]

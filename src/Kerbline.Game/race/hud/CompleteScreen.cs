@@ -1,3 +1,4 @@
+using Kerbline.Engine.Anim;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 
@@ -6,6 +7,7 @@ namespace Kerbline.Game.Race.Hud;
 /// <summary>
 /// The race-complete card: the results table (or the drift results), the rewards, the ways on and the
 /// championship winner's banner. <see cref="completePanel"/> is where the finishing place moves to.
+/// The two slides (the card aside, the car offer in) are added when the offer beside the results is built.
 /// </summary>
 public sealed record CompleteScreen(
     SceneObject raceCompletePanel,
@@ -22,4 +24,8 @@ public sealed record CompleteScreen(
     SceneObject nextBtn,
     SceneObject[] nextBtnTour,
     SceneObject tourWinnerPanel,
-    Text coinsWinnerTour);
+    Text coinsWinnerTour)
+{
+    public Animator? _completePanelAnim { get; init; }
+    public Animator? _extraCarSidePanel { get; init; }
+}

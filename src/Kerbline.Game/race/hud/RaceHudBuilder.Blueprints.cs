@@ -183,10 +183,9 @@ public static partial class RaceHudBuilder
             .AnchoredPosition("", home, home + ResultsSlide, 0.45f, Ease.OutCubic)
             .Scale("", 1f, 0.94f, 0.45f, Ease.OutCubic));
         slide.AddAnyStateTransition("slide").WhenTrigger("slide");
-        ui._completePanelAnim = slide;
-
         BuildRewardStrip(ui, card);
-        var offer = BuildCarOffer(ui, complete.transform, root);
+        var (offer, side) = BuildCarOffer(ui, complete.transform, root);
+        ui.completeScreen = ui.completeScreen! with { _completePanelAnim = slide, _extraCarSidePanel = side };
 
         // Once the offer has slid in, its button is the one keys and pad start on.
         var scope = complete.GetComponent<FocusScope>();
@@ -218,7 +217,7 @@ public static partial class RaceHudBuilder
         if (ui.blueprintScreen != null) ui.blueprintScreen.blueprintChoice.rewardStrip = r;
     }
 
-    static RewardedVideoCarScript BuildCarOffer(RaceUI ui, Transform complete, Transform root)
+    static (RewardedVideoCarScript offer, Animator slide) BuildCarOffer(RaceUI ui, Transform complete, Transform root)
     {
         var holder = Fill("ExtraCarSidePanel", complete);
         var anim = holder.AddComponent<Animator>();
@@ -230,7 +229,6 @@ public static partial class RaceHudBuilder
             .Active("Panel", true)
             .AnchoredPosition("Panel", offPos, inPos, 0.45f, Ease.OutCubic));
         anim.AddAnyStateTransition("slide").WhenTrigger("slide");
-        ui._extraCarSidePanel = anim;
 
         var side = Plate("Panel", holder.transform, Box.At(1f, 0.5f, offPos.X, offPos.Y, 300f, 560f), HudTheme.PlateSolid, 18f);
         side.outlineWidth = 2f; side.outlineColor = HudTheme.Accent;
@@ -275,7 +273,7 @@ public static partial class RaceHudBuilder
         side.sceneObject.SetActive(false);
 
         BuildPrize(offer, complete);
-        return offer;
+        return (offer, anim);
     }
 
     static Text Wrap(Text t)

@@ -52,12 +52,13 @@ public static partial class RaceHudBuilder
         fadeCanvas.sortingOrder = 100;
         fadeCanvas.keyboardNavigation = false;
         fadeCanvasObj.AddComponent<RectTransform>().Stretch();
-        ui.screenFade = FillPlate("ScreenFade", fadeCanvasObj.transform, new Color(0f, 0f, 0f, 0f));
+        var fade = FillPlate("ScreenFade", fadeCanvasObj.transform, new Color(0f, 0f, 0f, 0f));
         // Input is never held under the fade: a second press while leaving is ignored by the handlers instead.
-        ui.screenFade.raycastTarget = false;
-        ui.screenFade.sceneObject.SetActive(false);
-        ui.frameRate = Float(Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
-        ui.frameRate.sceneObject.SetActive(false);
+        fade.raycastTarget = false;
+        fade.sceneObject.SetActive(false);
+        var frameRate = Float(Label("FrameRate", fadeCanvasObj.transform, Box.At(0.5f, 1f, 0f, -2f, 140f, 20f), "", 15f, TextAnchor.MiddleCenter, HudTheme.TextDim));
+        frameRate.sceneObject.SetActive(false);
+        ui.fadeScreen = new FadeScreen(fade, frameRate);
         BlockNameTags(ui, c);
         return ui;
     }

@@ -82,9 +82,9 @@ public sealed partial class RaceUI
     public IEnumerator TimerforAnim()
     {
         yield return new WaitForSeconds(0.4f);
-        _completePanelAnim?.SetTrigger("slide");
+        completeScreen?._completePanelAnim?.SetTrigger("slide");
         yield return new WaitForSeconds(0.1f);
-        _extraCarSidePanel?.SetTrigger("slide");
+        completeScreen?._extraCarSidePanel?.SetTrigger("slide");
     }
 
     public void NextOff() => completeScreen?.nextBtn.SetActive(false);

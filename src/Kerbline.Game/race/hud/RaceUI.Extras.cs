@@ -76,6 +76,7 @@ public sealed partial class RaceUI
 
     void UpdateFrameRate()
     {
+        var frameRate = fadeScreen?.frameRate;
         if (frameRate == null) return;
         bool show = HudSettings.showFps;
         if (frameRate.sceneObject.activeSelf != show) frameRate.sceneObject.SetActive(show);

@@ -16,7 +16,7 @@ public sealed partial class RaceUI
     /// <summary>Fade from black, as a replay start or the scene start asks; replaces a fade in progress.</summary>
     public void StartScreenFadeOut(float speed)
     {
-        if (screenFade == null) return;
+        if (fadeScreen == null) return;
         StopRoutine(fadeRoutine);
         fadeRoutine = StartRoutine(ScreenFadeOut(speed));
     }
@@ -103,7 +103,7 @@ public sealed partial class RaceUI
     /// <summary>Fade from black; does nothing when the overlay is already showing.</summary>
     public IEnumerator ScreenFadeOut(float speed)
     {
-        var fade = screenFade;
+        var fade = fadeScreen?.screenFade;
         if (fade == null) yield break;
         var c = fade.color;
         if (c.a > 0f) yield break;
@@ -124,7 +124,7 @@ public sealed partial class RaceUI
     /// <summary>Fade to black, then load <paramref name="scene"/>.</summary>
     public IEnumerator ScreenFadeIn(float speed, string scene)
     {
-        var fade = screenFade;
+        var fade = fadeScreen?.screenFade;
         if (fade == null) { SceneManager.LoadScene(scene); yield break; }
         var c = fade.color;
         float alpha = 0f;
@@ -149,7 +149,7 @@ public sealed partial class RaceUI
     void Leave(string scene, bool hidePositionFinal)
     {
         leaving = true;
-        if (fadeOnExit && screenFade != null)
+        if (fadeOnExit && fadeScreen != null)
         {
             StopRoutine(fadeRoutine);
             fadeRoutine = StartRoutine(ScreenFadeIn(fadeSpeed * 2f, scene));

@@ -26,21 +26,17 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     public HudScreen hudScreen = new();
     public FinishScreen? finishScreen;
     public BlueprintAwardScreen? blueprintScreen;
-    public Image? screenFade;
+    public FadeScreen? fadeScreen;
     public float fadeSpeed = 0.5f;
     public bool fadeOnStart = true;
     public bool fadeOnExit = true;
     public string menuScene = "CarMenu";
     public List<string> raceInfos = new();
-    public Kerbline.Engine.Anim.Animator? _completePanelAnim;
-    public Kerbline.Engine.Anim.Animator? _extraCarSidePanel;
     internal bool is_clicked_; // the blueprint award (race end of career levels) uses these
     internal int[]? blueprint_received;
     internal string? receivednameIs;
     public int numberoftracks;
 
-    /// <summary>Frame-rate counter, shown when the settings ask for it.</summary>
-    public Text? frameRate;
 
     protected override void Awake() => instance = this;
 
@@ -52,7 +48,7 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     protected override void Start()
     {
         HudLinks.Progress("Game Play");
-        if (fadeOnStart && screenFade != null) StartScreenFadeOut(fadeSpeed);
+        if (fadeOnStart && fadeScreen != null) StartScreenFadeOut(fadeSpeed);
         ClearUI();
         // The race may have placed its racers before this first frame; the cleared rows must still show them.
         RefreshInRaceStandings();
