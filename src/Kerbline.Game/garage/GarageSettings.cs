@@ -69,12 +69,7 @@ public sealed class GarageSettings : Behaviour
         if (notice != null) notice.text = refusal;
     }
 
-    public static void SetVolume(float v)
-    {
-        v = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
-        PrefStore.SetFloat(ProfileKeys.MasterVolume, v);
-        AudioListener.volume = v;
-    }
+    public static void SetVolume(float v) => Options.GameOptions.SetMasterVolume(v);
 
     public static void SetQuality(int level)
     {

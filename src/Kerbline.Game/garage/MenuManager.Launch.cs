@@ -8,21 +8,19 @@ using PrefStore = Kerbline.Engine.Prefs.Prefs;
 
 namespace Kerbline.Game.Garage;
 
-public sealed partial class MenuManager
+public sealed partial class MenuManager : Tournament.IChampionshipGarage
 {
     /// <summary>Developer page in the desktop store, listing the maker's other games.</summary>
     public const string StorePageUrl = "https://kerbline.itch.io/";
 
-    /// <summary>Championship N (1..4): entry fee, bracket state, and per match the free track and difficulty.</summary>
-    static readonly (int fee, State tour, (int track, AIDifficulty diff)[] matches)[] championships =
+    /// <summary>Championship N (1..4): bracket state, and per match the free track and difficulty. The entry fees are the tiers'.</summary>
+    static readonly (State tour, (int track, AIDifficulty diff)[] matches)[] championships =
     {
-        (300, State.Tour1, new[] { (0, AIDifficulty.Easy), (4, AIDifficulty.Easy), (2, AIDifficulty.Medium) }),
-        (800, State.Tour2, new[] { (1, AIDifficulty.Easy), (3, AIDifficulty.Easy), (4, AIDifficulty.Medium) }),
-        (1000, State.Tour3, new[] { (2, AIDifficulty.Easy), (3, AIDifficulty.Easy), (4, AIDifficulty.Medium) }),
-        (2000, State.Tour4, new[] { (1, AIDifficulty.Easy), (3, AIDifficulty.Medium), (2, AIDifficulty.Hard) }),
+        (State.Tour1, new[] { (0, AIDifficulty.Easy), (4, AIDifficulty.Easy), (2, AIDifficulty.Medium) }),
+        (State.Tour2, new[] { (1, AIDifficulty.Easy), (3, AIDifficulty.Easy), (4, AIDifficulty.Medium) }),
+        (State.Tour3, new[] { (2, AIDifficulty.Easy), (3, AIDifficulty.Easy), (4, AIDifficulty.Medium) }),
+        (State.Tour4, new[] { (1, AIDifficulty.Easy), (3, AIDifficulty.Medium), (2, AIDifficulty.Hard) }),
     };
-
-    public static int ChampionshipFee(int n) => championships[n - 1].fee;
 
     /// <summary>Free track and rival difficulty of match 1..3 of championship N.</summary>
     public static (int track, AIDifficulty difficulty) ChampionshipMatch(int n, int match) => championships[n - 1].matches[match - 1];
@@ -162,6 +160,18 @@ public sealed partial class MenuManager
         modes?.champModeSelection.SetActive(true);
     }
 
+    /// <summary>The bracket's launch of a match: <c>Champ1</c>..<c>Champ4</c> with the match number.</summary>
+    void Tournament.IChampionshipGarage.LaunchMatch(int tier, int match)
+    {
+        switch (tier)
+        {
+            case 1: Champ1(match); break;
+            case 2: Champ2(match); break;
+            case 3: Champ3(match); break;
+            case 4: Champ4(match); break;
+        }
+    }
+
     public void Champ1(int i) => Champ(1, i);
     public void Champ2(int i) => Champ(2, i);
     public void Champ3(int i) => Champ(3, i);
@@ -185,7 +195,7 @@ public sealed partial class MenuManager
         var c = championships[n - 1];
         if (i == 0)
         {
-            if (CurrencyStore.balance < c.fee && !Tournament.TournamentManager.BracketInPlay())
+            if (CurrencyStore.balance < Tournament.ChampionshipTiers.EntryFee(n) && !Tournament.TournamentManager.BracketInPlay())
             {
                 popUp();
                 return;
@@ -228,7 +238,7 @@ public sealed partial class MenuManager
         if (menuTracks.Count == 0 || menuVehicles.Count == 0) return;
         state = State.Loading;
         int slot = vehicleIndex;
-        if (VehicleCodes.TryTestDriveSlot(PrefStore.GetInt(GarageKeys.RewardedCar), out int lent) && lent < menuVehicles.Count) slot = lent;
+        if (Save.VehicleCodes.TryTestDriveSlot(PrefStore.GetInt(GarageKeys.RewardedCar), out int lent) && lent < menuVehicles.Count) slot = lent;
         slot = ClampIndex(slot, menuVehicles.Count);
         PrefStore.SetString(GarageKeys.PlayerVehicle, menuVehicles[slot].resourceName);
         TuneTemplateForRace(slot);

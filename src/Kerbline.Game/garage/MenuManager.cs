@@ -102,7 +102,7 @@ public sealed partial class MenuManager : Behaviour
             state = State.VehicleSelect;
         }
 
-        if (VehicleCodes.TryUnlockSlot(Engine.Prefs.Prefs.GetInt(GarageKeys.RewardedCar), out int slot) && slot < menuVehicles.Count)
+        if (Save.VehicleCodes.TryUnlockSlot(Engine.Prefs.Prefs.GetInt(GarageKeys.RewardedCar), out int slot) && slot < menuVehicles.Count)
             menuVehicles[slot].unlocked = true;
 
         int tour = Engine.Prefs.Prefs.GetInt(GarageKeys.TourMenu);

@@ -26,6 +26,14 @@ public static class GameOptions
     public static float effectsVolume => Volume(OptionKeys.EffectsVolume);
     public static bool muted => PrefStore.GetInt(OptionKeys.Muted) == 1;
 
+    /// <summary>The master volume, 0..1 (a value that is not a number is full volume): stored and heard at once.</summary>
+    public static void SetMasterVolume(float v)
+    {
+        v = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        PrefStore.SetFloat(ProfileKeys.MasterVolume, v);
+        AudioListener.volume = v;
+    }
+
     static float Volume(string key)
     {
         float v = PrefStore.GetFloat(key, 1f);

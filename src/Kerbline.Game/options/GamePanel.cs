@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Garage;
 using Kerbline.Game.Platform;
 using Kerbline.Game.Save;
 
@@ -17,7 +16,7 @@ public sealed class GamePanel : OptionsPanel
     {
         var t = dialog;
         float y = -74;
-        var master = VolumeRow(t, "MasterVolume", "MASTER VOLUME", y, Kerbline.Engine.Prefs.Prefs.GetFloat(ProfileKeys.MasterVolume, 1f), GarageSettings.SetVolume);
+        var master = VolumeRow(t, "MasterVolume", "MASTER VOLUME", y, Kerbline.Engine.Prefs.Prefs.GetFloat(ProfileKeys.MasterVolume, 1f), GameOptions.SetMasterVolume);
         y -= 54;
         VolumeRow(t, "MusicVolume", "MUSIC", y, GameOptions.musicVolume, GameOptions.SetMusicVolume);
         y -= 54;

@@ -1,6 +1,5 @@
 using System.Text;
 using Kerbline.Engine.Core;
-using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Save;
@@ -12,6 +11,9 @@ namespace Kerbline.Game.Tournament;
 public sealed partial class TournamentManager
 {
     public const string MenuScene = "CarMenu";
+
+    /// <summary>The garage this bracket stands in; it launches the matches.</summary>
+    public IChampionshipGarage? garage;
 
     /// <summary>Play: the player's next match of tier <paramref name="i"/>, or after a lost match a fresh start.</summary>
     public void processStart(int i)
@@ -51,7 +53,7 @@ public sealed partial class TournamentManager
             resetTournamentSettings();
             // The garage comes back on this cup with a fresh bracket, ready to enter again.
             if (ChampionshipTiers.IsTier(i)) PrefStore.SetInt(FlowKeys.TourMenu, i);
-            MenuManager.LoadMenuScene(MenuScene);
+            LoadMenuScene();
             Progress("Tournament Match Cancelled");
         }
     }
@@ -73,22 +75,18 @@ public sealed partial class TournamentManager
         }
         playerMoney = CurrencyStore.balance;
         PrefStore.SetInt(EconomyKeys.Currency, playerMoney);
-        MenuManager.instance?.UpdateUI();
+        garage?.UpdateUI();
         return true;
     }
 
     /// <summary>The garage's launch of match <paramref name="match"/> of tier <paramref name="i"/>; a tier outside 1..4 launches nothing.</summary>
-    static void Launch(int i, int match)
+    void Launch(int i, int match) => garage?.LaunchMatch(i, match);
+
+    /// <summary>Back to the garage; a build without it is a logged error, not a crash in a button.</summary>
+    static void LoadMenuScene()
     {
-        var m = MenuManager.instance;
-        if (m == null) return;
-        switch (i)
-        {
-            case 1: m.Champ1(match); break;
-            case 2: m.Champ2(match); break;
-            case 3: m.Champ3(match); break;
-            case 4: m.Champ4(match); break;
-        }
+        if (SceneManager.IsRegistered(MenuScene)) SceneManager.LoadSceneAsync(MenuScene);
+        else Log.Error("CarMenu: the scene \"" + MenuScene + "\" does not exist");
     }
 
     /// <summary>Exit: pays the champion's prize once, and clears a finished or lost bracket.</summary>

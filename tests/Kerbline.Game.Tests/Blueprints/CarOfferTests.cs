@@ -6,6 +6,7 @@ using Kerbline.Game.Platform.Ads;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;
+using Kerbline.Game.Save;
 using Kerbline.Game.Shared;
 using Kerbline.Game.Tests.Ads;
 using Kerbline.Game.Tests.Harness;

@@ -41,7 +41,6 @@ public class GameLayerTests
         "blueprints/BlueprintPictures.cs -> content",
         "blueprints/GetBluePrintValueUI.cs -> race",
         "mission/CarKeeper.cs -> content",
-        "options/GamePanel.cs -> garage",
         "platform/racing/Autopilot.cs -> race",
         "platform/racing/DriftPointController.cs -> race",
         "platform/racing/ProgressTracker.cs -> race",
@@ -63,9 +62,6 @@ public class GameLayerTests
         "race/hud/CarChangerSetup.cs -> content",
         "race/hud/RaceHudBuilder.BestLine.cs -> frontend",
         "race/hud/RaceHudBuilder.Blueprints.cs -> content",
-        "race/hud/RaceHudBuilder.Blueprints.cs -> garage",
-        "tournament/ChampionshipTiers.cs -> garage",
-        "tournament/TournamentManager.Entry.cs -> garage",
     };
 
     static string GameFolder()

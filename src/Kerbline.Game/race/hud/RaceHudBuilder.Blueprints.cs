@@ -4,7 +4,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Ads;
 using Kerbline.Game.Blueprints;
-using Kerbline.Game.Garage;
+using Kerbline.Game.Save;
 using static Kerbline.Game.Race.Hud.HudWidgets;
 
 namespace Kerbline.Game.Race.Hud;

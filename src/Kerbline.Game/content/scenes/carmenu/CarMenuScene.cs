@@ -2,6 +2,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Garage.Data;
+using Kerbline.Game.Garage.Screens;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
@@ -45,7 +46,7 @@ public static partial class CarMenuScene
         TrackPictures.Attach(m.menuTracks, m.menuTracks2);
         yield return 0.6f;
 
-        var ui = new GarageScreens(m);
+        var ui = new GarageScreens(m, (parent, anchor, pos) => Ui.ProfileBadgeView.Build(parent, anchor, pos));
         ui.BuildAll();
         GarageFlows.Attach(scene, root);
         yield return 0.95f;

@@ -2,12 +2,11 @@ using System.Numerics;
 using Kerbline.Engine.Anim;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Shared;
 using Kerbline.Game.Tournament;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>
 /// Championship N's bracket screen: eight flags in a two-sided bracket that meets at the champion in the
@@ -38,6 +37,7 @@ internal static class BracketPanel
         var view = g.sceneObject.AddComponent<BracketView>();
         var tm = g.sceneObject.AddComponent<TournamentManager>();
         tm.tier = n;
+        tm.garage = m;
         tm.view = view;
         tm.availableFlags = FlagPictures.All();
         view.flagNames = FlagPictures.Names;

@@ -3,7 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Blueprints;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 // The blueprint collection screen, opened from the vehicle screen.
 internal sealed partial class GarageScreens

@@ -1,6 +1,6 @@
 using Kerbline.Engine.Core;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>
 /// Keeps one free-coins button on screen at a time: the one beside the purse, or, while a short-of-coins

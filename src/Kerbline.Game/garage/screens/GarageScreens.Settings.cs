@@ -3,9 +3,8 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
-using Kerbline.Game.Garage.Screens;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 internal sealed partial class GarageScreens
 {

@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Game.Garage;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>Redraws the garage's purse when a coins button has paid (the balance moved under the garage).</summary>
 internal sealed class PurseFollower : Behaviour

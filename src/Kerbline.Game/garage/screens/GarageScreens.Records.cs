@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 internal sealed partial class GarageScreens
 {

@@ -2,15 +2,16 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
-using Kerbline.Game.Garage.Screens;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>
-/// Builds the garage's canvas and hands every widget to the garage controller. Layout is in canvas units
-/// (1280x720, y up). Buttons are named after the handler they call.
+/// Builds the garage's canvas and hands each screen, as a record of its widgets, to the garage controller.
+/// Layout is in canvas units (1280x720, y up). Buttons are named after the handler they call.
+/// <paramref name="profileBadge"/> puts the player's profile badge at a place on a parent; the scene that
+/// composes the garage supplies it, as the badge belongs to the front end.
 /// </summary>
-internal sealed partial class GarageScreens(MenuManager m)
+internal sealed partial class GarageScreens(MenuManager m, Action<Transform, UiAnchor, Vector2>? profileBadge = null)
 {
     static readonly Color Gold = Color.Hex("#FFC940FF");
     static readonly Color StatColor = Color.Hex("#3D7BFFFF");
@@ -61,7 +62,7 @@ internal sealed partial class GarageScreens(MenuManager m)
         var playerCurrency = UiBuilder.Label(purse.transform, "Currency", "$ 0 ", 24, UiAnchor.Stretch, new Vector2(20, 0), new Vector2(-56, 0), TextAnchor.MiddleRight, Gold, bold: true);
         purseCoins = Ads.RewardedVideoAdButton.Create(t, UiAnchor.Right, new Vector2(-426, 0), new Vector2(164, 46)).sceneObject;
         // The player's profile, as the main menu shows it, under the back button.
-        Content.Ui.ProfileBadgeView.Build(canvas, UiAnchor.TopLeft, new Vector2(28, -90));
+        profileBadge?.Invoke(canvas, UiAnchor.TopLeft, new Vector2(28, -90));
         return new TopBar(menuState, playerCurrency);
     }
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
-using Kerbline.Game.Garage.Screens;
 using Kerbline.Game.Tournament;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 internal sealed partial class GarageScreens
 {

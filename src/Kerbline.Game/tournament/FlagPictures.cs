@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.UI;
 
-namespace Kerbline.Game.Content.Ui;
+namespace Kerbline.Game.Tournament;
 
 /// <summary>
 /// The championship entrants' flags, painted in code: stripes, crosses, saltires, stars, discs, chevrons
@@ -16,7 +16,7 @@ public static class FlagPictures
         Sky = Rgb(0x5AB1E8), Purple = Rgb(0x6A3FA0), Teal = Rgb(0x0F8B8D), Maroon = Rgb(0x7A1F2B), Lime = Rgb(0x9BD33A);
 
     /// <summary>Entrant names, by flag index; the bracket's texts call the rivals by these.</summary>
-    public static string[] Names => Tournament.EntrantNames.All;
+    public static string[] Names => EntrantNames.All;
 
     static readonly Func<float, float, Vector4>[] designs =
     {

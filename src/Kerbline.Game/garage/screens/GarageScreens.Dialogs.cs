@@ -1,9 +1,8 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Garage.Screens;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 internal sealed partial class GarageScreens
 {

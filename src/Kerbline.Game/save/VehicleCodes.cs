@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Garage;
+namespace Kerbline.Game.Save;
 
 /// <summary>
 /// The car offer's one-shot codes in "RewardedCar": a test-drive code lends a vehicle slot for the next

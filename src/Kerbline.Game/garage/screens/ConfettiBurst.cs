@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>The celebration after a purchase: confetti bursts from the top and flutters down while the object is shown.</summary>
 public sealed class ConfettiBurst : Behaviour

@@ -3,7 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage.Screens;
 
 /// <summary>The previous arrow sits beside the stat card on the vehicle screen and at the screen edge elsewhere.</summary>
 public sealed class ArrowPlacement : Behaviour
