@@ -69,6 +69,7 @@ public sealed partial class MenuManager
         edge.anchoredPosition = Vector2.Zero;
     }
 
-    Transform? ShownModel() =>
+    /// <summary>The car on the turntable now.</summary>
+    public Transform? ShownModel() =>
         menuVehicles.Count == 0 ? null : menuVehicles[ClampIndex(vehicleIndex, menuVehicles.Count)].vehicle;
 }

@@ -11,13 +11,15 @@ public sealed class RotationDragScript : Behaviour
     public Vector3 oldPos;
     public Vector3 panOrigin;
     public float panSpeed = 10f;
+    /// <summary>Where a press may begin a drag (null: anywhere), so a scene can keep widgets and other drags apart.</summary>
+    public Func<bool>? startsHere;
 
     protected override void Update()
     {
         var cam = Engine.Render.Camera.main;
         if (cam == null) return;
         var pointer = new Vector3(Input.mousePosition, 0f);
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) && (startsHere == null || startsHere()))
         {
             bDragging = true;
             oldPos = transform.position;

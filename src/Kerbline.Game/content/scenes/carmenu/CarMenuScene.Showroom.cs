@@ -33,6 +33,7 @@ public static partial class CarMenuScene
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Vector4(0.045f, 0.05f, 0.07f, 1f);
         cam.farClipPlane = 120f;
+        camObj.AddComponent<ShowroomLook>();
 
         var room = new SceneObject("Showroom");
         var floorMat = new Material(0.11f, 0.115f, 0.13f) { name = "Floor", specular = 0.55f };
