@@ -3,7 +3,6 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
-using Kerbline.Engine.UI;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Loading;
 using Kerbline.Game;
@@ -17,43 +16,35 @@ namespace Kerbline.App;
 /// <summary>One run of the game: data folder, log, save, scenes, then the headless or window host.</summary>
 public static class GameSession
 {
-    static readonly bool traceStartup = Environment.GetEnvironmentVariable("KERBLINE_STARTUP_TRACE") == "1";
+    /// <summary>An environment variable: "1" prints how long each start-up stage took.</summary>
+    const string StartupTraceVariable = "KERBLINE_STARTUP_TRACE";
+    /// <summary>A --fresh run's temporary data folder starts with this (plus a unique id).</summary>
+    const string FreshFolderPrefix = "kerbline-fresh-";
+    const string LogFileName = "kerbline.log";
+    /// <summary>Where scripted screenshots go without --screenshot-dir: under the working folder.</summary>
+    const string DefaultScreenshotFolder = "screenshots";
+    /// <summary>Whole milliseconds, for the start-up figures in the log.</summary>
+    internal const string MillisecondsFormat = "F0";
+
+    static readonly bool traceStartup = Environment.GetEnvironmentVariable(StartupTraceVariable) == "1";
 
     /// <summary>With KERBLINE_STARTUP_TRACE=1, prints how long each start-up stage took (for profiling the start).</summary>
     internal static void Trace(string stage)
     {
-        if (traceStartup) Console.WriteLine("startup-trace " + stage + ": " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        if (traceStartup) Console.WriteLine("startup-trace " + stage + ": " + MillisecondsSinceProcessStart().ToString(MillisecondsFormat, System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
     public static int Run(Options o)
     {
         Trace("main");
-        if (!o.headless && !o.analytics)
-        {
-            // The first frames' code compiles, and the splash's picture is painted, on workers while the
-            // folder, the save and the window are made ready.
-            JitWarmup.Start(typeof(GameLoop).Assembly, typeof(GameBoot).Assembly);
-            Task.Run(Kerbline.Game.Content.Ui.KerblineLogo.Stripes);
-        }
+        if (!o.headless && !o.analytics) WarmUp();
         string dataDir = o.fresh
-            ? Path.Combine(Path.GetTempPath(), "kerbline-fresh-" + Guid.NewGuid().ToString("N"))
+            ? Path.Combine(Path.GetTempPath(), FreshFolderPrefix + Guid.NewGuid().ToString("N"))
             : o.dataDir ?? PrefsPaths.DefaultDataFolder();
         // Checked before anything runs: finding out at quit that the dump cannot be written would lose it.
         if (o.dumpPrefs != null) DumpTarget.Check(o.dumpPrefs);
-        try
-        {
-            if (o.analytics && !Directory.Exists(dataDir))
-            {
-                Console.Error.WriteLine("kerbline: there is no save in " + dataDir + " (no analytics events)");
-                return ExitCodes.Ok;
-            }
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine("kerbline: cannot use the data folder " + dataDir + ": " + e.Message);
-            return ExitCodes.Failure;
-        }
+        int? refused = PrepareDataFolder(o, dataDir);
+        if (refused.HasValue) return refused.Value;
         try
         {
             return RunIn(o, dataDir);
@@ -64,126 +55,59 @@ public static class GameSession
         }
     }
 
+    /// <summary>The first frames' code compiles, and the splash's picture is painted, on workers while the folder, the save and the window are made ready.</summary>
+    static void WarmUp()
+    {
+        JitWarmup.Start(typeof(GameLoop).Assembly, typeof(GameBoot).Assembly);
+        Task.Run(Kerbline.Game.Content.Ui.KerblineLogo.Stripes);
+    }
+
+    /// <summary>Makes the data folder; the exit code when the run cannot go on, else null.</summary>
+    static int? PrepareDataFolder(Options o, string dataDir)
+    {
+        try
+        {
+            if (o.analytics && !Directory.Exists(dataDir))
+            {
+                Console.Error.WriteLine("kerbline: there is no save in " + dataDir + " (no analytics events)");
+                return ExitCodes.Ok;
+            }
+            Directory.CreateDirectory(dataDir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("kerbline: cannot use the data folder " + dataDir + ": " + e.Message);
+            return ExitCodes.Failure;
+        }
+    }
+
     static int RunIn(Options o, string dataDir)
     {
         // A script is read before anything else, so a broken one fails fast and touches no save.
-        List<ScriptCommand>? script = null;
-        if (o.script != null)
-        {
-            try { script = ScriptParser.ParseFile(o.script, GameScriptCommands.all); }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine("kerbline: " + e.Message);
-                return ExitCodes.Usage;
-            }
-        }
+        if (!TryReadScript(o, out var script)) return ExitCodes.Usage;
         if (o.analytics) return PrintAnalytics(dataDir);
         // A fresh folder is deleted at the end, so a crash report goes where it survives.
         CrashReport.dataFolder = o.fresh ? null : dataDir;
-        Log.OpenFile(Path.Combine(dataDir, "kerbline.log"));
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Application.persistentDataPath = dataDir;
         using var signals = QuitSignals.Register();
 
-        // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
         // Whether there is a save to read settings from before the window (the worker below makes one when there is not).
         bool hadSave = File.Exists(Path.Combine(dataDir, PrefsPaths.DatabaseFileName));
-        var save = Task.Run(() => OpenSave(dataDir));
-        ScriptRunner? runner = null;
-        int failCode = ExitCodes.Ok;
-        // The open save once the worker is waited for (null until then, or when it could not be opened).
-        PrefsOpenResult? openedSave = null;
-        // scriptAttached: with the splash first, the script is already running when the save comes in.
-        bool SaveReady(bool scriptAttached)
-        {
-            var (opened, code, error, plainError) = save.GetAwaiter().GetResult();
-            openedSave = opened;
-            if (opened == null)
-            {
-                Console.Error.WriteLine("kerbline: " + error);
-                failCode = code;
-                // Started from a desktop there is no terminal to read: say it in the window, then quit from there.
-                if (o.headless || BootGame() != null) Application.Quit();
-                else
-                {
-                    DataErrorScreen.Show(plainError!, null, "YOUR SAVE COULD NOT BE OPENED", "Nothing in your save was changed.");
-                    if (!scriptAttached) AttachScript();
-                }
-                return false;
-            }
-            Trace("save open");
-            if (opened.playerMessage != null) Console.Error.WriteLine("kerbline: " + opened.playerMessage);
-            SaveFaults.InstallFromEnvironment();
-            foreach (var s in o.sets) s.Apply();
-            GameLoop.FlushHook += FlushSave;
-            CrashTrigger.InstallFromEnvironment();
-            return true;
-        }
-        // splashShown: the start-up scene is already on screen and goes on by itself.
-        void BootAll(bool splashShown)
-        {
-            DataErrorScreen.Install();
-            string? bootError = BootGame();
-            SaveProblemBanner.Install();
-            DevOptions.shortcuts = o.dev;
-            Kerbline.Game.Ads.AdsBoot.ForRun(o.ads, scriptedOrHeadless: o.script != null || o.headless);
-            string? lastCrash = o.fresh ? null : CrashReport.TakePendingNotice(dataDir);
-            if (lastCrash != null) Log.Warning(lastCrash);
-            string? saveMessage = openedSave?.playerMessage;
-            string? notice = saveMessage != null && lastCrash != null ? saveMessage + " " + lastCrash : saveMessage ?? lastCrash;
-            if (notice != null) SaveNotice.Show(notice);
-            Trace("boot");
-            if (bootError != null)
-            {
-                Console.Error.WriteLine("kerbline: the game's data could not be read: " + bootError);
-                if (splashShown) DeferredBoot.Stop();
-                DataErrorScreen.Show(bootError, null);
-                // Nobody can press QUIT on a headless run without a script: leave at once, with the same code.
-                if (o.headless && script == null) Application.Quit();
-            }
-            else
-            {
-                string first = splashShown ? GameScenes.Startup : FirstScene(o);
-                if (!splashShown) SceneManager.LoadScene(first);
-                Log.Info("Kerbline started: data folder " + dataDir + ", first scene " + first);
-            }
-        }
-        void Start()
-        {
-            if (!o.headless && o.scene == null && o.driveTrack == null)
-            {
-                // The splash is drawn first; the save, the content and the scenes come in behind it, a step a frame.
-                GameBoot.BootSplash();
-                SceneManager.LoadScene(GameScenes.Startup);
-                Trace("splash queued");
-                DeferredBoot.Add(() =>
-                {
-                    if (SaveReady(scriptAttached: true)) DeferredBoot.Add(() => BootAll(splashShown: true));
-                    else DeferredBoot.Stop(); // the splash stays under the message; nothing goes on
-                });
-                AttachScript();
-                return;
-            }
-            if (!SaveReady(scriptAttached: false)) return;
-            BootAll(splashShown: false);
-            AttachScript();
-        }
-        void AttachScript()
-        {
-            if (script == null) return;
-            runner = new ScriptRunner(script, new ScriptUi(), o.script!);
-            runner.Attach();
-        }
+        // The save opens on a worker thread while the window comes up; the game waits for it before its first scene.
+        var start = new SessionStart(o, dataDir, script, Task.Run(() => OpenSave(dataDir)));
         try
         {
             int code;
             if (o.headless)
             {
-                Start();
-                code = failCode != ExitCodes.Ok ? failCode : RunHeadless(o);
+                start.Start();
+                code = start.failCode != ExitCodes.Ok ? start.failCode : RunHeadless(o);
             }
-            else code = RunWindow(o, dataDir, hadSave, Start);
-            if (failCode != ExitCodes.Ok) return failCode;
-            return Finish(o, runner, code);
+            else code = RunWindow(o, dataDir, hadSave, start.Start);
+            if (start.failCode != ExitCodes.Ok) return start.failCode;
+            return Finish(o, start.runner, code);
         }
         catch (Exception e) when (e is not UsageException)
         {
@@ -192,8 +116,23 @@ public static class GameSession
         }
         finally
         {
-            // Also a save that opened while nobody waited for it (a quit before boot); a finished task does not block.
-            if (openedSave != null || (save.IsCompletedSuccessfully && save.GetAwaiter().GetResult().opened != null)) Prefs.Close();
+            if (start.saveOpened) Prefs.Close();
+        }
+    }
+
+    static bool TryReadScript(Options o, out List<ScriptCommand>? script)
+    {
+        script = null;
+        if (o.script == null) return true;
+        try
+        {
+            script = ScriptParser.ParseFile(o.script, GameScriptCommands.all);
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine("kerbline: " + e.Message);
+            return false;
         }
     }
 
@@ -219,7 +158,7 @@ public static class GameSession
     }
 
     /// <summary>Boots the game's content; a broken data file comes back as its message instead of stopping the start.</summary>
-    static string? BootGame()
+    internal static string? BootGame()
     {
         try
         {
@@ -267,26 +206,26 @@ public static class GameSession
         }
     }
 
-    static (PrefsOpenResult? opened, int code, string? error, string? plain) OpenSave(string dataDir)
+    static SaveOpening OpenSave(string dataDir)
     {
         try
         {
-            return (Prefs.UseSqlite(dataDir), ExitCodes.Ok, null, null);
+            return new(Prefs.UseSqlite(dataDir), ExitCodes.Ok, null, null);
         }
         catch (PrefsLockedException e)
         {
-            return (null, ExitCodes.SaveInUse, e.Message, "Another copy of Kerbline is already running with this save. Close it first, then start the game again.");
+            return new(null, ExitCodes.SaveInUse, e.Message, "Another copy of Kerbline is already running with this save. Close it first, then start the game again.");
         }
         catch (PrefsOpenException e)
         {
             string why = e.InnerException != null ? PrefsProblem.Describe(e.InnerException) : "it cannot be used";
-            return (null, ExitCodes.Failure, e.Message, $"Kerbline could not open the save in '{dataDir}': {why}.");
+            return new(null, ExitCodes.Failure, e.Message, $"Kerbline could not open the save in '{dataDir}': {why}.");
         }
     }
 
     static bool firstFlushLogged;
 
-    static void FlushSave()
+    internal static void FlushSave()
     {
         // Only a frame that really reached the disk counts (tests wait for this line before a kill).
         if (!Prefs.Flush() || firstFlushLogged) return;
@@ -294,7 +233,7 @@ public static class GameSession
         Log.Info("Kerbline: first frame committed");
     }
 
-    static string FirstScene(Options o)
+    internal static string FirstScene(Options o)
     {
         if (o.driveTrack != null)
         {
@@ -320,47 +259,23 @@ public static class GameSession
 
     static int RunWindow(Options o, string dataDir, bool hadSave, Action start)
     {
-        // Multisampling is fixed when the window opens, so the stored quality level is read before it.
-        var quality = hadSave ? SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey) : null;
-        if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
-        // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
-        else if (GpuInfo.LikelySoftware()) QualitySettings.SetQualityLevel(0);
-        Trace("quality read");
+        var quality = ApplyStoredQuality(dataDir, hadSave);
         var host = new WindowHost(new WindowOptions(o.width, o.height, o.fullscreen, screenshotDir: o.screenshotDir, maxFrames: o.frames ?? 0,
             iconPath: Path.Combine(AppContext.BaseDirectory, "assets", "kerbline.png")));
-        string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
+        string shots = o.screenshotDir ?? Path.Combine(Environment.CurrentDirectory, DefaultScreenshotFolder);
         ScriptRunner.screenshotHook = file =>
         {
             WindowHost.current?.Screenshot(Path.Combine(shots, file));
             return null;
         };
-        bool reported = false, menuReported = false, garageReported = false;
-        host.afterFrame = _ =>
-        {
-            if (!reported)
-            {
-                reported = true;
-                Log.Info("Kerbline: first frame drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-            }
-            if (!menuReported && SceneManager.activeScene.name == MainMenu.SceneName)
-            {
-                menuReported = true;
-                Log.Info("Kerbline: main menu first drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-            }
-            if (!garageReported && SceneManager.activeScene.name == MainMenu.GarageScene)
-            {
-                garageReported = true;
-                Log.Info("Kerbline: garage first drawn after " + MillisecondsSinceProcessStart().ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-            }
-        };
+        var milestones = new StartupMilestones();
+        host.afterFrame = _ => milestones.AfterFrame();
         try
         {
             return host.Run(() =>
             {
                 Trace("window open");
-                var renderer = GpuInfo.Renderer();
-                Log.Info("Kerbline: drawing with " + (renderer ?? "an unknown OpenGL renderer"));
-                if (!quality.HasValue && renderer != null && GpuInfo.IsSoftwareName(renderer)) QualitySettings.SetQualityLevel(0);
+                LowerQualityOnSoftware(storedQuality: quality.HasValue);
                 start();
             });
         }
@@ -373,6 +288,25 @@ public static class GameSession
         {
             ScriptRunner.screenshotHook = null;
         }
+    }
+
+    /// <summary>Multisampling is fixed when the window opens, so the stored quality level is put in force before it.</summary>
+    static int? ApplyStoredQuality(string dataDir, bool hadSave)
+    {
+        var quality = hadSave ? SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey) : null;
+        if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
+        // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
+        else if (GpuInfo.LikelySoftware()) QualitySettings.SetQualityLevel(0);
+        Trace("quality read");
+        return quality;
+    }
+
+    /// <summary>Once the window is open the renderer is known for sure: a software one starts a fresh save on Low too.</summary>
+    static void LowerQualityOnSoftware(bool storedQuality)
+    {
+        var renderer = GpuInfo.Renderer();
+        Log.Info("Kerbline: drawing with " + (renderer ?? "an unknown OpenGL renderer"));
+        if (!storedQuality && renderer != null && GpuInfo.IsSoftwareName(renderer)) QualitySettings.SetQualityLevel(0);
     }
 
     /// <summary>Milliseconds since this process started (the startup figure).</summary>
