@@ -15,13 +15,11 @@ internal static class RaceUiLink
 
     static RaceUiLink() => GameLoop.RegisterReset(attached.Clear);
 
-    /// <summary>Adds a view that hears every call after the HUD, until the loop is reset or it is detached.</summary>
+    /// <summary>Adds a view that hears every call after the HUD, until the loop is reset.</summary>
     public static void Attach(IRaceView view)
     {
         if (!attached.Contains(view)) attached.Add(view);
     }
-
-    public static void Detach(IRaceView view) => attached.Remove(view);
 
     static void Each<T>(T arg, Action<IRaceView, T> call)
     {

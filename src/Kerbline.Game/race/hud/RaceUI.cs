@@ -37,7 +37,6 @@ public sealed partial class RaceUI : Behaviour, IRaceView
     internal string? receivednameIs;
     public int numberoftracks;
 
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
