@@ -5,8 +5,9 @@ using Kerbline.Game.Garage.Screens;
 namespace Kerbline.Game.Garage;
 
 /// <summary>
-/// The garage ("CarMenu"): the vehicle list, the career and free track lists, the upgrade items and the
-/// widgets of every garage screen. Buttons call its public handlers by name. Split by concern:
+/// The garage ("CarMenu"): the vehicle list, the career and free track lists, the upgrade items and each
+/// garage screen as the record of widgets its builder (garage/screens) returns. Buttons call its public
+/// handlers by name. Split by concern:
 /// this file holds the fields, creation and the screen state machine; Purchase, Upgrades and Launch
 /// hold those operations; View holds the screen refresh; Showroom the turntable and stat bars.
 /// </summary>

@@ -181,4 +181,21 @@ public sealed class CarMenuSceneTests
         h.RunFrames(3);
         Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
     }
+
+    [Fact]
+    public void The_turntable_moves_aside_for_the_upgrade_screen_and_comes_back_after_it()
+    {
+        using var h = GameHarness.Boot("CarMenu");
+        h.RunFrames(2);
+        var table = Kerbline.Engine.Core.SceneObject.Find("Turntable")!.transform;
+        var home = table.position;
+        Press("Customize");
+        h.RunFrames(120);
+        Assert.Equal(MenuManager.State.Customize, MenuManager.instance!.state);
+        Assert.True(System.Numerics.Vector3.Distance(home, table.position) > 1f, "the turntable stayed at " + table.position);
+        Press("TopBar/Back");
+        h.RunFrames(120);
+        Assert.Equal(MenuManager.State.VehicleSelect, MenuManager.instance!.state);
+        Assert.Equal(home, table.position);
+    }
 }

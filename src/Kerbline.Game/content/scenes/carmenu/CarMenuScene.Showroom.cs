@@ -16,7 +16,7 @@ public static partial class CarMenuScene
     static readonly Vector3 UpgradeTurntable = new(0.35f, 0f, -2.2f);
 
     /// <summary>The room, its light and the camera; returns the turntable the cars stand on.</summary>
-    static Transform BuildShowroom()
+    static Transform BuildShowroom(MenuManager garage)
     {
         RenderSettings.fog = false;
         RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.45f));
@@ -58,7 +58,9 @@ public static partial class CarMenuScene
 
         var table = new SceneObject("Turntable", room.transform);
         table.transform.position = TurntableCentre;
-        table.AddComponent<TurntableShift>().upgrading = UpgradeTurntable;
+        var shift = table.AddComponent<TurntableShift>();
+        shift.garage = garage;
+        shift.upgrading = UpgradeTurntable;
         Renderer(table, "Rim", Primitives.Cylinder(3.05f, 0.12f, 64), rimMat, new Vector3(0, 0.03f, 0));
         Renderer(table, "Disc", Primitives.Cylinder(2.95f, 0.14f, 64), discMat, new Vector3(0, 0.04f, 0));
         return table.transform;

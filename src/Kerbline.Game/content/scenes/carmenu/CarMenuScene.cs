@@ -36,7 +36,7 @@ public static partial class CarMenuScene
         m.menuTracks2 = GarageSetup.FreeTracks(tables.free);
         yield return 0.2f;
 
-        var stage = BuildShowroom();
+        var stage = BuildShowroom(m);
         m.menuVehicles = BuildVehicles(stage, tables.vehicles);
         var names = new List<string>(tables.vehicles.Count);
         foreach (var v in tables.vehicles) names.Add(v.name);

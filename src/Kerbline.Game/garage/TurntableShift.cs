@@ -1,8 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
-using Kerbline.Game.Garage;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Garage;
 
 /// <summary>
 /// Moves the turntable back and into the gap between the stats card and the parts card while the upgrade
@@ -10,6 +9,8 @@ namespace Kerbline.Game.Content.Scenes.CarMenu;
 /// </summary>
 public sealed class TurntableShift : Behaviour
 {
+    /// <summary>The garage whose screen the turntable follows.</summary>
+    public MenuManager? garage;
     public Vector3 home;
     public Vector3 upgrading;
     public float speed = 6f;
@@ -18,7 +19,7 @@ public sealed class TurntableShift : Behaviour
 
     protected override void Update()
     {
-        var m = MenuManager.instance;
+        var m = garage;
         if (m == null) return;
         var want = m.state == MenuManager.State.Customize ? upgrading : home;
         var at = transform.position;
