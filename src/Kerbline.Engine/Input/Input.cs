@@ -72,7 +72,7 @@ public static class Input
 
     /// <summary>
     /// True while a text field takes the keyboard (set by the UI each frame): the game then sees no keys, so
-    /// typing a name does not drive the car and Escape in a field does not also leave the screen.
+    /// typing a name does not also act in the game and Escape in a field does not also leave the screen.
     /// </summary>
     public static bool keyboardCaptured { get; internal set; }
 

@@ -3,7 +3,7 @@ namespace Kerbline.Engine.Input;
 /// <summary>
 /// A group of actions the game defines, with their captions and default controls. Within one set an action's
 /// control is its own (a rebinding swaps with the action that had it); different sets may share controls (the
-/// arrows steer and move a menu's focus). The engine brings <see cref="MenuActions"/>; a game registers its
+/// arrows act in the game and move a menu's focus). The engine brings <see cref="MenuActions"/>; a game registers its
 /// own sets with <see cref="InputBindings.Register"/> so they can be looked up by id.
 /// </summary>
 public sealed class InputActionSet
@@ -23,7 +23,7 @@ public sealed class InputActionSet
 
     /// <summary>
     /// Adds an action. <paramref name="id"/> is stored with the player's bindings, so it must not change once
-    /// players have saved some; <paramref name="caption"/> defaults to the id in words ("ResetCar" reads "Reset car").
+    /// players have saved some; <paramref name="caption"/> defaults to the id in words ("OpenMap" reads "Open map").
     /// </summary>
     public InputAction Add(string id, string? caption, IReadOnlyList<InputBinding> defaults, bool worksInMenus = false)
     {

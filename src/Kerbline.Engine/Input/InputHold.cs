@@ -2,7 +2,7 @@ namespace Kerbline.Engine.Input;
 
 /// <summary>
 /// Keeps the game's own input reads quiet while something sits over the whole screen (a full-screen ad card):
-/// keys, mouse buttons, wheel, touches, pad and the driving axes read as untouched. The UI still reads the
+/// keys, mouse buttons, wheel, touches, pad and the game's actions read as untouched. The UI still reads the
 /// devices, so the card's own buttons work. Each holder is a component; a holder that is destroyed (its
 /// scene went away, the engine reset) no longer counts, so a lost release cannot leave the game deaf.
 /// </summary>

@@ -9,7 +9,7 @@ public static class InputNames
     /// <summary>The caption of an action on the controls screen and in the HUD hints.</summary>
     public static string Action(InputAction a) => a.caption;
 
-    /// <summary>"ResetCar" reads "Reset car": an action without a caption of its own still reads well.</summary>
+    /// <summary>"OpenMap" reads "Open map": an action without a caption of its own still reads well.</summary>
     internal static string Words(string name)
     {
         var sb = new StringBuilder(name.Length + 4);

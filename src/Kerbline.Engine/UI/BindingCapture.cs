@@ -75,7 +75,7 @@ public sealed class BindingCapture : Selectable
         foreach (var b in allButtons)
             if (InputState.RawPadButtonDown(b))
             {
-                // The game must not also act on it (Start would resume the race behind the menu).
+                // The game must not also act on it (Start would resume the game behind the menu).
                 InputState.UsePadButton(b);
                 Capture(InputBinding.Pad(b));
                 return true;

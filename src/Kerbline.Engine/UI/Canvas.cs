@@ -15,7 +15,7 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = DefaultReference;
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
-    /// <summary>Whether arrows/Tab/d-pad can move the focus onto this canvas's widgets (off for the race HUD, where arrows steer).</summary>
+    /// <summary>Whether arrows/Tab/d-pad can move the focus onto this canvas's widgets (off for a game's HUD, where the arrows are the game's).</summary>
     public bool keyboardNavigation = true;
 
     /// <summary>Lays out over the whole window, the reserved bottom strip included (the banner, full-screen cards).</summary>
