@@ -5,7 +5,7 @@ using Kerbline.Game.Content.Models;
 
 namespace Kerbline.Game.Props;
 
-/// <summary>The garage showroom's moving pieces: two vent fans turning in the back wall and a ring of lamps circling over the turntable.</summary>
+/// <summary>The garage showroom's moving pieces: two vent fans turning in the back wall, a ring of lamps circling over the turntable and the garage's emblem facing the camera.</summary>
 public static class ShowroomProps
 {
     public static void Add(SceneObject room, Vector3 turntable)
@@ -45,5 +45,18 @@ public static class ShowroomProps
         ring.transform.position = turntable + new Vector3(0, 5.8f, -0.5f);
         ContentVisuals.Attach(ring, lamps, ContentSurface.Glow);
         ring.AddComponent<CraneRotate>().speed = 12f;
+
+        // The garage's emblem, lit, high over the turntable: it keeps facing the way the camera looks.
+        var emblem = new MeshData();
+        var cyan = MeshShapes.Rgb(0x00E5FF);
+        var pink = MeshShapes.Rgb(0xFF4FD8);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        MeshShapes.Box(emblem, Vector3.Zero, new Vector3(1.1f, 1.1f, 0.06f), cyan, turn);
+        MeshShapes.Box(emblem, new Vector3(0, 0, 0.04f), new Vector3(0.7f, 0.7f, 0.06f), steel, turn);
+        MeshShapes.Box(emblem, new Vector3(0, 0, 0.08f), new Vector3(0.36f, 0.36f, 0.06f), pink, turn);
+        var sign = new SceneObject("GarageEmblem", room.transform);
+        sign.transform.position = turntable + new Vector3(-2.3f, 2.85f, -7.6f);
+        ContentVisuals.Attach(sign, emblem, ContentSurface.Glow);
+        sign.AddComponent<Billboard>();
     }
 }
