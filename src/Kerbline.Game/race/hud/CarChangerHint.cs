@@ -21,7 +21,9 @@ public sealed class CarChangerHint : Behaviour
         var t = UiBuilder.Label(p.transform, "Text", "CAR CHANGER AHEAD: drive through the lit arch to swap to another car", 20, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32, 0), color: Color.Hex("#00E5FFFF"), bold: true);
         t.wrap = true;
         t.shrinkToFit = true;
-        t.rectTransform.sizeDelta = new Vector2(-96, 0);
+        // Clear of the close button on the right, whatever the text's size.
+        t.rectTransform.sizeDelta = new Vector2(-120, 0);
+        t.rectTransform.anchoredPosition = new Vector2(-24, 0);
         var close = p.sceneObject.AddComponent<Props.CloseIt>();
         var x = UiBuilder.Button(p.transform, nameof(Props.CloseIt.ClosingIt), "\u00D7", close.ClosingIt, UiAnchor.Right, new Vector2(-14, 0), new Vector2(44, 44), ButtonStyle.Ghost, 26);
         ((Image)x.targetGraphic!).cornerRadius = 22;

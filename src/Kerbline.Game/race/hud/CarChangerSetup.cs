@@ -165,6 +165,7 @@ public static class CarChangerSetup
         var counter = UiBuilder.Group(card.transform, "counterImg", UiAnchor.Center, new Vector2(0, -20), new Vector2(460, 90));
         var ring = UiBuilder.Gauge(counter.transform, "Ring", 1f, Color.Hex("#00E5FFFF"), UiAnchor.Left, new Vector2(20, 0), 76, 6);
         ring.raycastTarget = false;
+        counter.sceneObject.AddComponent<CounterRing>().ring = ring;
         g.counterText = UiBuilder.Label(counter.transform, "counterText", "", 30, UiAnchor.Stretch, new Vector2(56, 0), new Vector2(-120, 0), TextAnchor.MiddleCenter, bold: true);
         g.counterImg = counter.sceneObject;
         var cont = UiBuilder.Button(card.transform, nameof(CarChanger_Script._StartGameplay), "CONTINUE", g._StartGameplay, UiAnchor.Bottom, new Vector2(0, 28), new Vector2(260, 60), ButtonStyle.Success);
