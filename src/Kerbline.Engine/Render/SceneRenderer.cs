@@ -41,13 +41,19 @@ internal static unsafe class SceneRenderer
     static Queued[] blended = new Queued[64];
     static int blendedCount;
 
-    static bool gpuReady;
-    static Shader litShader, skyShader;
-    internal static Raylib_cs.Material litMaterial, skyMaterial, shadowMaterial;
+    static bool gpuReady, gles;
+    static Shader skyShader;
+    // The lit shader's variants by feature bits, compiled on first use.
+    static readonly LitProgram?[] litPrograms = new LitProgram?[4];
+    internal static Raylib_cs.Material skyMaterial, shadowMaterial;
+    /// <summary>The plain lit material (no texture, no detail), as most surfaces draw.</summary>
+    internal static Raylib_cs.Material litMaterial => (litPrograms[0] ??= LitProgram.Compile(0, gles)).material;
     static Raylib_cs.Texture2D whiteTexture, shadowTexture;
-    static int locSunDir, locSunColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogParams, locSpecular, locEmission, locDoubleSided, locDetail;
+    static int viewStamp;
+    static Vector3 viewEye;
+    static float viewMaxDist;
+    static bool viewFog;
     static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
-    static float lastSpecular, lastEmission, lastDoubleSided, lastDetail;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
 
@@ -80,25 +86,12 @@ internal static unsafe class SceneRenderer
     {
         if (gpuReady) return;
         bool es = Rlgl.GetVersion() is GlVersion.OpenGlEs20 or GlVersion.OpenGl11 or GlVersion.OpenGl21;
-        litShader = es
-            ? LoadShader(ShaderSources.LitVertex100, ShaderSources.LitFragment100, "lit")
-            : LoadShader(ShaderSources.LitVertex330, ShaderSources.LitFragment330, "lit", ShaderSources.LitVertex100, ShaderSources.LitFragment100);
+        gles = es;
         skyShader = es
             ? LoadShader(ShaderSources.SkyVertex100, ShaderSources.SkyFragment100, "sky")
             : LoadShader(ShaderSources.SkyVertex330, ShaderSources.SkyFragment330, "sky", ShaderSources.SkyVertex100, ShaderSources.SkyFragment100);
         skyReady = Good(skyShader);
 
-        locSunDir = Raylib.GetShaderLocation(litShader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(litShader, "sunColor");
-        locAmbientSky = Raylib.GetShaderLocation(litShader, "ambientSky");
-        locAmbientGround = Raylib.GetShaderLocation(litShader, "ambientGround");
-        locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(litShader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(litShader, "fogParams");
-        locSpecular = Raylib.GetShaderLocation(litShader, "specular");
-        locEmission = Raylib.GetShaderLocation(litShader, "emission");
-        locDoubleSided = Raylib.GetShaderLocation(litShader, "doubleSided");
-        locDetail = Raylib.GetShaderLocation(litShader, "detail");
         locSkyZenith = Raylib.GetShaderLocation(skyShader, "zenithColor");
         locSkyHorizon = Raylib.GetShaderLocation(skyShader, "horizonColor");
         locSkyGround = Raylib.GetShaderLocation(skyShader, "groundColor");
@@ -118,13 +111,10 @@ internal static unsafe class SceneRenderer
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
 
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litShader;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = skyShader;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
-        lastSpecular = lastEmission = lastDoubleSided = lastDetail = float.NaN;
         gpuReady = true;
     }
 
@@ -145,7 +135,7 @@ internal static unsafe class SceneRenderer
         return new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
     }
 
-    static bool Good(Shader s) => Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
+    static bool Good(Shader s) => LitProgram.Good(s);
 
     internal static void ShutdownGpu()
     {
@@ -153,11 +143,14 @@ internal static unsafe class SceneRenderer
         GpuResources.UnloadAll();
         FreeScaledTarget();
         // Materials share our shaders and textures: free the map arrays only, then each resource once.
-        Raylib.MemFree(litMaterial.Maps);
+        for (int i = 0; i < litPrograms.Length; i++)
+        {
+            litPrograms[i]?.Unload();
+            litPrograms[i] = null;
+        }
         Raylib.MemFree(skyMaterial.Maps);
         Raylib.MemFree(shadowMaterial.Maps);
         // Raylib's own default shader is not ours to free.
-        if (Good(litShader)) Raylib.UnloadShader(litShader);
         if (Good(skyShader)) Raylib.UnloadShader(skyShader);
         Raylib.UnloadTexture(whiteTexture);
         Raylib.UnloadTexture(shadowTexture);
@@ -264,7 +257,8 @@ internal static unsafe class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         float maxDist = MaxDistance(cam);
-        SetFrameUniforms(eye, maxDist, cam.fog);
+        viewStamp++;
+        (viewEye, viewMaxDist, viewFog) = (eye, maxDist, cam.fog);
 
         Collect(cam.cullingMask, eye, maxDist, frustum);
         for (int i = 0; i < opaqueCount; i++)
@@ -361,48 +355,19 @@ internal static unsafe class SceneRenderer
     static void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat)
     {
         var gpu = mesh.gpu ??= GpuMesh.Upload(mesh);
-        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToColor(mat.color);
-        map->Texture = mat.texture != null ? mat.texture.GetGpu() : whiteTexture;
-        SetIfChanged(locSpecular, ref lastSpecular, mat.specular);
-        SetIfChanged(locEmission, ref lastEmission, mat.emission);
-        SetIfChanged(locDetail, ref lastDetail, mat.detail);
-        float ds = mat.doubleSided ? 1f : 0f;
-        SetIfChanged(locDoubleSided, ref lastDoubleSided, ds);
+        int features = (mat.texture != null ? LitProgram.Textured : 0) | (mat.detail > 0f ? LitProgram.Detail : 0);
+        var program = litPrograms[features] ??= LitProgram.Compile(features, gles);
+        program.BeginView(viewStamp, viewEye, viewMaxDist, viewFog);
+        program.SetSurface(mat, mat.texture != null ? mat.texture.GetGpu() : whiteTexture);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         var parts = gpu.parts;
-        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, r.drawMatrix);
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], program.material, r.drawMatrix);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         RenderStats.drawCalls += parts.Length;
         RenderStats.triangles += mesh.triangleCount;
     }
 
-    static void SetIfChanged(int loc, ref float last, float value)
-    {
-        if (last == value) return;
-        last = value;
-        Raylib.SetShaderValue(litShader, loc, value, ShaderUniformDataType.Float);
-    }
-
-    static void SetFrameUniforms(Vector3 eye, float maxDist, bool cameraFog)
-    {
-        // The shader lights in linear space: authored (sRGB-like) colours go in squared.
-        var sun = SunTowards();
-        Raylib.SetShaderValue(litShader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locSunColor, Sq(RenderSettings.sunColor) * RenderSettings.sunIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locAmbientSky, Sq(RenderSettings.ambientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locAmbientGround, Sq(RenderSettings.ambientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, locFogColor, Sq(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
-        float end = MathF.Min(RenderSettings.fogEndDistance, maxDist);
-        float start = MathF.Min(RenderSettings.fogStartDistance, end * 0.9f);
-        var fog = new Vector3(start, end, RenderSettings.fog && cameraFog ? 1f : 0f);
-        Raylib.SetShaderValue(litShader, locFogParams, fog, ShaderUniformDataType.Vec3);
-    }
-
-    static Vector3 Sq(Vector3 c) => c * c;
-
-    static Vector3 SunTowards()
+    internal static Vector3 SunTowards()
     {
         var d = RenderSettings.sunDirection;
         return d.LengthSquared() > 1e-8f ? -Vector3.Normalize(d) : Vector3.UnitY;

@@ -11,19 +11,25 @@ internal static class ShaderSources
     // going in and square-rooted coming out, which gives soft, natural falloff for the price of a multiply.
     // Large surfaces can ask for world-space detail noise so grass and asphalt are not one flat colour.
     // Fog uses a smooth ramp so the draw-distance edge never shows.
+    // TEXTURED and DETAIL are compiled in only for the materials that use them: a software rasteriser runs
+    // both sides of a branch, so an unused feature would cost every pixel of every surface.
     const string LightingBody = @"
-    vec4 texel = TEXTURE(texture0, fragTexCoord);
-    vec4 base = texel * colDiffuse * fragColor;
+#ifdef TEXTURED
+    vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
+#else
+    vec4 base = colDiffuse * fragColor;
+#endif
     vec3 albedo = base.rgb * base.rgb;
     vec3 toView = viewPos - fragPosition;
     float dist = length(toView);
-    if (detail > 0.0)
+#ifdef DETAIL
     {
         // The fine octave fades with distance before it can alias into speckle.
         float fine = mix(0.5, valueNoise(fragPosition.xz * 1.73), clamp(1.0 - dist / 140.0, 0.0, 1.0));
         float nz = valueNoise(fragPosition.xz * 0.31) * 0.6 + fine * 0.4;
         albedo *= mix(1.0, 0.72 + 0.56 * nz, detail);
     }
+#endif
     vec3 n = normalize(fragNormal);
     if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
     vec3 v = toView / max(dist, 0.0001);
@@ -96,7 +102,15 @@ void main()
 }
 ";
 
-    internal const string LitFragment330 = @"#version 330
+    /// <summary>The lit fragment shader with the given features (<see cref="LitProgram.Textured"/>, <see cref="LitProgram.Detail"/>).</summary>
+    internal static string LitFragment330(int features) => "#version 330\n" + Defines(features) + LitFragment330Body;
+
+    internal static string LitFragment100(int features) => "#version 100\n" + Defines(features) + LitFragment100Body;
+
+    static string Defines(int features) =>
+        ((features & LitProgram.Textured) != 0 ? "#define TEXTURED\n" : "") + ((features & LitProgram.Detail) != 0 ? "#define DETAIL\n" : "");
+
+    const string LitFragment330Body = @"
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -130,7 +144,7 @@ void main()
 }
 ";
 
-    internal const string LitFragment100 = @"#version 100
+    const string LitFragment100Body = @"
 precision mediump float;
 varying vec3 fragPosition;
 varying vec2 fragTexCoord;
