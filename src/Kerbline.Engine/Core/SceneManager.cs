@@ -169,7 +169,7 @@ public static class SceneManager
             finally { building = null; }
             if (!p.built) return;
             p.op.progress = 0.9f;
-            return;
+            // Built: switched in this same frame when allowed, rather than after one more frame of the old scene.
         }
         if (!p.op.allowSceneActivation) return;
         pendingAsync = null;

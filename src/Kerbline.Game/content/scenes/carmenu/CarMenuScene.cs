@@ -25,7 +25,6 @@ public static partial class CarMenuScene
     {
         // A broken data file throws from here; the scene loader turns it into the data error screen.
         var tables = GarageTables.Load();
-        yield return 0.1f;
 
         var root = new SceneObject("Garage");
         root.SetActive(false); // goes live once every reference is in place
@@ -51,7 +50,7 @@ public static partial class CarMenuScene
         GarageFlows.Attach(scene, root);
         yield return 0.95f;
 
+        // The last step ends without a yield: the scene switches in this frame, not one frame later.
         root.SetActive(true);
-        yield return 1f;
     }
 }
