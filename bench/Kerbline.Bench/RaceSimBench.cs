@@ -49,7 +49,8 @@ public static class RaceSimBench
         if (Array.IndexOf(args, "--first") >= 0)
         {
             // The first race of a fresh process (what a player's first race meets: code not yet optimised by the
-            // JIT), then the same race again; run pinned to one core (taskset) and unpinned to compare.
+            // JIT), then the same race again. Without --here, in two fresh processes: unpinned and on one core.
+            if (Array.IndexOf(args, "--here") < 0) return FirstRaceBoth(args);
             var first = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
             var again = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
             Console.WriteLine($"race-sim-first: {first.ratio:F0} x");
@@ -64,12 +65,14 @@ public static class RaceSimBench
         {
             var ratios = new List<double>();
             var steps = new List<double>();
+            var allocs = new List<double>();
             PhysicsProfile total = default;
             foreach (var (name, build) in tracks)
             {
                 var r = RaceOnce(build, cars, out var prof);
                 ratios.Add(r.ratio);
                 steps.Add(r.microsPerStep);
+                allocs.Add(r.bytesPerStep);
                 Add(ref total, prof);
                 Console.Error.WriteLine("    jitter phases (µs/step): " + PhysicsWorld.current.SolverBreakdown());
                 Console.Error.WriteLine($"  {name} {cars} cars: {r.simSeconds:F0} s simulated in {r.wallSeconds:F2} s, {r.ratio:F0} x, {r.microsPerStep:F0} µs/step, {r.unfinished} unfinished");
@@ -78,11 +81,61 @@ public static class RaceSimBench
             byCars.Add($"{Median(ratios):F0}");
             Console.WriteLine($"{tag}: {Median(ratios):F0} x");
             Console.WriteLine($"{tag}-step: {Median(steps):F1} µs");
+            // Managed bytes allocated on the race's thread per fixed step, once the race runs (frames included).
+            Console.WriteLine($"{tag}-alloc: {Median(allocs):F1} bytes a step (highest track {allocs.Max():F1})");
             double per = 1e6 / Math.Max(1, total.steps);
             Console.WriteLine($"{tag}-physics: sync {total.sync * per:F1} µs, jitter {total.solver * per:F1} µs, write-back {total.writeBack * per:F1} µs, triggers {total.triggers * per:F1} µs, contacts {total.contacts * per:F1} µs, wheel rays {total.raycasts * per:F1} µs ({total.raycastCount / (double)Math.Max(1, total.steps):F0} a step)");
         }
         Console.WriteLine($"race-sim-cars 6 / 12 / 20: {string.Join(" / ", byCars)} x");
         return 0;
+    }
+
+    /// <summary>
+    /// The first-race figures of two fresh processes of this bench: unpinned, then pinned to one core with taskset
+    /// (--core N, else the last core this process may use), each line tagged with how it ran.
+    /// </summary>
+    static int FirstRaceBoth(string[] args)
+    {
+        int core = -1;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--core") core = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        if (core < 0) core = LastAllowedCore();
+        // Under `dotnet` the bench's own assembly is named again; a published build runs by its own executable.
+        string host = Environment.ProcessPath ?? "dotnet";
+        string self = Path.GetFileNameWithoutExtension(host) == "dotnet" ? $"\"{typeof(RaceSimBench).Assembly.Location}\" " : "";
+        string extra = Array.IndexOf(args, "--proving") >= 0 ? " --proving" : "";
+        int status = 0;
+        foreach (var (tag, file, arguments) in new[]
+        {
+            ("unpinned", host, $"{self}race-sim --first --here{extra}"),
+            ($"pinned (core {core})", "taskset", $"-c {core} \"{host}\" {self}race-sim --first --here{extra}"),
+        })
+        {
+            var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, UseShellExecute = false };
+            using var child = Process.Start(psi);
+            if (child == null)
+            {
+                Console.Error.WriteLine($"race-sim: could not start {file}");
+                return 1;
+            }
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) != null)
+            {
+                int colon = line.IndexOf(':');
+                Console.WriteLine(colon > 0 ? $"{line[..colon]} {tag}{line[colon..]}" : line);
+            }
+            child.WaitForExit();
+            if (child.ExitCode != 0) status = child.ExitCode;
+        }
+        return status;
+    }
+
+    static int LastAllowedCore()
+    {
+        // The affinity mask of this process: the highest core set in it (taskset exists on Linux only anyway).
+        if (!OperatingSystem.IsLinux()) return 0;
+        long mask = (long)Process.GetCurrentProcess().ProcessorAffinity;
+        return mask == 0 ? 0 : 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)mask);
     }
 
     static void Add(ref PhysicsProfile into, PhysicsProfile p)
@@ -103,7 +156,7 @@ public static class RaceSimBench
         return s.Count == 0 ? 0 : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) * 0.5;
     }
 
-    record struct Result(double simSeconds, double wallSeconds, double ratio, double microsPerStep, int unfinished);
+    record struct Result(double simSeconds, double wallSeconds, double ratio, double microsPerStep, int unfinished, double bytesPerStep);
 
     /// <summary>A built track: its route and where grid slot k is.</summary>
     sealed record TrackSetup(Transform path, Func<int, (Vector3 position, Quaternion rotation)> slot, Func<int, SceneObject> car);
@@ -178,13 +231,22 @@ public static class RaceSimBench
         }
         int frames = 0;
         long contactSamples = 0, contactSum = 0;
+        // Allocations are counted from the race's tenth second on: the start (first calls, first contacts) is not steady.
+        long allocStart = 0, allocSteps = 0;
         while (!AllDone() && Time.time - simStart < maxSeconds)
         {
             host.RunFrame();
             frames++;
+            if (allocStart == 0 && Time.time - simStart >= 10.0)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                allocSteps = PhysicsWorld.current.profile.steps;
+            }
             if (frames % 50 == 0)
-                foreach (var t in trackers) { contactSum += t.GetComponent<Rigidbody>()!.contactCount; contactSamples++; }
+                for (int i = 0; i < trackers.Count; i++) { contactSum += trackers[i].GetComponent<Rigidbody>()!.contactCount; contactSamples++; }
         }
+        long allocated = allocStart == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        long countedSteps = Math.Max(1, PhysicsWorld.current.profile.steps - allocSteps);
         Console.Error.WriteLine($"    contacts per car {contactSum / (double)Math.Max(1, contactSamples):F2}");
         sw.Stop();
         profile = PhysicsWorld.current.profile;
@@ -202,6 +264,6 @@ public static class RaceSimBench
                 var d = t.GetComponent<ComputerDriver>()!;
                 Console.Error.WriteLine($"    unfinished {t.name} {d.difficulty}: laps {(t.progressDistance - start[i]) / lap:F2}, at {t.transform.position}, up {t.transform.up}, {c.speed:F0} km/h, off route {t.offRoute:F1}, backups {d.recoveries}, resets {d.resets}, contacts {t.GetComponent<Rigidbody>()!.contactCount}, wheels {c.groundedWheels}");
             }
-        return new Result(sim, sw.Elapsed.TotalSeconds, sim / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps), unfinished);
+        return new Result(sim, sw.Elapsed.TotalSeconds, sim / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps), unfinished, allocated / (double)countedSteps);
     }
 }

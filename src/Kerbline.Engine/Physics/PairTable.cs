@@ -11,14 +11,19 @@ namespace Kerbline.Engine.Physics;
 /// </summary>
 internal sealed class PairTable
 {
-    /// <summary>The smallest table kept: small enough to walk in a microsecond or two.</summary>
-    internal const int MinSlots = 1024;
+    /// <summary>The smallest table kept: a race of up to twenty cars never fills half of it, and it is walked in a few microseconds.</summary>
+    internal const int MinSlots = 2048;
 
-    /// <summary>Slots kept per live pair. Jitter grows the table at half full, so pairs must grow eightfold first.</summary>
-    const int SlotsPerPair = 8;
+    /// <summary>
+    /// Slots kept per pair of the most pairs seen. Jitter grows the table at half full, so the pairs must double
+    /// their peak first; never sizing below the peak keeps a swinging count from regrowing the table (each growth
+    /// allocates Jitter a new 128 KiB table).
+    /// </summary>
+    const int SlotsPerPeakPair = 4;
 
     readonly DynamicTree tree;
     readonly Action<int>? resize;
+    int peak;
 
     public PairTable(DynamicTree tree)
     {
@@ -33,12 +38,17 @@ internal sealed class PairTable
     /// <summary>False when this Jitter build offers no table to size (it then keeps its own).</summary>
     public bool available => resize != null;
 
-    /// <summary>Shrinks the table when it is at least twice the size its pairs need. Cheap when nothing changes.</summary>
+    /// <summary>The table size kept for the most pairs seen so far.</summary>
+    internal static int SlotsFor(int peakPairs) =>
+        (int)Math.Min(1L << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinSlots, (long)peakPairs * SlotsPerPeakPair)));
+
+    /// <summary>Shrinks the table when it is larger than the most pairs seen need. Cheap when nothing changes.</summary>
     public void Trim()
     {
         if (resize == null) return;
         var (slots, count) = tree.HashSetInfo;
-        int want = (int)Math.Min(1L << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinSlots, count * SlotsPerPair)));
-        if (slots >= want * 2) resize(want);
+        if (count > peak) peak = count;
+        int want = SlotsFor(peak);
+        if (slots > want) resize(want);
     }
 }

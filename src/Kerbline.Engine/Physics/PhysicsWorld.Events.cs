@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     // Contacts: body pair -> number of live Jitter arbiters (one per shape pair).
     readonly Dictionary<(ulong, ulong), ContactPair> contacts = new();
     readonly List<(JBody a, JBody b, bool begin)> contactEvents = new();
+    readonly Stack<ContactPair> freePairs = new();
 
     sealed class ContactPair
     {
@@ -159,7 +160,11 @@ public sealed partial class PhysicsWorld
             {
                 if (!contacts.TryGetValue(key, out var pair))
                 {
-                    pair = new ContactPair { a = a, b = b };
+                    // Reused: cars touch and part many times a race, and a race step allocates nothing.
+                    if (!freePairs.TryPop(out pair)) pair = new ContactPair();
+                    pair.a = a;
+                    pair.b = b;
+                    pair.count = 0;
                     contacts[key] = pair;
                 }
                 pair.count++;
@@ -168,7 +173,12 @@ public sealed partial class PhysicsWorld
             else if (contacts.TryGetValue(key, out var pair))
             {
                 pair.count--;
-                if (pair.count <= 0) contacts.Remove(key);
+                if (pair.count <= 0)
+                {
+                    contacts.Remove(key);
+                    pair.a = pair.b = null!;
+                    freePairs.Push(pair);
+                }
             }
         }
         contactEvents.Clear();

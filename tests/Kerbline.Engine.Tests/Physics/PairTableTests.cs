@@ -38,7 +38,7 @@ public class PairTableTests : PhysicsFixture
     }
 
     [Fact]
-    public void Crates_overflowing_the_trimmed_table_all_land_and_the_table_shrinks_again_once_they_sleep()
+    public void Crates_overflowing_the_trimmed_table_all_land_and_the_table_comes_back_under_jitters_floor()
     {
         BuildYard();
         var tree = PhysicsWorld.current.world.DynamicTree;
@@ -59,10 +59,12 @@ public class PairTableTests : PhysicsFixture
             Assert.True(c.IsSleeping(), c.name + " still awake");
         }
 
-        // Asleep, their pairs are dropped by Jitter a slice at a time; the table follows them down.
+        // Asleep, their pairs are dropped by Jitter a slice at a time; the table is sized for the pile's peak, far
+        // under Jitter's own floor, and stays there (no regrowing when the count swings back up).
         host.RunSeconds(4);
         var (after, left) = tree.HashSetInfo;
         Assert.True(after < 16384, $"table stayed at {after} slots for {left} pairs");
-        Assert.True(after <= Math.Max(PairTable.MinSlots, left * 16), $"{after} slots for {left} pairs");
+        Assert.True(after <= PairTable.SlotsFor(peakPairs), $"{after} slots after a peak of {peakPairs} pairs");
+        Assert.True(left < peakPairs / 2, $"{left} of {peakPairs} pairs left after the crates slept");
     }
 }
