@@ -27,6 +27,28 @@ public class PhysicsWorldTests : PhysicsFixture
     }
 
     [Fact]
+    public void Bodies_that_part_and_touch_again_each_get_a_new_collision_enter()
+    {
+        Rigidbody? first = null, second = null;
+        Build(() =>
+        {
+            StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            first = DynamicBox("First", new Vector3(-3, 1, 0), Vector3.One);
+            first.sceneObject.AddComponent<ContactProbe>();
+            second = DynamicBox("Second", new Vector3(3, 30, 0), Vector3.One);
+            second.sceneObject.AddComponent<ContactProbe>();
+        });
+        host.RunSeconds(1.5f);
+        // Lifted clear, the first box's contact ends; the second lands meanwhile, then the first lands again.
+        first!.transform.position = new Vector3(-3, 12, 0);
+        host.RunSeconds(4);
+        Assert.Equal(new[] { "Hit:Ground", "Hit:Ground" }, first.GetComponent<ContactProbe>()!.events);
+        Assert.Equal(new[] { "Hit:Ground" }, second!.GetComponent<ContactProbe>()!.events);
+        Assert.InRange(first.transform.position.Y, 0.45f, 0.56f);
+        Assert.InRange(second.transform.position.Y, 0.45f, 0.56f);
+    }
+
+    [Fact]
     public void A_box_rests_on_a_mesh_collider_built_counter_clockwise_from_above()
     {
         Rigidbody? box = null;
