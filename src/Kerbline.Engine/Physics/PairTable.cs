@@ -15,11 +15,14 @@ internal sealed class PairTable
     internal const int MinSlots = 2048;
 
     /// <summary>
-    /// Slots kept per pair of the most pairs seen. Jitter grows the table at half full, so the pairs must double
-    /// their peak first; never sizing below the peak keeps a swinging count from regrowing the table (each growth
+    /// Slots kept per pair of the recent peak. Jitter grows the table at half full, so the pairs must double their
+    /// peak first; sizing for the peak, not the count, keeps a swinging count from regrowing the table (each growth
     /// allocates Jitter a new 128 KiB table).
     /// </summary>
     const int SlotsPerPeakPair = 4;
+
+    /// <summary>The peak falls by this power-of-two share a step (1/64: about a second to halve), so a spike at a load passes.</summary>
+    const int PeakFallShift = 6;
 
     readonly DynamicTree tree;
     readonly Action<int>? resize;
@@ -38,16 +41,16 @@ internal sealed class PairTable
     /// <summary>False when this Jitter build offers no table to size (it then keeps its own).</summary>
     public bool available => resize != null;
 
-    /// <summary>The table size kept for the most pairs seen so far.</summary>
+    /// <summary>The table size kept for a peak of this many pairs.</summary>
     internal static int SlotsFor(int peakPairs) =>
         (int)Math.Min(1L << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinSlots, (long)peakPairs * SlotsPerPeakPair)));
 
-    /// <summary>Shrinks the table when it is larger than the most pairs seen need. Cheap when nothing changes.</summary>
+    /// <summary>Shrinks the table when it is larger than the recent peak of pairs needs. Cheap when nothing changes.</summary>
     public void Trim()
     {
         if (resize == null) return;
         var (slots, count) = tree.HashSetInfo;
-        if (count > peak) peak = count;
+        peak = Math.Max(count, peak - Math.Max(1, peak >> PeakFallShift));
         int want = SlotsFor(peak);
         if (slots > want) resize(want);
     }

@@ -59,12 +59,12 @@ public class PairTableTests : PhysicsFixture
             Assert.True(c.IsSleeping(), c.name + " still awake");
         }
 
-        // Asleep, their pairs are dropped by Jitter a slice at a time; the table is sized for the pile's peak, far
-        // under Jitter's own floor, and stays there (no regrowing when the count swings back up).
+        // Asleep, their pairs are dropped by Jitter a slice at a time; the table follows the falling peak down, under
+        // Jitter's own floor.
         host.RunSeconds(4);
         var (after, left) = tree.HashSetInfo;
         Assert.True(after < 16384, $"table stayed at {after} slots for {left} pairs");
-        Assert.True(after <= PairTable.SlotsFor(peakPairs), $"{after} slots after a peak of {peakPairs} pairs");
+        Assert.True(after <= PairTable.SlotsFor(Math.Max(left, PairTable.MinSlots / 4)), $"{after} slots for {left} pairs after a peak of {peakPairs}");
         Assert.True(left < peakPairs / 2, $"{left} of {peakPairs} pairs left after the crates slept");
     }
 }
