@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game;
@@ -11,5 +12,6 @@ public static class DevOptions
     static DevOptions() => GameLoop.RegisterReset(() => shortcuts = false);
 
     /// <summary>Developer keys in menus (the championship bracket's W/L win and lose).</summary>
-    public static bool shortcuts { get; set; }
+    public static bool shortcuts { get => shortcutsSlot.Value; set => shortcutsSlot.Value = value; }
+    static readonly ContextSlot<bool> shortcutsSlot = new();
 }

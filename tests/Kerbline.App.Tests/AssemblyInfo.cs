@@ -1,2 +1,2 @@
-// Each test starts real game processes; one at a time keeps them from fighting over the CPU.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test starts its own game processes on a data folder of its own, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

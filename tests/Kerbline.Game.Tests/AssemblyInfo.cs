@@ -1,2 +1,2 @@
-// The engine keeps class-wide state (scenes, time, the preference store), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test resets the engine into a context of its own (see OwnEngineContext), so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -9,8 +9,10 @@ namespace Kerbline.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    static float masterVolume = 1f;
-    static readonly List<AudioListener> enabledListeners = new();
+    static ref float masterVolume => ref masterVolumeSlot.Value;
+    static readonly ContextSlot<float> masterVolumeSlot = new(() => 1f);
+    static List<AudioListener> enabledListeners => enabledListenersSlot.Value;
+    static readonly ContextSlot<List<AudioListener>> enabledListenersSlot = new(() => new());
 
     static AudioListener() => Hosting.GameLoop.RegisterReset(AudioSystem.Reset);
 
@@ -21,7 +23,10 @@ public sealed class AudioListener : Behaviour
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    static float music = 1f, effects = 1f;
+    static ref float music => ref musicSlot.Value;
+    static readonly ContextSlot<float> musicSlot = new(() => 1f);
+    static ref float effects => ref effectsSlot.Value;
+    static readonly ContextSlot<float> effectsSlot = new(() => 1f);
 
     /// <summary>Volume 0..1 of music sources, under the master volume.</summary>
     public static float musicVolume
@@ -38,17 +43,20 @@ public sealed class AudioListener : Behaviour
     }
 
     /// <summary>The player's mute (a key toggles it): silence, volumes kept.</summary>
-    public static bool muted { get; set; }
+    public static bool muted { get => mutedSlot.Value; set => mutedSlot.Value = value; }
+    static readonly ContextSlot<bool> mutedSlot = new();
 
     /// <summary>Set by the window host while the window has lost the focus: the game goes quiet in the background.</summary>
-    public static bool unfocused { get; set; }
+    public static bool unfocused { get => unfocusedSlot.Value; set => unfocusedSlot.Value = value; }
+    static readonly ContextSlot<bool> unfocusedSlot = new();
 
     /// <summary>What a source of that group is multiplied by: master times group, or 0 when muted or in the background.</summary>
     public static float GroupGain(AudioGroup group) =>
         muted || unfocused ? 0f : masterVolume * (group == AudioGroup.Music ? music : effects);
 
     /// <summary>Pauses every source that does not set <see cref="AudioSource.ignoreListenerPause"/>.</summary>
-    public static bool pause { get; set; }
+    public static bool pause { get => pauseSlot.Value; set => pauseSlot.Value = value; }
+    static readonly ContextSlot<bool> pauseSlot = new();
 
     /// <summary>The listener 3D sound is heard from, or null.</summary>
     public static AudioListener? active => enabledListeners.Count == 0 ? null : enabledListeners[^1];

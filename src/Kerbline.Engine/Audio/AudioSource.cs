@@ -11,7 +11,8 @@ namespace Kerbline.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    static readonly List<AudioSource> withVoices = new();
+    static List<AudioSource> withVoices => withVoicesSlot.Value;
+    static readonly ContextSlot<List<AudioSource>> withVoicesSlot = new(() => new());
 
     AudioClip? clipField;
     int voice = -1;

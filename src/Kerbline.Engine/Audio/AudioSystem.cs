@@ -13,7 +13,8 @@ public static class AudioSystem
     /// <summary>Frames in one stream refill (about 46 ms).</summary>
     public const int streamChunkFrames = 2048;
 
-    static IAudioBackend current = new SilentAudioBackend();
+    static ref IAudioBackend current => ref currentSlot.Value;
+    static readonly ContextSlot<IAudioBackend> currentSlot = new(() => new SilentAudioBackend());
 
     static AudioSystem() => Hosting.GameLoop.RegisterReset(Reset);
 

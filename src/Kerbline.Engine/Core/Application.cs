@@ -5,7 +5,8 @@ namespace Kerbline.Engine.Core;
 public static class Application
 {
     /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested { get => quitRequestedSlot.Value; private set => quitRequestedSlot.Value = value; }
+    static readonly ContextSlot<bool> quitRequestedSlot = new();
 
     /// <summary>Folder the game's files (assets, data) were installed to.</summary>
     public static string dataPath => AppContext.BaseDirectory;
@@ -14,13 +15,16 @@ public static class Application
     /// The player's data folder (save, log, ghosts), or null when the game runs without one (tests, in-memory
     /// saves). Set once by the host before the first scene.
     /// </summary>
-    public static string? persistentDataPath { get; set; }
+    public static string? persistentDataPath { get => persistentDataPathSlot.Value; set => persistentDataPathSlot.Value = value; }
+    static readonly ContextSlot<string?> persistentDataPathSlot = new();
 
     /// <summary>Phones dim the screen; a desktop does not, so this only remembers the value.</summary>
-    public static bool keepScreenAwake { get; set; }
+    public static bool keepScreenAwake { get => keepScreenAwakeSlot.Value; set => keepScreenAwakeSlot.Value = value; }
+    static readonly ContextSlot<bool> keepScreenAwakeSlot = new();
 
     /// <summary>When false, <see cref="OpenURL"/> only logs (tests, headless runs).</summary>
-    public static bool allowDesktopOpener = true;
+    public static ref bool allowDesktopOpener => ref allowDesktopOpenerSlot.Value;
+    static readonly ContextSlot<bool> allowDesktopOpenerSlot = new(() => true);
 
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
@@ -30,7 +34,8 @@ public static class Application
     public static void Quit() => quitRequested = true;
 
     /// <summary>Whether the game's window has the desktop's focus (the window host keeps it; always true headless).</summary>
-    public static bool isFocused { get; set; } = true;
+    public static bool isFocused { get => isFocusedSlot.Value; set => isFocusedSlot.Value = value; }
+    static readonly ContextSlot<bool> isFocusedSlot = new(() => true);
 
     internal static void ResetState()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -10,7 +11,7 @@ namespace Kerbline.Engine.Core;
 /// </summary>
 internal static class Cloner
 {
-    static readonly Dictionary<Type, FieldInfo[]> remapFields = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> remapFields = new();
 
     public static SceneObject Clone(SceneObject original, Transform? parent, Scene target, Vector3? pos = null, Quaternion? rot = null)
     {

@@ -5,7 +5,8 @@ public static class GameRandom
 {
     // The one place allowed to make a Random: everything else draws from this seeded one.
 #pragma warning disable RS0030
-    static Random rng = new(12345);
+    static ref Random rng => ref rngSlot.Value;
+    static readonly ContextSlot<Random> rngSlot = new(() => new(12345));
 
     public static void Seed(int seed) => rng = new Random(seed);
 #pragma warning restore RS0030

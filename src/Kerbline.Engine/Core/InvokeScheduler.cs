@@ -14,7 +14,8 @@ internal static class InvokeScheduler
         public bool cancelled;
     }
 
-    static readonly List<Entry> entries = new();
+    static List<Entry> entries => entriesSlot.Value;
+    static readonly ContextSlot<List<Entry>> entriesSlot = new(() => new());
 
     public static void Add(Behaviour owner, Action action, string? name, float delay, float every)
     {

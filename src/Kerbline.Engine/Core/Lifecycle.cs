@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Kerbline.Engine.Core;
@@ -6,19 +7,29 @@ namespace Kerbline.Engine.Core;
 internal static class Lifecycle
 {
     /// <summary>While above 0 (cloning a tree), new components wait to go live until the whole tree exists.</summary>
-    internal static int suspendDepth;
+    internal static ref int suspendDepth => ref suspendDepthSlot.Value;
+    static readonly ContextSlot<int> suspendDepthSlot = new();
 
-    static readonly List<Behaviour> pendingStart = new();
-    static readonly List<Behaviour> startBatch = new();
-    internal static readonly BehaviourList updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
-    internal static readonly BehaviourList fixedUpdates = new(b => b.fixedSlot, (b, s) => b.fixedSlot = s);
-    internal static readonly BehaviourList lateUpdates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
-    static readonly List<object> destroyQueue = new();
-    static readonly List<(object target, double at)> delayedDestroys = new();
-    static readonly Dictionary<Type, (bool upd, bool fix, bool late)> overrides = new();
+    static List<Behaviour> pendingStart => pendingStartSlot.Value;
+    static readonly ContextSlot<List<Behaviour>> pendingStartSlot = new(() => new());
+    static List<Behaviour> startBatch => startBatchSlot.Value;
+    static readonly ContextSlot<List<Behaviour>> startBatchSlot = new(() => new());
+    internal static BehaviourList updates => updatesSlot.Value;
+    static readonly ContextSlot<BehaviourList> updatesSlot = new(() => new(b => b.updateSlot, (b, s) => b.updateSlot = s));
+    internal static BehaviourList fixedUpdates => fixedUpdatesSlot.Value;
+    static readonly ContextSlot<BehaviourList> fixedUpdatesSlot = new(() => new(b => b.fixedSlot, (b, s) => b.fixedSlot = s));
+    internal static BehaviourList lateUpdates => lateUpdatesSlot.Value;
+    static readonly ContextSlot<BehaviourList> lateUpdatesSlot = new(() => new(b => b.lateSlot, (b, s) => b.lateSlot = s));
+    static List<object> destroyQueue => destroyQueueSlot.Value;
+    static readonly ContextSlot<List<object>> destroyQueueSlot = new(() => new());
+    static List<(object target, double at)> delayedDestroys => delayedDestroysSlot.Value;
+    static readonly ContextSlot<List<(object target, double at)>> delayedDestroysSlot = new(() => new());
+    static readonly ConcurrentDictionary<Type, (bool upd, bool fix, bool late)> overrides = new();
 
-    public static Exception? lastException;
-    public static int exceptionCount;
+    public static ref Exception? lastException => ref lastExceptionSlot.Value;
+    static readonly ContextSlot<Exception?> lastExceptionSlot = new();
+    public static ref int exceptionCount => ref exceptionCountSlot.Value;
+    static readonly ContextSlot<int> exceptionCountSlot = new();
 
     /// <summary>Brings a behaviour's awake/enabled state in line with its object's state.</summary>
     public static void Refresh(Behaviour b)

@@ -12,17 +12,23 @@ public static class Log
 {
     const int MaxKeptLines = 4000;
     static readonly object gate = new();
-    static readonly List<LogLine> lines = new();
-    static LogFile? file;
+    static List<LogLine> lines => linesSlot.Value;
+    static readonly ContextSlot<List<LogLine>> linesSlot = new(() => new());
+    static ref LogFile? file => ref fileSlot.Value;
+    static readonly ContextSlot<LogFile?> fileSlot = new();
 
-    public static bool echoToConsole = true;
+    public static ref bool echoToConsole => ref echoToConsoleSlot.Value;
+    static readonly ContextSlot<bool> echoToConsoleSlot = new(() => true);
 
     /// <summary>Size at which the file is rotated (bytes); older files are kept as .1 .. .<see cref="keptFiles"/>.</summary>
-    public static long maxFileBytes = 2 * 1024 * 1024;
-    public static int keptFiles = 3;
+    public static ref long maxFileBytes => ref maxFileBytesSlot.Value;
+    static readonly ContextSlot<long> maxFileBytesSlot = new(() => 2 * 1024 * 1024);
+    public static ref int keptFiles => ref keptFilesSlot.Value;
+    static readonly ContextSlot<int> keptFilesSlot = new(() => 3);
 
     /// <summary>Where stderr notes about the log itself go (tests swap it).</summary>
-    public static TextWriter problemWriter = Console.Error;
+    public static ref TextWriter problemWriter => ref problemWriterSlot.Value;
+    static readonly ContextSlot<TextWriter> problemWriterSlot = new(() => Console.Error);
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -35,7 +41,8 @@ public static class Log
     }
 
     /// <summary>Why the log file was switched off, or null.</summary>
-    public static string? fileProblem { get; private set; }
+    public static string? fileProblem { get => fileProblemSlot.Value; private set => fileProblemSlot.Value = value; }
+    static readonly ContextSlot<string?> fileProblemSlot = new();
 
     /// <summary>Snapshot of the kept lines, oldest first.</summary>
     public static IReadOnlyList<LogLine> Lines

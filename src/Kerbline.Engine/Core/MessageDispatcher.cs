@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Kerbline.Engine.Core;
@@ -6,7 +7,7 @@ namespace Kerbline.Engine.Core;
 internal static class MessageDispatcher
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    static readonly Dictionary<(Type, string, Type?), MethodInfo?> cache = new();
+    static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> cache = new();
 
     public static void Send(SceneObject o, string method, object? arg)
     {

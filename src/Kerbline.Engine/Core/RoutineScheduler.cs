@@ -7,11 +7,16 @@ internal static class RoutineScheduler
 {
     // Waits are given in float seconds; a microsecond of slack keeps 0.1f from landing one frame late.
     internal const double TimeSlack = 1e-6;
-    static List<Routine> waiting = new();
-    static List<Routine> spare = new();
-    static readonly List<Routine> fixedWaiters = new();
-    static readonly List<Routine> endWaiters = new();
-    static readonly List<Routine> batch = new();
+    static ref List<Routine> waiting => ref waitingSlot.Value;
+    static readonly ContextSlot<List<Routine>> waitingSlot = new(() => new());
+    static ref List<Routine> spare => ref spareSlot.Value;
+    static readonly ContextSlot<List<Routine>> spareSlot = new(() => new());
+    static List<Routine> fixedWaiters => fixedWaitersSlot.Value;
+    static readonly ContextSlot<List<Routine>> fixedWaitersSlot = new(() => new());
+    static List<Routine> endWaiters => endWaitersSlot.Value;
+    static readonly ContextSlot<List<Routine>> endWaitersSlot = new(() => new());
+    static List<Routine> batch => batchSlot.Value;
+    static readonly ContextSlot<List<Routine>> batchSlot = new(() => new());
 
     public static void Start(Routine r) => Advance(r);
 

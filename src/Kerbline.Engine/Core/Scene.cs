@@ -24,7 +24,8 @@ public sealed class Scene
     public int rootCount => roots.Count;
 
     /// <summary>Never-live holder of resource templates: objects here get no lifecycle calls until instantiated.</summary>
-    public static Scene Templates { get; internal set; } = new("Templates", -1);
+    public static Scene Templates { get => TemplatesSlot.Value; internal set => TemplatesSlot.Value = value; }
+    static readonly ContextSlot<Scene> TemplatesSlot = new(() => new("Templates", -1));
 
     internal void AddRoot(SceneObject o)
     {

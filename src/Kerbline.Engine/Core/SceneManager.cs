@@ -6,12 +6,18 @@ namespace Kerbline.Engine.Core;
 /// </summary>
 public static class SceneManager
 {
-    static readonly List<SceneDefinition> registry = new();
-    static readonly List<Action> beforeFirstLoad = new();
-    static bool firstLoadDone;
-    static SceneDefinition? pendingSync;
-    static PendingAsync? pendingAsync;
-    static Scene? building;
+    static List<SceneDefinition> registry => registrySlot.Value;
+    static readonly ContextSlot<List<SceneDefinition>> registrySlot = new(() => new());
+    static List<Action> beforeFirstLoad => beforeFirstLoadSlot.Value;
+    static readonly ContextSlot<List<Action>> beforeFirstLoadSlot = new(() => new());
+    static ref bool firstLoadDone => ref firstLoadDoneSlot.Value;
+    static readonly ContextSlot<bool> firstLoadDoneSlot = new();
+    static ref SceneDefinition? pendingSync => ref pendingSyncSlot.Value;
+    static readonly ContextSlot<SceneDefinition?> pendingSyncSlot = new();
+    static ref PendingAsync? pendingAsync => ref pendingAsyncSlot.Value;
+    static readonly ContextSlot<PendingAsync?> pendingAsyncSlot = new();
+    static ref Scene? building => ref buildingSlot.Value;
+    static readonly ContextSlot<Scene?> buildingSlot = new();
 
     sealed class PendingAsync(SceneDefinition def, AsyncOperation op, Scene scene)
     {
@@ -23,9 +29,11 @@ public static class SceneManager
     }
 
     /// <summary>The scene that is switched in. Before any load it is an empty live scene.</summary>
-    public static Scene activeScene { get; private set; } = NewLiveScene("Untitled");
+    public static Scene activeScene { get => activeSceneSlot.Value; private set => activeSceneSlot.Value = value; }
+    static readonly ContextSlot<Scene> activeSceneSlot = new(() => NewLiveScene("Untitled"));
 
-    internal static Scene dontDestroyScene { get; private set; } = NewLiveScene("DontDestroyOnLoad");
+    internal static Scene dontDestroyScene { get => dontDestroySceneSlot.Value; private set => dontDestroySceneSlot.Value = value; }
+    static readonly ContextSlot<Scene> dontDestroySceneSlot = new(() => NewLiveScene("DontDestroyOnLoad"));
 
     /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
     internal static Scene creationScene => building ?? activeScene;
@@ -33,21 +41,24 @@ public static class SceneManager
     public static int sceneCountInBuildSettings => registry.Count;
 
     /// <summary>Raised after a scene was switched in and its objects went live.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? sceneLoaded { add => sceneLoadedSlot.Value += value; remove => sceneLoadedSlot.Value -= value; }
+    static readonly ContextSlot<Action<Scene>?> sceneLoadedSlot = new();
 
     /// <summary>Runs before every switch, after the old scene is gone (the preference store flushes here).</summary>
-    public static event Action? sceneSwitching;
+    public static event Action? sceneSwitching { add => sceneSwitchingSlot.Value += value; remove => sceneSwitchingSlot.Value -= value; }
+    static readonly ContextSlot<Action?> sceneSwitchingSlot = new();
 
     /// <summary>
     /// Told when a scene's builder throws: (scene name, exception). A handler returning true has dealt with it
     /// (the half-built scene is dropped and the current one stays); when none does, the exception goes on.
     /// </summary>
-    public static event Func<string, Exception, bool>? buildFailed;
+    public static event Func<string, Exception, bool>? buildFailed { add => buildFailedSlot.Value += value; remove => buildFailedSlot.Value -= value; }
+    static readonly ContextSlot<Func<string, Exception, bool>?> buildFailedSlot = new();
 
     static bool BuildFailureHandled(string scene, Exception e)
     {
         bool handled = false;
-        foreach (var d in buildFailed!.GetInvocationList()) handled |= ((Func<string, Exception, bool>)d)(scene, e);
+        foreach (var d in buildFailedSlot.Value!.GetInvocationList()) handled |= ((Func<string, Exception, bool>)d)(scene, e);
         return handled;
     }
 
@@ -136,7 +147,7 @@ public static class SceneManager
             {
                 BuildAll(def, scene);
             }
-            catch (Exception e) when (buildFailed != null)
+            catch (Exception e) when (buildFailedSlot.Value != null)
             {
                 Discard(scene);
                 if (!BuildFailureHandled(def.name, e)) throw;
@@ -158,7 +169,7 @@ public static class SceneManager
                 if (p.steps.MoveNext()) p.op.progress = Math.Clamp(p.steps.Current, 0f, 1f) * 0.9f;
                 else p.built = true;
             }
-            catch (Exception e) when (buildFailed != null)
+            catch (Exception e) when (buildFailedSlot.Value != null)
             {
                 building = null;
                 if (ReferenceEquals(pendingAsync, p)) pendingAsync = null;
@@ -205,18 +216,29 @@ public static class SceneManager
         var old = activeScene;
         foreach (var r in old.roots.ToArray()) Lifecycle.DestroyNow(r);
         old.isLoaded = false;
-        sceneSwitching?.Invoke();
+        sceneSwitchingSlot.Value?.Invoke();
         Hosting.GameLoop.FlushNow();
         activeScene = scene;
         scene.isLoaded = true;
         Lifecycle.ActivateScene(scene);
-        sceneLoaded?.Invoke(scene);
+        sceneLoadedSlot.Value?.Invoke(scene);
     }
 
     /// <summary>True while a load is queued or building.</summary>
     public static bool isLoading => pendingSync != null || pendingAsync != null;
 
     static Scene NewLiveScene(string name) => new(name, -1) { isLoaded = true };
+
+    /// <summary>The registered scenes, carried into a fresh context by a reset that keeps them.</summary>
+    internal sealed record Registry(SceneDefinition[] scenes, Action[] beforeFirstLoad);
+
+    internal static Registry TakeRegistry() => new(registry.ToArray(), beforeFirstLoad.ToArray());
+
+    internal static void AdoptRegistry(Registry kept)
+    {
+        registry.AddRange(kept.scenes);
+        beforeFirstLoad.AddRange(kept.beforeFirstLoad);
+    }
 
     internal static void Reset(bool keepRegistry)
     {
@@ -229,9 +251,9 @@ public static class SceneManager
         pendingAsync = null;
         building = null;
         firstLoadDone = false;
-        sceneLoaded = null;
-        sceneSwitching = null;
-        buildFailed = null;
+        sceneLoadedSlot.Value = null;
+        sceneSwitchingSlot.Value = null;
+        buildFailedSlot.Value = null;
         if (!keepRegistry)
         {
             registry.Clear();

@@ -8,7 +8,8 @@ namespace Kerbline.Engine.Core;
 public static class WallClock
 {
     /// <summary>Where the time is read; read on the log's callers' threads too, so it is replaced whole.</summary>
-    public static TimeProvider source { get; set; } = TimeProvider.System;
+    public static TimeProvider source { get => sourceSlot.Value; set => sourceSlot.Value = value; }
+    static readonly ContextSlot<TimeProvider> sourceSlot = new(() => TimeProvider.System);
 
     public static DateTime UtcNow => source.GetUtcNow().UtcDateTime;
 

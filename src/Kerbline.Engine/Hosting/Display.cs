@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 namespace Kerbline.Engine.Hosting;
 
 /// <summary>
@@ -13,24 +14,34 @@ public static class Display
     public static readonly int[] frameCaps = { 30, 60, 120, 144, 0 };
     public const float MinRenderScale = 0.5f;
 
-    public static WindowMode mode { get; private set; } = WindowMode.Windowed;
-    public static int windowWidth { get; private set; } = Screen.referenceWidth;
-    public static int windowHeight { get; private set; } = Screen.referenceHeight;
-    public static bool vsync { get; private set; } = true;
+    public static WindowMode mode { get => modeSlot.Value; private set => modeSlot.Value = value; }
+    static readonly ContextSlot<WindowMode> modeSlot = new(() => WindowMode.Windowed);
+    public static int windowWidth { get => windowWidthSlot.Value; private set => windowWidthSlot.Value = value; }
+    static readonly ContextSlot<int> windowWidthSlot = new(() => Screen.referenceWidth);
+    public static int windowHeight { get => windowHeightSlot.Value; private set => windowHeightSlot.Value = value; }
+    static readonly ContextSlot<int> windowHeightSlot = new(() => Screen.referenceHeight);
+    public static bool vsync { get => vsyncSlot.Value; private set => vsyncSlot.Value = value; }
+    static readonly ContextSlot<bool> vsyncSlot = new(() => true);
     /// <summary>Frames per second at most; 0 for no cap.</summary>
-    public static int frameCap { get; private set; }
+    public static int frameCap { get => frameCapSlot.Value; private set => frameCapSlot.Value = value; }
+    static readonly ContextSlot<int> frameCapSlot = new();
     /// <summary>0.5..1 of the window's pixels for the 3D scene.</summary>
-    public static float renderScale { get; private set; } = 1f;
+    public static float renderScale { get => renderScaleSlot.Value; private set => renderScaleSlot.Value = value; }
+    static readonly ContextSlot<float> renderScaleSlot = new(() => 1f);
 
     /// <summary>Whether the open window has 4x multisampling (fixed until the next start).</summary>
-    public static bool msaaInUse { get; internal set; }
+    public static bool msaaInUse { get => msaaInUseSlot.Value; internal set => msaaInUseSlot.Value = value; }
+    static readonly ContextSlot<bool> msaaInUseSlot = new();
 
     /// <summary>The monitor's size in pixels (the window host fills it in; 1920x1080 headless).</summary>
-    public static int monitorWidth { get; internal set; } = 1920;
-    public static int monitorHeight { get; internal set; } = 1080;
+    public static int monitorWidth { get => monitorWidthSlot.Value; internal set => monitorWidthSlot.Value = value; }
+    static readonly ContextSlot<int> monitorWidthSlot = new(() => 1920);
+    public static int monitorHeight { get => monitorHeightSlot.Value; internal set => monitorHeightSlot.Value = value; }
+    static readonly ContextSlot<int> monitorHeightSlot = new(() => 1080);
 
     /// <summary>Set by <see cref="Apply"/>, cleared by the host once it has applied the change.</summary>
-    internal static bool pending;
+    internal static ref bool pending => ref pendingSlot.Value;
+    static readonly ContextSlot<bool> pendingSlot = new();
 
     /// <summary>Window sizes offered: the usual 16:9 ones that fit the monitor, and the monitor's own.</summary>
     public static List<(int width, int height)> Resolutions()

@@ -22,26 +22,32 @@ namespace Kerbline.Engine.Hosting;
 public static class GameLoop
 {
     const int MaxFixedStepsPerFrame = 10;
-    static double accumulator;
+    static ref double accumulator => ref accumulatorSlot.Value;
+    static readonly ContextSlot<double> accumulatorSlot = new();
     static readonly List<Action> resetHooks = new();
 
     /// <summary>Called at the very start of each frame, before the scene switch (input sources poll here).</summary>
-    public static readonly List<Action> PreFrameHooks = new();
+    public static List<Action> PreFrameHooks => PreFrameHooksSlot.Value;
+    static readonly ContextSlot<List<Action>> PreFrameHooksSlot = new(() => new());
 
     /// <summary>Called once per fixed step after FixedUpdate (the physics world steps here).</summary>
-    public static readonly List<Action> FixedStepHooks = new();
+    public static List<Action> FixedStepHooks => FixedStepHooksSlot.Value;
+    static readonly ContextSlot<List<Action>> FixedStepHooksSlot = new(() => new());
 
     /// <summary>Called once per frame after the fixed steps, before Update (physics places bodies between their last two steps here).</summary>
-    public static readonly List<Action> AfterFixedStepsHooks = new();
+    public static List<Action> AfterFixedStepsHooks => AfterFixedStepsHooksSlot.Value;
+    static readonly ContextSlot<List<Action>> AfterFixedStepsHooksSlot = new(() => new());
 
     /// <summary>How far scaled time has run into the next fixed step, 0..1 (for drawing bodies between steps).</summary>
     public static float fixedStepAlpha => (float)Math.Clamp(accumulator / Math.Max(Time.fixedDeltaTime, 1e-6), 0.0, 1.0);
 
     /// <summary>Draws the frame; the window host subscribes while its window is open.</summary>
-    public static event Action? RenderHook;
+    public static event Action? RenderHook { add => RenderHookSlot.Value += value; remove => RenderHookSlot.Value -= value; }
+    static readonly ContextSlot<Action?> RenderHookSlot = new();
 
     /// <summary>Commits the preference store; called at the end of every frame, on scene switch and on quit.</summary>
-    public static event Action? FlushHook;
+    public static event Action? FlushHook { add => FlushHookSlot.Value += value; remove => FlushHookSlot.Value -= value; }
+    static readonly ContextSlot<Action?> FlushHookSlot = new();
 
     /// <summary>Exceptions thrown by scripts are logged and counted; tests assert on these.</summary>
     public static int exceptionCount => Lifecycle.exceptionCount;
@@ -50,7 +56,8 @@ public static class GameLoop
     /// <summary>Registers a subsystem's reset, run by every <see cref="Reset"/> (kept across resets).</summary>
     public static void RegisterReset(Action reset)
     {
-        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
+        lock (resetHooks)
+            if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
     }
 
     public static void RunFrame(double realDeltaSeconds)
@@ -95,17 +102,37 @@ public static class GameLoop
         RoutineScheduler.Tick();
         Lifecycle.RunLateUpdate();
         Lifecycle.ProcessDestroys();
-        RenderHook?.Invoke();
+        RenderHookSlot.Value?.Invoke();
         RoutineScheduler.TickEndOfFrame();
         FlushNow();
     }
 
-    public static void FlushNow() => FlushHook?.Invoke();
+    public static void FlushNow() => FlushHookSlot.Value?.Invoke();
 
-    /// <summary>Clears every engine state (scenes, time, schedulers, log lines) so tests start clean.</summary>
+    /// <summary>
+    /// Clears every engine state (scenes, time, schedulers, log lines, the game's class-wide values) so tests start
+    /// clean: the running code gets a fresh <see cref="EngineContext"/>. The old one is torn down first (its scenes
+    /// destroyed); an open save file and, when asked, the registered scenes carry over.
+    /// </summary>
     public static void Reset(bool keepSceneRegistry = false)
     {
-        SceneManager.Reset(keepSceneRegistry);
+        SceneManager.Registry? scenes = null;
+        Prefs.PrefsStore? save = null;
+        if (EngineContext.usable)
+        {
+            Clear(keepSceneRegistry);
+            if (keepSceneRegistry) scenes = SceneManager.TakeRegistry();
+            save = Prefs.Prefs.persistentStore;
+        }
+        EngineContext.Begin();
+        if (scenes != null) SceneManager.AdoptRegistry(scenes);
+        if (save != null) Prefs.Prefs.Adopt(save);
+        Clear(keepRegistry: true);
+    }
+
+    static void Clear(bool keepRegistry)
+    {
+        SceneManager.Reset(keepRegistry);
         Lifecycle.Reset();
         RoutineScheduler.Reset();
         InvokeScheduler.Reset();
@@ -117,9 +144,11 @@ public static class GameLoop
         PreFrameHooks.Clear();
         FixedStepHooks.Clear();
         AfterFixedStepsHooks.Clear();
-        RenderHook = null;
-        FlushHook = null;
+        RenderHookSlot.Value = null;
+        FlushHookSlot.Value = null;
         Log.Clear();
-        foreach (var r in resetHooks.ToArray()) r();
+        Action[] resets;
+        lock (resetHooks) resets = resetHooks.ToArray();
+        foreach (var r in resets) r();
     }
 }

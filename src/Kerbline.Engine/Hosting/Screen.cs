@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 namespace Kerbline.Engine.Hosting;
 
 /// <summary>
@@ -11,9 +12,12 @@ public static class Screen
     public const int referenceWidth = 1280;
     public const int referenceHeight = 720;
 
-    public static int width { get; internal set; } = referenceWidth;
-    public static int height { get; internal set; } = referenceHeight;
-    public static bool fullScreen { get; internal set; }
+    public static int width { get => widthSlot.Value; internal set => widthSlot.Value = value; }
+    static readonly ContextSlot<int> widthSlot = new(() => referenceWidth);
+    public static int height { get => heightSlot.Value; internal set => heightSlot.Value = value; }
+    static readonly ContextSlot<int> heightSlot = new(() => referenceHeight);
+    public static bool fullScreen { get => fullScreenSlot.Value; internal set => fullScreenSlot.Value = value; }
+    static readonly ContextSlot<bool> fullScreenSlot = new();
 
     internal static void Set(int w, int h)
     {

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 
 namespace Kerbline.Engine.Input;
@@ -9,24 +10,36 @@ namespace Kerbline.Engine.Input;
 /// </summary>
 public static class Input
 {
-    static InputSnapshot now = new(), before = new();
-    static int polledFrame = -1;
-    static readonly Touch[] touches = new Touch[1];
-    static int touchCountNow;
-    static bool firstPoll = true;
-    static bool pointerSeen;
+    static ref InputSnapshot now => ref nowSlot.Value;
+    static readonly ContextSlot<InputSnapshot> nowSlot = new(() => new());
+    static ref InputSnapshot before => ref beforeSlot.Value;
+    static readonly ContextSlot<InputSnapshot> beforeSlot = new(() => new());
+    static ref int polledFrame => ref polledFrameSlot.Value;
+    static readonly ContextSlot<int> polledFrameSlot = new(() => -1);
+    static Touch[] touches => touchesSlot.Value;
+    static readonly ContextSlot<Touch[]> touchesSlot = new(() => new Touch[1]);
+    static ref int touchCountNow => ref touchCountNowSlot.Value;
+    static readonly ContextSlot<int> touchCountNowSlot = new();
+    static ref bool firstPoll => ref firstPollSlot.Value;
+    static readonly ContextSlot<bool> firstPollSlot = new(() => true);
+    static ref bool pointerSeen => ref pointerSeenSlot.Value;
+    static readonly ContextSlot<bool> pointerSeenSlot = new();
     // Keys and pad buttons a menu used this frame: the game does not see them as well.
-    static readonly bool[] usedKeys = new bool[InputSnapshot.KeyCount];
-    static readonly bool[] usedPad = new bool[InputSnapshot.PadButtonCount];
+    static bool[] usedKeys => usedKeysSlot.Value;
+    static readonly ContextSlot<bool[]> usedKeysSlot = new(() => new bool[InputSnapshot.KeyCount]);
+    static bool[] usedPad => usedPadSlot.Value;
+    static readonly ContextSlot<bool[]> usedPadSlot = new(() => new bool[InputSnapshot.PadButtonCount]);
 
     /// <summary>Whether any device or script has placed the pointer yet (headless runs start without one).</summary>
     public static bool hasPointer { get { Sample(); return pointerSeen; } }
 
     /// <summary>The real devices (the window host sets the Raylib source); null when headless.</summary>
-    public static IInputSource? source { get; set; }
+    public static IInputSource? source { get => sourceSlot.Value; set => sourceSlot.Value = value; }
+    static readonly ContextSlot<IInputSource?> sourceSlot = new();
 
     /// <summary>Scripted input: tests, headless runs and the script runner.</summary>
-    public static InjectedInput Inject { get; } = new();
+    public static InjectedInput Inject => InjectSlot.Value;
+    static readonly ContextSlot<InjectedInput> InjectSlot = new(() => new());
 
     /// <summary>Samples the devices for this frame. Hosts call it at the start of a frame; queries call it on demand.</summary>
     public static void Poll()
@@ -74,14 +87,16 @@ public static class Input
     /// True while a text field takes the keyboard (set by the UI each frame): the game then sees no keys, so
     /// typing a name does not also act in the game and Escape in a field does not also leave the screen.
     /// </summary>
-    public static bool keyboardCaptured { get; internal set; }
+    public static bool keyboardCaptured { get => keyboardCapturedSlot.Value; internal set => keyboardCapturedSlot.Value = value; }
+    static readonly ContextSlot<bool> keyboardCapturedSlot = new();
 
     /// <summary>
     /// True while a menu over the game holds the focus (set by the UI each frame): the game's actions of
     /// <see cref="InputBindings"/> read nothing (but those that work in menus), so the arrows move the focus
     /// instead of acting in the game; they come back when the menu closes.
     /// </summary>
-    public static bool controlsHeld { get; internal set; }
+    public static bool controlsHeld { get => controlsHeldSlot.Value; internal set => controlsHeldSlot.Value = value; }
+    static readonly ContextSlot<bool> controlsHeldSlot = new();
 
     /// <summary>Marks a key the UI acted on this frame: the game does not also see it (Escape closing a menu must not reopen it).</summary>
     internal static void UseKey(KeyCode key) => usedKeys[(int)key] = true;

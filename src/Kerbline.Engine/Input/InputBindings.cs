@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using PrefStore = Kerbline.Engine.Prefs.Prefs;
 
 namespace Kerbline.Engine.Input;
@@ -12,11 +13,13 @@ public static class InputBindings
     public const string PrefPrefix = "input.";
     const float AxisPressThreshold = 0.5f;
 
-    static readonly List<InputActionSet> registered = new();
-    static readonly List<InputAction> allActions = new();
-    static readonly Dictionary<InputActionSet, List<InputBinding>[]> tables = new();
-
-    static InputBindings() => ForgetRegistered();
+    // Per engine context; each starts with only the engine's own set registered.
+    static List<InputActionSet> registered => registeredSlot.Value;
+    static readonly ContextSlot<List<InputActionSet>> registeredSlot = new(() => [MenuActions.set]);
+    static List<InputAction> allActions => allActionsSlot.Value;
+    static readonly ContextSlot<List<InputAction>> allActionsSlot = new(() => [.. MenuActions.set.actions]);
+    static Dictionary<InputActionSet, List<InputBinding>[]> tables => tablesSlot.Value;
+    static readonly ContextSlot<Dictionary<InputActionSet, List<InputBinding>[]>> tablesSlot = new(() => new());
 
     /// <summary>The registered sets, the game's first and <see cref="MenuActions"/> last.</summary>
     public static IReadOnlyList<InputActionSet> sets => registered;

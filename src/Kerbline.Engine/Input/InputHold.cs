@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 namespace Kerbline.Engine.Input;
 
 /// <summary>
@@ -8,7 +9,8 @@ namespace Kerbline.Engine.Input;
 /// </summary>
 public static class InputHold
 {
-    static readonly List<Core.Component> holders = new();
+    static List<Core.Component> holders => holdersSlot.Value;
+    static readonly ContextSlot<List<Core.Component>> holdersSlot = new(() => new());
 
     /// <summary>True while at least one live holder holds the input.</summary>
     public static bool active

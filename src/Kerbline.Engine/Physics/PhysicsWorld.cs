@@ -24,7 +24,8 @@ namespace Kerbline.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    static PhysicsWorld? instance;
+    static ref PhysicsWorld? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<PhysicsWorld?> instanceSlot = new();
 
     internal readonly World world;
     readonly Action hook, blendHook, unblendHook;

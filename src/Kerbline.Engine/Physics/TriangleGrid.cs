@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -111,7 +112,10 @@ internal sealed class TriangleGrid
     }
 
     // Reused between grids (built one at a time on the main thread), so building a track leaves no large garbage.
-    static readonly List<(int cell, int tri)> scratchBest = new(), scratchTrial = new();
+    static List<(int cell, int tri)> scratchBest => scratchBestSlot.Value;
+    static readonly ContextSlot<List<(int cell, int tri)>> scratchBestSlot = new(() => new());
+    static List<(int cell, int tri)> scratchTrial => scratchTrialSlot.Value;
+    static readonly ContextSlot<List<(int cell, int tri)>> scratchTrialSlot = new(() => new());
 
     /// <summary>Grids with more cells than this are not considered (the cell index costs 4 bytes a cell).</summary>
     const long MaxGridCells = 1 << 18;

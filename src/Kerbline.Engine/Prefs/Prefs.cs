@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Engine.Prefs;
@@ -10,7 +11,8 @@ namespace Kerbline.Engine.Prefs;
 /// </summary>
 public static class Prefs
 {
-    static PrefsStore store = NewMemoryStore();
+    static ref PrefsStore store => ref storeSlot.Value;
+    static readonly ContextSlot<PrefsStore> storeSlot = new(() => NewMemoryStore());
 
     static Prefs()
     {
@@ -70,6 +72,11 @@ public static class Prefs
 
     /// <summary>Every analytics event, newest last (including the ones not flushed yet).</summary>
     public static List<AnalyticsRecord> Analytics() => store.Analytics();
+
+    /// <summary>The open save file's store, if the store is one (a reset carries it into the fresh context).</summary>
+    internal static PrefsStore? persistentStore => store.backend is MemoryPrefsBackend ? null : store;
+
+    internal static void Adopt(PrefsStore kept) => Replace(kept);
 
     /// <summary>Switches to a fresh, empty in-memory store (the current one is flushed and closed).</summary>
     public static void UseMemory() => Replace(NewMemoryStore());

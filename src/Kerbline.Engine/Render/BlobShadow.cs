@@ -17,7 +17,8 @@ public sealed class BlobShadow : Behaviour
     internal int registryIndex = -1;
 
     /// <summary>Replaces the physics ray cast (flat test grounds, custom terrain); null casts against <see cref="groundLayers"/>.</summary>
-    public static GroundProbe? groundProbe;
+    public static ref GroundProbe? groundProbe => ref groundProbeSlot.Value;
+    static readonly ContextSlot<GroundProbe?> groundProbeSlot = new();
 
     /// <summary>Layers the shadow can fall on (every one a ray cast sees by default); leave out the object's own.</summary>
     public int groundLayers = Physics.Physics.DefaultRaycastLayers;

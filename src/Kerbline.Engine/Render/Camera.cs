@@ -13,9 +13,12 @@ namespace Kerbline.Engine.Render;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> enabledCameras = new();
-    static bool orderDirty;
-    static int enableCounter;
+    static List<Camera> enabledCameras => enabledCamerasSlot.Value;
+    static readonly ContextSlot<List<Camera>> enabledCamerasSlot = new(() => new());
+    static ref bool orderDirty => ref orderDirtySlot.Value;
+    static readonly ContextSlot<bool> orderDirtySlot = new();
+    static ref int enableCounter => ref enableCounterSlot.Value;
+    static readonly ContextSlot<int> enableCounterSlot = new();
 
     int enableOrder;
     float depthField;

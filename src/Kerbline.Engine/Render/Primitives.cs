@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 
 namespace Kerbline.Engine.Render;
@@ -8,7 +9,16 @@ namespace Kerbline.Engine.Render;
 /// </summary>
 public static class Primitives
 {
-    static Mesh? cubeMesh, sphereMesh, cylinderMesh, planeMesh, quadMesh;
+    static ref Mesh? cubeMesh => ref cubeMeshSlot.Value;
+    static readonly ContextSlot<Mesh?> cubeMeshSlot = new();
+    static ref Mesh? sphereMesh => ref sphereMeshSlot.Value;
+    static readonly ContextSlot<Mesh?> sphereMeshSlot = new();
+    static ref Mesh? cylinderMesh => ref cylinderMeshSlot.Value;
+    static readonly ContextSlot<Mesh?> cylinderMeshSlot = new();
+    static ref Mesh? planeMesh => ref planeMeshSlot.Value;
+    static readonly ContextSlot<Mesh?> planeMeshSlot = new();
+    static ref Mesh? quadMesh => ref quadMeshSlot.Value;
+    static readonly ContextSlot<Mesh?> quadMeshSlot = new();
 
     /// <summary>Unit cube (1 m sides).</summary>
     public static Mesh cube => cubeMesh ??= new Mesh(Box(Vector3.One), "Cube");

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 namespace Kerbline.Engine.Render;
 
 /// <summary>
@@ -8,10 +9,12 @@ namespace Kerbline.Engine.Render;
 public static class QualitySettings
 {
     static readonly string[] levelNames = { "Low", "Medium", "High" };
-    static int level = 2;
+    static ref int level => ref levelSlot.Value;
+    static readonly ContextSlot<int> levelSlot = new(() => 2);
 
     /// <summary>The farthest anything is drawn at this level, metres; caps <see cref="RenderSettings.drawDistance"/>.</summary>
-    public static float drawDistanceLimit { get; private set; } = 900f;
+    public static float drawDistanceLimit { get => drawDistanceLimitSlot.Value; private set => drawDistanceLimitSlot.Value = value; }
+    static readonly ContextSlot<float> drawDistanceLimitSlot = new(() => 900f);
 
     /// <summary>"Low", "Medium", "High".</summary>
     public static IReadOnlyList<string> names => levelNames;

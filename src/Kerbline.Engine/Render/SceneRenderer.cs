@@ -34,12 +34,18 @@ internal static unsafe class SceneRenderer
         }
     }
 
-    static readonly SwapRegistry<MeshRenderer> renderers = new(r => r.registryIndex, (r, i) => r.registryIndex = i);
-    static readonly SwapRegistry<BlobShadow> shadows = new(s => s.registryIndex, (s, i) => s.registryIndex = i);
-    static Queued[] opaque = new Queued[256];
-    static int opaqueCount;
-    static Queued[] blended = new Queued[64];
-    static int blendedCount;
+    static SwapRegistry<MeshRenderer> renderers => renderersSlot.Value;
+    static readonly ContextSlot<SwapRegistry<MeshRenderer>> renderersSlot = new(() => new(r => r.registryIndex, (r, i) => r.registryIndex = i));
+    static SwapRegistry<BlobShadow> shadows => shadowsSlot.Value;
+    static readonly ContextSlot<SwapRegistry<BlobShadow>> shadowsSlot = new(() => new(s => s.registryIndex, (s, i) => s.registryIndex = i));
+    static ref Queued[] opaque => ref opaqueSlot.Value;
+    static readonly ContextSlot<Queued[]> opaqueSlot = new(() => new Queued[256]);
+    static ref int opaqueCount => ref opaqueCountSlot.Value;
+    static readonly ContextSlot<int> opaqueCountSlot = new();
+    static ref Queued[] blended => ref blendedSlot.Value;
+    static readonly ContextSlot<Queued[]> blendedSlot = new(() => new Queued[64]);
+    static ref int blendedCount => ref blendedCountSlot.Value;
+    static readonly ContextSlot<int> blendedCountSlot = new();
 
     static bool gpuReady, gles;
     static Shader skyShader;
@@ -49,10 +55,14 @@ internal static unsafe class SceneRenderer
     /// <summary>The plain lit material (no texture, no detail), as most surfaces draw.</summary>
     internal static Raylib_cs.Material litMaterial => (litPrograms[0] ??= LitProgram.Compile(0, gles)).material;
     static Raylib_cs.Texture2D whiteTexture, shadowTexture;
-    static int viewStamp;
-    static Vector3 viewEye;
-    static float viewMaxDist;
-    static bool viewFog;
+    static ref int viewStamp => ref viewStampSlot.Value;
+    static readonly ContextSlot<int> viewStampSlot = new();
+    static ref Vector3 viewEye => ref viewEyeSlot.Value;
+    static readonly ContextSlot<Vector3> viewEyeSlot = new();
+    static ref float viewMaxDist => ref viewMaxDistSlot.Value;
+    static readonly ContextSlot<float> viewMaxDistSlot = new();
+    static ref bool viewFog => ref viewFogSlot.Value;
+    static readonly ContextSlot<bool> viewFogSlot = new();
     static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);

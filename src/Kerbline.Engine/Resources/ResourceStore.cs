@@ -9,9 +9,12 @@ namespace Kerbline.Engine.Resources;
 /// </summary>
 public static class ResourceStore
 {
-    static readonly Dictionary<string, Action<SceneObject>> builders = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    static Dictionary<string, Action<SceneObject>> builders => buildersSlot.Value;
+    static readonly ContextSlot<Dictionary<string, Action<SceneObject>>> buildersSlot = new(() => new(StringComparer.Ordinal));
+    static Dictionary<string, SceneObject> built => builtSlot.Value;
+    static readonly ContextSlot<Dictionary<string, SceneObject>> builtSlot = new(() => new(StringComparer.Ordinal));
+    static Dictionary<string, string> texts => textsSlot.Value;
+    static readonly ContextSlot<Dictionary<string, string>> textsSlot = new(() => new(StringComparer.Ordinal));
 
     static ResourceStore() => GameLoop.RegisterReset(() => built.Clear());
 

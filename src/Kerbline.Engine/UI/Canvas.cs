@@ -31,7 +31,8 @@ public sealed class Canvas : Behaviour
         set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.8f, 1.5f) : 1f;
     }
 
-    static float scale = 1f;
+    static ref float scale => ref scaleSlot.Value;
+    static readonly ContextSlot<float> scaleSlot = new(() => 1f);
     public static readonly Vector2 MinFit = new(1180, 700);
 
     /// <summary>Screen pixels per canvas unit.</summary>

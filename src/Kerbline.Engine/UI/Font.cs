@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Kerbline.Engine.Core;
 namespace Kerbline.Engine.UI;
 
 /// <summary>
@@ -6,8 +8,9 @@ namespace Kerbline.Engine.UI;
 /// </summary>
 public sealed class Font
 {
-    static readonly Dictionary<string, Font> byPath = new(StringComparer.Ordinal);
-    static Font? approximate;
+    // A loaded font never changes, so every game in the process shares it.
+    static readonly ConcurrentDictionary<string, Font> byPath = new(StringComparer.Ordinal);
+    static readonly Lazy<Font> approximate = new(() => new Font(null, FontMetrics.Approximate(), "approximate"));
 
     /// <summary>The file this font was loaded from; null for the built-in approximate font.</summary>
     public string? path { get; }
@@ -35,10 +38,13 @@ public sealed class Font
         set => bold = value;
     }
 
-    static Font? regular, bold;
+    static ref Font? regular => ref regularSlot.Value;
+    static readonly ContextSlot<Font?> regularSlot = new();
+    static ref Font? bold => ref boldSlot.Value;
+    static readonly ContextSlot<Font?> boldSlot = new();
 
     /// <summary>Metrics only, no file: 0.55 em per glyph. Used headless when no font was loaded.</summary>
-    public static Font Approximate => approximate ??= new Font(null, FontMetrics.Approximate(), "approximate");
+    public static Font Approximate => approximate.Value;
 
     /// <summary>Loads (once per path) a TTF/OTF file. A missing or broken file is an error that names the file.</summary>
     public static Font Load(string path)
@@ -47,8 +53,7 @@ public sealed class Font
         if (byPath.TryGetValue(full, out var f)) return f;
         if (!File.Exists(full)) throw new FileNotFoundException("font file not found: " + full, full);
         f = new Font(full, FontMetrics.Load(full), System.IO.Path.GetFileNameWithoutExtension(full));
-        byPath[full] = f;
-        return f;
+        return byPath.GetOrAdd(full, f);
     }
 
     /// <summary>Loads the regular and bold faces the host ships and makes them the defaults.</summary>
@@ -73,11 +78,4 @@ public sealed class Font
     }
 
     public override string ToString() => name;
-
-    /// <summary>Forgets loaded fonts and defaults (engine reset between tests).</summary>
-    internal static void ResetAll()
-    {
-        regular = bold = null;
-        byPath.Clear();
-    }
 }

@@ -9,8 +9,10 @@ namespace Kerbline.Engine.UI;
 /// </summary>
 public static class UiFinder
 {
-    static readonly List<Button> scratch = new();
-    static readonly List<Selectable> scratchAny = new();
+    static List<Button> scratch => scratchSlot.Value;
+    static readonly ContextSlot<List<Button>> scratchSlot = new(() => new());
+    static List<Selectable> scratchAny => scratchAnySlot.Value;
+    static readonly ContextSlot<List<Selectable>> scratchAnySlot = new(() => new());
 
     /// <summary>Active, interactable buttons matching the path, in the order they are registered.</summary>
     public static List<Button> FindButtons(string path)

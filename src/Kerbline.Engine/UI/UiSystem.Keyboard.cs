@@ -9,9 +9,12 @@ public static partial class UiSystem
 {
     const float RepeatDelay = 0.4f, RepeatEvery = 0.08f;
 
-    static Dropdown? openDropdown;
-    static int repeatKey = -1;
-    static float repeatNext;
+    static ref Dropdown? openDropdown => ref openDropdownSlot.Value;
+    static readonly ContextSlot<Dropdown?> openDropdownSlot = new();
+    static ref int repeatKey => ref repeatKeySlot.Value;
+    static readonly ContextSlot<int> repeatKeySlot = new(() => -1);
+    static ref float repeatNext => ref repeatNextSlot.Value;
+    static readonly ContextSlot<float> repeatNextSlot = new();
 
     internal static void OpenDropdown(Dropdown d)
     {
@@ -61,7 +64,8 @@ public static partial class UiSystem
         return false;
     }
 
-    static FocusScope? topScope;
+    static ref FocusScope? topScope => ref topScopeSlot.Value;
+    static readonly ContextSlot<FocusScope?> topScopeSlot = new();
 
     /// <summary>The shown menu panel that holds the keyboard and pad this frame, if any.</summary>
     public static FocusScope? activeScope => topScope;

@@ -13,36 +13,56 @@ namespace Kerbline.Engine.UI;
 /// </summary>
 public static partial class UiSystem
 {
-    static readonly List<Canvas> canvases = new();
-    static readonly List<Selectable> selectables = new();
-    static readonly List<DrawEntry> entries = new();
-    static readonly List<Selectable> navScratch = new();
-    static bool canvasesDirty;
-    static int canvasSerial;
-    static int layoutSerial;
+    static List<Canvas> canvases => canvasesSlot.Value;
+    static readonly ContextSlot<List<Canvas>> canvasesSlot = new(() => new());
+    static List<Selectable> selectables => selectablesSlot.Value;
+    static readonly ContextSlot<List<Selectable>> selectablesSlot = new(() => new());
+    static List<DrawEntry> entries => entriesSlot.Value;
+    static readonly ContextSlot<List<DrawEntry>> entriesSlot = new(() => new());
+    static List<Selectable> navScratch => navScratchSlot.Value;
+    static readonly ContextSlot<List<Selectable>> navScratchSlot = new(() => new());
+    static ref bool canvasesDirty => ref canvasesDirtySlot.Value;
+    static readonly ContextSlot<bool> canvasesDirtySlot = new();
+    static ref int canvasSerial => ref canvasSerialSlot.Value;
+    static readonly ContextSlot<int> canvasSerialSlot = new();
+    static ref int layoutSerial => ref layoutSerialSlot.Value;
+    static readonly ContextSlot<int> layoutSerialSlot = new();
 
-    static Selectable? hoverTarget, pressTarget;
-    static Vector2 lastPointer, pressStart;
-    static ScrollView? dragList;
-    static bool dragging;
+    static ref Selectable? hoverTarget => ref hoverTargetSlot.Value;
+    static readonly ContextSlot<Selectable?> hoverTargetSlot = new();
+    static ref Selectable? pressTarget => ref pressTargetSlot.Value;
+    static readonly ContextSlot<Selectable?> pressTargetSlot = new();
+    static ref Vector2 lastPointer => ref lastPointerSlot.Value;
+    static readonly ContextSlot<Vector2> lastPointerSlot = new();
+    static ref Vector2 pressStart => ref pressStartSlot.Value;
+    static readonly ContextSlot<Vector2> pressStartSlot = new();
+    static ref ScrollView? dragList => ref dragListSlot.Value;
+    static readonly ContextSlot<ScrollView?> dragListSlot = new();
+    static ref bool dragging => ref draggingSlot.Value;
+    static readonly ContextSlot<bool> draggingSlot = new();
     const float DragThreshold = 8f;
 
     /// <summary>Window size in pixels (the host sets it each frame; 1280x720 headless).</summary>
-    public static Vector2 screenSize { get; private set; } = Canvas.DefaultReference;
+    public static Vector2 screenSize { get => screenSizeSlot.Value; private set => screenSizeSlot.Value = value; }
+    static readonly ContextSlot<Vector2> screenSizeSlot = new(() => Canvas.DefaultReference);
 
     /// <summary>The widget with the keyboard focus, if any.</summary>
-    public static Selectable? focused { get; private set; }
+    public static Selectable? focused { get => focusedSlot.Value; private set => focusedSlot.Value = value; }
+    static readonly ContextSlot<Selectable?> focusedSlot = new();
 
     /// <summary>Whether the focus ring shows (after keyboard or pad navigation; hidden after a mouse click).</summary>
-    public static bool focusVisible { get; private set; }
+    public static bool focusVisible { get => focusVisibleSlot.Value; private set => focusVisibleSlot.Value = value; }
+    static readonly ContextSlot<bool> focusVisibleSlot = new();
 
     /// <summary>
     /// Called for every button press before its handlers, for the whole run (engine resets clear it).
     /// A scene's click sound belongs on a <see cref="UiClickHook"/>, which goes with its scene.
     /// </summary>
-    public static UiEvent<Button> onButtonClicked { get; private set; } = new();
+    public static UiEvent<Button> onButtonClicked { get => onButtonClickedSlot.Value; private set => onButtonClickedSlot.Value = value; }
+    static readonly ContextSlot<UiEvent<Button>> onButtonClickedSlot = new(() => new());
 
-    static readonly List<UiClickHook> clickHooks = new();
+    static List<UiClickHook> clickHooks => clickHooksSlot.Value;
+    static readonly ContextSlot<List<UiClickHook>> clickHooksSlot = new(() => new());
 
     internal static void AddClickHook(UiClickHook h)
     {
@@ -52,16 +72,19 @@ public static partial class UiSystem
     internal static void RemoveClickHook(UiClickHook h) => clickHooks.Remove(h);
 
     /// <summary>True when the pointer is over a UI element that blocks it (so the game can ignore the touch).</summary>
-    public static bool pointerOverUi { get; private set; }
+    public static bool pointerOverUi { get => pointerOverUiSlot.Value; private set => pointerOverUiSlot.Value = value; }
+    static readonly ContextSlot<bool> pointerOverUiSlot = new();
 
     /// <summary>
     /// Canvas units kept free along the bottom of the window (a banner strip lives there): every canvas lays
     /// out above it, except those that draw the strip itself or cover the whole window.
     /// </summary>
-    public static float reservedBottom;
+    public static ref float reservedBottom => ref reservedBottomSlot.Value;
+    static readonly ContextSlot<float> reservedBottomSlot = new();
 
     /// <summary>Colour of the keyboard-focus ring.</summary>
-    public static Color focusRingColor = Color.Hex("#5AB0FFFF");
+    public static ref Color focusRingColor => ref focusRingColorSlot.Value;
+    static readonly ContextSlot<Color> focusRingColorSlot = new(() => Color.Hex("#5AB0FFFF"));
 
     public static void SetScreenSize(int width, int height)
     {
@@ -78,7 +101,8 @@ public static partial class UiSystem
 
     internal static void Unregister(Canvas c) => canvases.Remove(c);
 
-    static readonly List<FocusScope> scopes = new();
+    static List<FocusScope> scopes => scopesSlot.Value;
+    static readonly ContextSlot<List<FocusScope>> scopesSlot = new(() => new());
 
     internal static void Register(FocusScope s)
     {

@@ -13,7 +13,8 @@ namespace Kerbline.Game.Ads;
 public sealed class AdsManager : Behaviour
 {
     /// <summary>The registered facade; every caller goes through it.</summary>
-    public static AdsManager? Instance;
+    public static ref AdsManager? Instance => ref InstanceSlot.Value;
+    static readonly ContextSlot<AdsManager?> InstanceSlot = new();
 
     static AdsManager() => Engine.Hosting.GameLoop.RegisterReset(() => Instance = null);
 

@@ -25,8 +25,10 @@ public sealed class RewardedVideoAdButton : Behaviour
     public Text? Tcoins;
 
     /// <summary>The coin balance as the buttons last read it.</summary>
-    public static int currency;
-    public static int startingCurrency;
+    public static ref int currency => ref currencySlot.Value;
+    static readonly ContextSlot<int> currencySlot = new();
+    public static ref int startingCurrency => ref startingCurrencySlot.Value;
+    static readonly ContextSlot<int> startingCurrencySlot = new();
 
     static RewardedVideoAdButton() => Engine.Hosting.GameLoop.RegisterReset(() => { currency = 0; startingCurrency = 0; });
 

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 namespace Kerbline.Game.Ads;
 
 /// <summary>
@@ -7,7 +8,8 @@ namespace Kerbline.Game.Ads;
 /// </summary>
 public sealed class Vostra_GameManager
 {
-    static Vostra_GameManager? instance;
+    static ref Vostra_GameManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<Vostra_GameManager?> instanceSlot = new();
 
     Vostra_GameManager() { }
 

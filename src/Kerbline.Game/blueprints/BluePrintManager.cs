@@ -20,7 +20,8 @@ public sealed class BluePrintManager : Behaviour
     public string tempname = "";
     public int LocalFinalValueParameter;
 
-    public static BluePrintManager? Instance { get; private set; }
+    public static BluePrintManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    static readonly ContextSlot<BluePrintManager?> InstanceSlot = new();
 
     public const string ObjectName = "BluePrintManager";
 

@@ -18,7 +18,8 @@ public sealed class BluePrintRewardByLevelWise : Behaviour
     public int SaveRequesterLevelNumber;
     public readonly string LocalString = EconomyKeys.BluePrintBoolValueSuffix;
 
-    public static BluePrintRewardByLevelWise? Instance { get; private set; }
+    public static BluePrintRewardByLevelWise? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    static readonly ContextSlot<BluePrintRewardByLevelWise?> InstanceSlot = new();
 
     public const string ObjectName = "BluePrintRewardByLevelWise";
 

@@ -12,10 +12,12 @@ namespace Kerbline.Game.Blueprints;
 /// </summary>
 public static class BlueprintBoot
 {
-    static BlueprintTables? shipped;
+    static ref BlueprintTables? shipped => ref shippedSlot.Value;
+    static readonly ContextSlot<BlueprintTables?> shippedSlot = new();
 
     /// <summary>Reads the tables from this folder instead of the shipped ones (tests of damaged files).</summary>
-    internal static string? dataFolder;
+    internal static ref string? dataFolder => ref dataFolderSlot.Value;
+    static readonly ContextSlot<string?> dataFolderSlot = new();
 
     static BlueprintBoot() => Engine.Hosting.GameLoop.RegisterReset(() => dataFolder = null);
 

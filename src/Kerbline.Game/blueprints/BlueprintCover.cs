@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Models;
@@ -11,9 +12,10 @@ namespace Kerbline.Game.Blueprints;
 public static class BlueprintCover
 {
     public const int Width = 240, Height = 330;
-    static Sprite? shared;
+    // Painted from fixed shapes: every game in the process shares it.
+    static readonly Lazy<Sprite> shared = new(() => Sprite.FromPixels("Blueprint cover", Width, Height, Draw()));
 
-    public static Sprite Get() => shared ??= Sprite.FromPixels("Blueprint cover", Width, Height, Draw());
+    public static Sprite Get() => shared.Value;
 
     static readonly Vector4 Paper = new(0.09f, 0.29f, 0.53f, 1f);
     static readonly Vector4 Ink = new(0.86f, 0.93f, 1f, 1f);

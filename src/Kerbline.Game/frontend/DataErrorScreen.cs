@@ -18,10 +18,14 @@ public sealed class DataErrorScreen : Behaviour
     const string DataTitle = "THE GAME'S DATA COULD NOT BE READ";
     const string DataHint = "Your saved progress is safe. Reinstalling the game puts its original files back.";
 
-    static string message = "";
-    static string title = DataTitle;
-    static string hint = DataHint;
-    static string? backScene;
+    static ref string message => ref messageSlot.Value;
+    static readonly ContextSlot<string> messageSlot = new(() => "");
+    static ref string title => ref titleSlot.Value;
+    static readonly ContextSlot<string> titleSlot = new(() => DataTitle);
+    static ref string hint => ref hintSlot.Value;
+    static readonly ContextSlot<string> hintSlot = new(() => DataHint);
+    static ref string? backScene => ref backSceneSlot.Value;
+    static readonly ContextSlot<string?> backSceneSlot = new();
 
     public Button? primary;
 
@@ -36,10 +40,12 @@ public sealed class DataErrorScreen : Behaviour
     }
 
     /// <summary>True once the player left the game from this screen, or the game ended while it showed.</summary>
-    public static bool quitFromError { get; private set; }
+    public static bool quitFromError { get => quitFromErrorSlot.Value; private set => quitFromErrorSlot.Value = value; }
+    static readonly ContextSlot<bool> quitFromErrorSlot = new();
 
     /// <summary>True from <see cref="Show"/> until the player goes back to a working scene.</summary>
-    public static bool unresolved { get; private set; }
+    public static bool unresolved { get => unresolvedSlot.Value; private set => unresolvedSlot.Value = value; }
+    static readonly ContextSlot<bool> unresolvedSlot = new();
 
     /// <summary>
     /// Switches to the error screen next frame. <paramref name="back"/> is a scene that still works (null when

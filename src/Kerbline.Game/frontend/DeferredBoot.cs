@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game.Frontend;
@@ -8,7 +9,8 @@ namespace Kerbline.Game.Frontend;
 /// </summary>
 public static class DeferredBoot
 {
-    static readonly Queue<Action> steps = new();
+    static Queue<Action> steps => stepsSlot.Value;
+    static readonly ContextSlot<Queue<Action>> stepsSlot = new(() => new());
 
     static DeferredBoot() => GameLoop.RegisterReset(() => { steps.Clear(); stopped = false; });
 
@@ -17,7 +19,8 @@ public static class DeferredBoot
     public static bool isDone => steps.Count == 0;
 
     /// <summary>Start-up could not finish (the save or the data could not be read): the splash does not go on.</summary>
-    public static bool stopped { get; private set; }
+    public static bool stopped { get => stoppedSlot.Value; private set => stoppedSlot.Value = value; }
+    static readonly ContextSlot<bool> stoppedSlot = new();
 
     public static void Stop()
     {

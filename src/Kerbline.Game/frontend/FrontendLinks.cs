@@ -25,7 +25,8 @@ internal static class FrontendLinks
         remove => HouseAds.onInitializationSuccess -= value;
     }
 
-    static readonly BannerView pendingBanner = new("PendingBanner");
+    static BannerView pendingBanner => pendingBannerSlot.Value;
+    static readonly ContextSlot<BannerView> pendingBannerSlot = new(() => new("PendingBanner"));
 
     /// <summary>The network's own pending banner, which the set-up panel asks for at the network's default placement.</summary>
     public static void ShowPendingBanner() => HouseAds.ShowBanner(pendingBanner, AdPlacement.Default);

@@ -18,7 +18,8 @@ public sealed class FrontendSettings
     public string rateUs = "";
     public int[] dailyCoins = { 50, 75, 100, 150, 200, 300 };
 
-    static FrontendSettings? shared;
+    static ref FrontendSettings? shared => ref sharedSlot.Value;
+    static readonly ContextSlot<FrontendSettings?> sharedSlot = new();
 
     static FrontendSettings() => Engine.Hosting.GameLoop.RegisterReset(() => shared = null);
 

@@ -19,10 +19,12 @@ public sealed partial class MainMenu : Behaviour
     public const string SceneName = "MainMenu";
     public const string GarageScene = "CarMenu";
 
-    public static MainMenu? instance { get; private set; }
+    public static MainMenu? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly ContextSlot<MainMenu?> instanceSlot = new();
 
     /// <summary>Coin balance as last shown by the free-coins button.</summary>
-    public static int currency;
+    public static ref int currency => ref currencySlot.Value;
+    static readonly ContextSlot<int> currencySlot = new();
 
     static MainMenu() => GameLoop.RegisterReset(() => { instance = null; currency = 0; });
 

@@ -9,7 +9,8 @@ namespace Kerbline.Game.Garage;
 /// <summary>The frame-rate readout the settings switch on: one small label over every scene, kept across loads.</summary>
 public sealed class FrameRateReadout : Behaviour
 {
-    static SceneObject? shown;
+    static ref SceneObject? shown => ref shownSlot.Value;
+    static readonly ContextSlot<SceneObject?> shownSlot = new();
     Text? label;
     float elapsed;
     int frames;

@@ -92,7 +92,8 @@ public sealed class GarageSettings : Behaviour
     }
 
     /// <summary>Why the last switch was refused, in plain words; empty when it was not.</summary>
-    public static string refusal { get; private set; } = "";
+    public static string refusal { get => refusalSlot.Value; private set => refusalSlot.Value = value; }
+    static readonly ContextSlot<string> refusalSlot = new(() => "");
 
     public const string NoControlsLeft = "One way to drive must stay on.";
     public const string NoPadConnected = "No gamepad is connected: keep a keyboard layout on to drive.";

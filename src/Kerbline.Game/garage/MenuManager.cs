@@ -56,7 +56,8 @@ public sealed partial class MenuManager : Behaviour
     public float rotateDir = 1f;
 
     /// <summary>The garage controller of the loaded garage scene (the tournament calls the match launches through it).</summary>
-    public static MenuManager? instance { get; private set; }
+    public static MenuManager? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly ContextSlot<MenuManager?> instanceSlot = new();
 
     public string ResourceFolder = "PlayerVehicles/";
     public string playerCarString = "";

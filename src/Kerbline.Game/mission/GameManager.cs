@@ -18,7 +18,8 @@ public sealed class GameManager : Behaviour
 {
     static GameManager() => GameLoop.RegisterReset(() => instance = null);
 
-    public static GameManager? instance;
+    public static ref GameManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<GameManager?> instanceSlot = new();
 
     public SceneObject? Levels;
     public SceneObject? activeLevel;

@@ -17,7 +17,8 @@ public sealed class HudCompass : Behaviour
     public GuideArrow? guide;
     public Image? image;
 
-    static Sprite[]? sprites;
+    // Painted from fixed shapes: every game in the process shares them.
+    static readonly Lazy<Sprite[]> sprites = new(Paint);
     int shown = -1;
 
     protected override void Update()
@@ -34,8 +35,7 @@ public sealed class HudCompass : Behaviour
         int k = (int)MathF.Round(rel / (360f / Headings)) % Headings;
         if (k == shown) return;
         shown = k;
-        sprites ??= Paint();
-        image.sprite = sprites[k];
+        image.sprite = sprites.Value[k];
     }
 
     /// <summary>Sixteen pictures of a fat arrow with a dark rim, turned counter-clockwise in 22.5° steps.</summary>

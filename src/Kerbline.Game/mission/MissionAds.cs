@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Ads;
 
@@ -17,10 +18,13 @@ public static class MissionAds
     });
 
     /// <summary>True on a phone (Android or iPhone). The desktop game never is one.</summary>
-    public static Func<bool> onPhone = () => false;
+    public static ref Func<bool> onPhone => ref onPhoneSlot.Value;
+    static readonly ContextSlot<Func<bool>> onPhoneSlot = new(() => () => false);
 
-    static readonly List<int> shown = new();
-    static readonly List<string> events = new();
+    static List<int> shown => shownSlot.Value;
+    static readonly ContextSlot<List<int>> shownSlot = new(() => new());
+    static List<string> events => eventsSlot.Value;
+    static readonly ContextSlot<List<string>> eventsSlot = new(() => new());
 
     /// <summary>Interstitial numbers asked for since start (checks and the log read them).</summary>
     public static IReadOnlyList<int> interstitials => shown;

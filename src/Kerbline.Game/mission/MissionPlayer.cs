@@ -30,7 +30,8 @@ public sealed class MissionPlayer : Behaviour
         if (InputBindings.Pressed(GameActions.ResetCar)) GetComponent<CarKeeper>()?.ResetHere();
     }
 
-    static SceneObject? cached;
+    static ref SceneObject? cached => ref cachedSlot.Value;
+    static readonly ContextSlot<SceneObject?> cachedSlot = new();
 
     /// <summary>The player's mission car in the loaded scene, looked up once and kept while it lives.</summary>
     public static SceneObject? Car()

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.Audio;
 
@@ -10,7 +11,18 @@ namespace Kerbline.Game.Mission;
 public static class MissionSounds
 {
     const int Rate = 22050;
-    static AudioClip? type, pickup, knock, boom, win, lose;
+    static ref AudioClip? type => ref typeSlot.Value;
+    static readonly ContextSlot<AudioClip?> typeSlot = new();
+    static ref AudioClip? pickup => ref pickupSlot.Value;
+    static readonly ContextSlot<AudioClip?> pickupSlot = new();
+    static ref AudioClip? knock => ref knockSlot.Value;
+    static readonly ContextSlot<AudioClip?> knockSlot = new();
+    static ref AudioClip? boom => ref boomSlot.Value;
+    static readonly ContextSlot<AudioClip?> boomSlot = new();
+    static ref AudioClip? win => ref winSlot.Value;
+    static readonly ContextSlot<AudioClip?> winSlot = new();
+    static ref AudioClip? lose => ref loseSlot.Value;
+    static readonly ContextSlot<AudioClip?> loseSlot = new();
 
     public static AudioClip Type => type ??= Make("mission_type", 0.03f, (t, _) => Noise(t) * MathF.Exp(-t * 160f) * 0.5f);
     public static AudioClip Pickup => pickup ??= Make("mission_pickup", 0.25f, (t, _) => Tone(t, t < 0.08f ? 880f : 1320f) * MathF.Exp(-t * 9f) * 0.5f);

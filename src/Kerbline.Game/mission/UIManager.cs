@@ -18,7 +18,8 @@ public sealed class UIManager : Behaviour
 {
     static UIManager() => GameLoop.RegisterReset(() => instance = null);
 
-    public static UIManager? instance;
+    public static ref UIManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<UIManager?> instanceSlot = new();
 
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenu";

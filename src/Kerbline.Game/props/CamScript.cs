@@ -6,7 +6,8 @@ namespace Kerbline.Game.Props;
 /// <summary>The race's camera rig: its animator's shots fired by name ("cam1trig" … "cam5trig").</summary>
 public sealed class CamScript : Behaviour, IAnimationEventReceiver
 {
-    public static CamScript? instance;
+    public static ref CamScript? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<CamScript?> instanceSlot = new();
 
     static CamScript() => Engine.Hosting.GameLoop.RegisterReset(() => instance = null);
 

@@ -7,7 +7,8 @@ namespace Kerbline.Game.Props;
 /// <summary>Switches for the opponents' engine sounds (and, off, their pace), for animation events and buttons.</summary>
 public sealed class EnemySoundScript : Behaviour, Engine.Anim.IAnimationEventReceiver
 {
-    public static EnemySoundScript? instance;
+    public static ref EnemySoundScript? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<EnemySoundScript?> instanceSlot = new();
 
     static EnemySoundScript() => Engine.Hosting.GameLoop.RegisterReset(() => instance = null);
 

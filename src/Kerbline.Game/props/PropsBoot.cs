@@ -16,7 +16,8 @@ namespace Kerbline.Game.Props;
 public static class PropsBoot
 {
     public const string RigName = "CamScript";
-    static bool installed;
+    static ref bool installed => ref installedSlot.Value;
+    static readonly ContextSlot<bool> installedSlot = new();
 
     public static void Install()
     {

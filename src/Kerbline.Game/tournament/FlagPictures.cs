@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
 
@@ -40,12 +41,13 @@ public static class FlagPictures
         (u, v) => v > 0.3f && v < 0.7f ? (TriStar(u, v) ? White : Maroon) : Sky,                       // three stars on a band
     };
 
-    static Sprite[]? cache;
+    // Painted from fixed designs: every game in the process shares them.
+    static readonly Lazy<Sprite[]> cache = new(Paint);
 
     public static int Count => designs.Length;
 
     /// <summary>All flags, index = flag number.</summary>
-    public static Sprite[] All() => cache ??= Paint();
+    public static Sprite[] All() => cache.Value;
 
     static Sprite[] Paint()
     {

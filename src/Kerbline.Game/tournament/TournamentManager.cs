@@ -17,7 +17,8 @@ namespace Kerbline.Game.Tournament;
 public sealed partial class TournamentManager : Behaviour
 {
     /// <summary>The player's stage, read on creation: matches won, 0 to 3.</summary>
-    public static int torunamentLevel;
+    public static ref int torunamentLevel => ref torunamentLevelSlot.Value;
+    static readonly ContextSlot<int> torunamentLevelSlot = new();
 
     public Sprite[] availableFlags = Array.Empty<Sprite>();
     public SceneObject[] LevelATeams = new SceneObject[8];

@@ -3,6 +3,7 @@ using Kerbline.Engine.Tests.Core;
 
 namespace Kerbline.Engine.Tests.Audio;
 
+[Collection(ProcessEnvironmentCollection.Name)]
 public class AudioDeviceProbeTests : EngineFixture
 {
     [Fact]

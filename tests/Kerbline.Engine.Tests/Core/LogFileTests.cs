@@ -7,11 +7,13 @@ public sealed class LogFileTests : EngineFixture, IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "kerbline-log-" + Guid.NewGuid().ToString("N"));
     readonly StringWriter problems = new();
-    readonly TextWriter oldWriter = Log.problemWriter;
-    readonly long oldMax = Log.maxFileBytes;
+    readonly TextWriter oldWriter;
+    readonly long oldMax;
 
     public LogFileTests()
     {
+        oldWriter = Log.problemWriter;
+        oldMax = Log.maxFileBytes;
         Directory.CreateDirectory(dir);
         Log.problemWriter = problems;
     }

@@ -2,12 +2,15 @@ using Kerbline.Engine.Core;
 
 namespace Kerbline.Engine.Tests.Core;
 
-/// <summary>Records every lifecycle call into a shared journal as "tag:Event@frame".</summary>
+/// <summary>Records every lifecycle call into the test's journal as "tag:Event@frame".</summary>
 public class Probe : Behaviour
 {
-    public static readonly List<string> journal = new();
+    // Kept per engine context: tests running side by side each have their own journal.
+    public static List<string> journal => journalSlot.Value;
+    static readonly ContextSlot<List<string>> journalSlot = new(() => new());
     /// <summary>Id given to the next probe made (Awake runs inside AddComponent, before a field could be set).</summary>
-    public static string nextId = "p";
+    public static ref string nextId => ref nextIdSlot.Value;
+    static readonly ContextSlot<string> nextIdSlot = new(() => "p");
     public string id = nextId;
     public Action<Probe>? onUpdate;
 

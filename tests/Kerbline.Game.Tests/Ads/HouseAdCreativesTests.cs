@@ -1,3 +1,4 @@
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Ads;
 using Kerbline.Game.Platform.Ads;
 
@@ -5,6 +6,8 @@ namespace Kerbline.Game.Tests.Ads;
 
 public sealed class HouseAdCreativesTests
 {
+    public HouseAdCreativesTests() => GameLoop.Reset();
+
     [Fact]
     public void Every_house_ad_has_its_words_and_a_picture_drawn_from_the_game()
     {

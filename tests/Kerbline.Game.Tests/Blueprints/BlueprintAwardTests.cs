@@ -9,7 +9,6 @@ using Kerbline.Game.Tests.Hud;
 namespace Kerbline.Game.Tests.Blueprints;
 
 /// <summary>The race end's blueprint award on the real race screen, with a small store of two cars.</summary>
-[Collection("RaceScene")]
 public sealed class BlueprintAwardTests : HudFixture
 {
     // Alpha needs 3 from 1: paid 1 then 1; then Beta 2.

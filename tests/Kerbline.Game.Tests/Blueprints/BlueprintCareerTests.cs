@@ -10,7 +10,6 @@ using P = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Game.Tests.Blueprints;
 
 /// <summary>The career as a player lives it: race, pick a card, go on, until a blueprint car is won.</summary>
-[Collection("RaceScene")]
 public sealed class BlueprintCareerTests
 {
     static void Press(string path) => UiFinder.FindButton(path).onClick.Invoke();

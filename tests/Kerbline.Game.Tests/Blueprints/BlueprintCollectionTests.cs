@@ -9,7 +9,6 @@ using P = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Game.Tests.Blueprints;
 
 /// <summary>The garage's blueprint collection screen, worked with the keys and the pad.</summary>
-[Collection("RaceScene")]
 public sealed class BlueprintCollectionTests
 {
     static void Key(GameHarness h, KeyCode k)

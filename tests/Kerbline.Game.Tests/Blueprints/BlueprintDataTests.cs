@@ -1,3 +1,4 @@
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Blueprints;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Garage.Data;
@@ -6,6 +7,8 @@ namespace Kerbline.Game.Tests.Blueprints;
 
 public sealed class BlueprintDataTests
 {
+    public BlueprintDataTests() => GameLoop.Reset();
+
     static readonly string[] Garage = { "Alpha", "Beta", "Gamma" };
 
     const string Vehicles = """
@@ -87,7 +90,6 @@ public sealed class BlueprintDataTests
     }
 }
 
-[Collection("RaceScene")]
 public sealed class DamagedBlueprintTableTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("kerbline-blueprints-").FullName;

@@ -6,7 +6,6 @@ using Kerbline.Game.Blueprints;
 namespace Kerbline.Game.Tests.Blueprints;
 
 /// <summary>A clean engine and save with a small blueprint store and reward table of its own.</summary>
-[Collection("RaceScene")]
 public abstract class BlueprintFixture : IDisposable
 {
     protected readonly HeadlessHost host = new();

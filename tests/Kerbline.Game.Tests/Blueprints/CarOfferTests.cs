@@ -15,7 +15,6 @@ using P = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Game.Tests.Blueprints;
 
 /// <summary>The car offer beside the results of a race scene, paid through the house ads' rewarded card.</summary>
-[Collection("RaceScene")]
 public sealed class CarOfferTests
 {
     const string Track = "OfferTrack";

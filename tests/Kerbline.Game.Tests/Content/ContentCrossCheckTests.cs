@@ -1,3 +1,4 @@
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Content.Loading;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Scenes.CarMenu;
@@ -9,6 +10,8 @@ namespace Kerbline.Game.Tests.Content;
 
 public class ContentCrossCheckTests
 {
+    public ContentCrossCheckTests() => GameLoop.Reset();
+
     [Fact]
     public void The_shipped_tables_agree_and_every_first_place_pays_coins()
     {

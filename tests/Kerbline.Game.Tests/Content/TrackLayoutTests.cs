@@ -9,8 +9,16 @@ using Kerbline.Game.Platform.Racing;
 namespace Kerbline.Game.Tests.Content;
 
 /// <summary>Every shipped track, built for real: the shape the race logic relies on.</summary>
-public sealed class TrackLayoutTests(BuiltTracks tracks) : IClassFixture<BuiltTracks>
+public sealed class TrackLayoutTests : IClassFixture<BuiltTracks>
 {
+    readonly BuiltTracks tracks;
+
+    public TrackLayoutTests(BuiltTracks tracks)
+    {
+        GameLoop.Reset();
+        this.tracks = tracks;
+    }
+
 
     public static TheoryData<string> Tracks()
     {

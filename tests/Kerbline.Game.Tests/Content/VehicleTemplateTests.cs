@@ -25,6 +25,7 @@ public sealed class VehicleTemplateTests : IDisposable
 
     public static TheoryData<string> AllTemplates()
     {
+        GameLoop.Reset();
         var data = new TheoryData<string>();
         var c = VehicleCatalog.Shared;
         foreach (var v in c.players) data.Add(v.templatePath);

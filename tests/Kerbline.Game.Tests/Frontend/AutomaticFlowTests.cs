@@ -9,7 +9,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Frontend;
 
 /// <summary>The automatic drive flow: buttons pressed one a frame in place of the player, only when the all-car-drive key asks.</summary>
-[Collection("RaceScene")]
 public sealed class AutomaticFlowTests
 {
     sealed class Rig

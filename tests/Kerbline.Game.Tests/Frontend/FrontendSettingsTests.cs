@@ -1,9 +1,12 @@
+using Kerbline.Engine.Hosting;
 using Kerbline.Game.Frontend;
 
 namespace Kerbline.Game.Tests.Frontend;
 
 public sealed class FrontendSettingsTests
 {
+    public FrontendSettingsTests() => GameLoop.Reset();
+
     const string Good = """
         { "publishers": [ { "name": "KerblineStudio", "privacy": "https://a.example/p", "terms": "https://a.example/t" } ],
           "moreGames": "https://a.example/g", "rateUs": "https://a.example/r",

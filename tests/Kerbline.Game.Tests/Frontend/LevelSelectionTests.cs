@@ -9,7 +9,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Frontend;
 
 /// <summary>The mission chooser: buttons open up to the progress, the choice is handed to "GamePlay" with a loading bar.</summary>
-[Collection("RaceScene")]
 public sealed class LevelSelectionTests
 {
     static GameHarness Boot(int unlocked)

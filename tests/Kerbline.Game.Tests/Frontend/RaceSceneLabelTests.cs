@@ -8,7 +8,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Frontend;
 
 /// <summary>The track-record line of the race screen: its text and when the free-mode marker hides it.</summary>
-[Collection("RaceScene")]
 public sealed class RaceSceneLabelTests
 {
     static GameHarness Race(string type, int freeMode, string? record = null)

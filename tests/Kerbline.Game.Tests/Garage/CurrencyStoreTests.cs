@@ -8,8 +8,8 @@ public sealed class CurrencyStoreTests
 {
     public CurrencyStoreTests()
     {
-        P.UseMemory();
         GameLoop.Reset();
+        P.UseMemory();
     }
 
     [Fact]

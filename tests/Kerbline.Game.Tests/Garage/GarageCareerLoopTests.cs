@@ -9,7 +9,6 @@ using P = Kerbline.Engine.Prefs.Prefs;
 namespace Kerbline.Game.Tests.Garage;
 
 /// <summary>The career loop end to end: garage, race driven by the autopilot, reward, back to the garage.</summary>
-[Collection("RaceScene")]
 public sealed class GarageCareerLoopTests
 {
     static void Press(string path) => UiFinder.FindButton(path).onClick.Invoke();

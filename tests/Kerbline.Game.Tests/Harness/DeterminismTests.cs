@@ -10,7 +10,6 @@ using Kerbline.Game.Shared;
 namespace Kerbline.Game.Tests.Harness;
 
 /// <summary>Replays, ghosts and bug reports rely on it: the same seed and inputs give the same race.</summary>
-[Collection("RaceScene")]
 public class DeterminismTests
 {
     static List<(string name, Vector3 position, float completion)> Race(int seed)

@@ -15,7 +15,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Hud;
 
 /// <summary>The car changer gate on a real track, in a real race.</summary>
-[Collection("RaceScene")]
 public sealed class CarChangerTests
 {
     const string Track = "Downtown";

@@ -9,7 +9,6 @@ using Kerbline.Game.Save;
 namespace Kerbline.Game.Tests.Mission;
 
 /// <summary>The mission controller and UI in the real "GamePlay" scene: intro, typed box, clock, objectives, health, end dialogs and the ways out.</summary>
-[Collection("RaceScene")]
 public sealed class MissionFlowTests
 {
     static void FinishEveryObjective()

@@ -6,7 +6,6 @@ using Kerbline.Game.Mission;
 namespace Kerbline.Game.Tests.Mission;
 
 /// <summary>What costs health in the district: hard hits in proportion to speed, explosive barrels, falling off the quay.</summary>
-[Collection("RaceScene")]
 public sealed class MissionHazardTests
 {
     static SceneObject Car() => SceneObject.FindWithTag(MissionPlayer.PlayerTag)!;

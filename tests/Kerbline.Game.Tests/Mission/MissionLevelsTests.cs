@@ -7,7 +7,6 @@ using Kerbline.Game.Save;
 namespace Kerbline.Game.Tests.Mission;
 
 /// <summary>Every mission level, played by the computer from the mission box to the win dialog.</summary>
-[Collection("RaceScene")]
 public sealed class MissionLevelsTests
 {
     // One line per level; the kind named is an objective the level holds, so every kind is driven end to end.

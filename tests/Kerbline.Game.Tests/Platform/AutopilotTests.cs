@@ -8,7 +8,6 @@ using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Platform;
 
-[Collection("RaceScene")]
 public class AutopilotTests
 {
     [Fact]

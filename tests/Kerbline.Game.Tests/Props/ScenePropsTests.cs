@@ -16,7 +16,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Props;
 
 /// <summary>The props that carry logic, in the scenes that use them and in small fixtures.</summary>
-[Collection("RaceScene")]
 public sealed class ScenePropsTests
 {
     static GameHarness RaceScene(Action? more = null)

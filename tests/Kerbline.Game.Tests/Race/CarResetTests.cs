@@ -11,7 +11,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Race;
 
 /// <summary>The reset control on a real track: back on the road at the last passed node, facing along the route.</summary>
-[Collection("RaceScene")]
 public class CarResetTests
 {
     static GameHarness StartCircuit()

@@ -9,7 +9,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Race;
 
 /// <summary>A career time trial is a level that can be won: it ends after the card's laps and pays.</summary>
-[Collection("RaceScene")]
 public class CareerTimeTrialTests
 {
     const string Track = "Downtown";

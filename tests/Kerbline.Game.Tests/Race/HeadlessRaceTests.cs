@@ -10,7 +10,6 @@ using Kerbline.Game.Tests.Harness;
 namespace Kerbline.Game.Tests.Race;
 
 /// <summary>Whole races on a real track with real cars, the player's car driven by the computer.</summary>
-[Collection("RaceScene")]
 public class HeadlessRaceTests
 {
     const string Track = "Downtown";

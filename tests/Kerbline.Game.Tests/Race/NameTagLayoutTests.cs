@@ -9,7 +9,6 @@ using Kerbline.Game.Race.Timing;
 namespace Kerbline.Game.Tests.Race;
 
 /// <summary>Racers' name tags laid out together: nearest first, stacked rather than drawn over each other, never under a HUD panel.</summary>
-[Collection("RaceScene")]
 public sealed class NameTagLayoutTests : IDisposable
 {
     readonly HeadlessHost host = new();

@@ -8,7 +8,6 @@ using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Race;
 
-[Collection("RaceScene")]
 public class PlayerControlTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Race;
 
-[Collection("RaceScene")]
 public class RaceCameraTests
 {
     static bool On(SceneObject? cam) => cam != null && cam.activeInHierarchy && cam.GetComponent<Camera>()!.enabled;

@@ -10,17 +10,11 @@ using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Tests.Race;
 
-[CollectionDefinition("RaceScene", DisableParallelization = true)]
-public sealed class RaceSceneCollection
-{
-}
-
 /// <summary>
 /// A small race scene without physics or HUD: a round path of 12 nodes, an 8-slot grid, two time
 /// checkpoints, two speed-trap checkpoints and a finish line. Racers cross lines by calling their
 /// trigger entry directly.
 /// </summary>
-[Collection("RaceScene")]
 public abstract class RaceFixture : IDisposable
 {
     public const string SceneName = "TestTrack";

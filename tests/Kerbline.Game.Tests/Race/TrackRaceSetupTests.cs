@@ -10,7 +10,6 @@ using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Race;
 
-[Collection("RaceScene")]
 public class TrackRaceSetupTests
 {
     static void RegisterCars()

@@ -37,6 +37,7 @@ public class ComputerDriverTests : VehicleFixture
 
     static TrackSetup Content(TrackDefinition def)
     {
+        VehicleTemplates.Register();
         var layout = TrackBuilder.Build(def);
         var grid = layout.spawnpointContainer;
         var opponents = VehicleCatalog.Shared.opponents;

@@ -16,7 +16,8 @@ public sealed class ScriptRunner
     int settleFrame = -1;
 
     /// <summary>Saves a screenshot under the screenshot folder; null in a headless run.</summary>
-    public static Func<string, string?>? screenshotHook;
+    public static ref Func<string, string?>? screenshotHook => ref screenshotHookSlot.Value;
+    static readonly ContextSlot<Func<string, string?>?> screenshotHookSlot = new();
 
     public ScriptRunner(List<ScriptCommand> commands, IScriptUi ui, string name)
     {
@@ -30,7 +31,8 @@ public sealed class ScriptRunner
     public int commandsRun => next;
 
     /// <summary>Whether a script drives this run (the window host then ignores the window's focus).</summary>
-    public static bool attached { get; private set; }
+    public static bool attached { get => attachedSlot.Value; private set => attachedSlot.Value = value; }
+    static readonly ContextSlot<bool> attachedSlot = new();
 
     public void Attach()
     {

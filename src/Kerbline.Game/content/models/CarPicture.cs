@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
@@ -13,7 +15,8 @@ namespace Kerbline.Game.Content.Models;
 public static class CarPicture
 {
     public const int DefaultWidth = 320, DefaultHeight = 180;
-    static readonly Dictionary<(string, int, int), Sprite> cache = new();
+    // Drawn from the car's fixed body, so every game in the process shares the pictures.
+    static readonly ConcurrentDictionary<(string, int, int), Sprite> cache = new();
     static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
 
     /// <summary>The picture of <paramref name="def"/>; the same sprite for the same car and size.</summary>
@@ -22,8 +25,7 @@ public static class CarPicture
         var key = (def.resourceName, width, height);
         if (cache.TryGetValue(key, out var s)) return s;
         s = Sprite.FromPixels("Car " + def.name, width, height, Render(def.body, width, height));
-        cache[key] = s;
-        return s;
+        return cache.GetOrAdd(key, s);
     }
 
     readonly record struct Part(MeshData mesh, Matrix4x4 place, Vector4 tint, bool glow);

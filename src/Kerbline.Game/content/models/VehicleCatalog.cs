@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Globalization;
 using System.Numerics;
 using Kerbline.Game.Loading;
@@ -16,7 +17,8 @@ public sealed class VehicleCatalog
     /// <summary>The garage needs at least this many player cars (slots up to 45 are named by the game's offers).</summary>
     public const int MinPlayerVehicles = 46;
 
-    static VehicleCatalog? shared;
+    static ref VehicleCatalog? shared => ref sharedSlot.Value;
+    static readonly ContextSlot<VehicleCatalog?> sharedSlot = new();
 
     public required IReadOnlyList<VehicleDefinition> players { get; init; }
     public required IReadOnlyList<VehicleDefinition> opponents { get; init; }

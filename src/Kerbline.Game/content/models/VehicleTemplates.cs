@@ -20,7 +20,8 @@ public static class VehicleTemplates
     public const string SpeedometerName = "Speedometer";
 
     /// <summary>Called on each template after it is built, with its definition.</summary>
-    public static event Action<SceneObject, VehicleDefinition>? TemplateHook;
+    public static event Action<SceneObject, VehicleDefinition>? TemplateHook { add => TemplateHookSlot.Value += value; remove => TemplateHookSlot.Value -= value; }
+    static readonly ContextSlot<Action<SceneObject, VehicleDefinition>?> TemplateHookSlot = new();
 
     /// <summary>Registers all cars of <paramref name="catalog"/> (the shipped line-up when null).</summary>
     public static void Register(VehicleCatalog? catalog = null)
@@ -72,6 +73,6 @@ public static class VehicleTemplates
         shadow.groundLayers = GameLayers.TrackMask;
 
         model.speedometer = new SceneObject(SpeedometerName, car.transform);
-        TemplateHook?.Invoke(car, def);
+        TemplateHookSlot.Value?.Invoke(car, def);
     }
 }

@@ -18,11 +18,14 @@ public static class FreeDrive
     public const string SceneName = "FreeDrive";
     public const int ComputerCars = 5;
 
-    static TrackDefinition? track;
-    static string carPath = "";
+    static ref TrackDefinition? track => ref trackSlot.Value;
+    static readonly ContextSlot<TrackDefinition?> trackSlot = new();
+    static ref string carPath => ref carPathSlot.Value;
+    static readonly ContextSlot<string> carPathSlot = new(() => "");
 
     /// <summary>The session of the free-drive scene last built (tests and tools read it).</summary>
-    public static FreeDriveSession? current { get; private set; }
+    public static FreeDriveSession? current { get => currentSlot.Value; private set => currentSlot.Value = value; }
+    static readonly ContextSlot<FreeDriveSession?> currentSlot = new();
 
     /// <summary>
     /// Checks the track and car names and registers the free-drive scene for them; returns the scene to load.

@@ -10,7 +10,8 @@ namespace Kerbline.Game.Content.Scenes;
 public static class TrackScenes
 {
     /// <summary>Called at the end of every race-scene build with the scene, the built track and its definition.</summary>
-    public static event Action<Scene, TrackLayout, TrackDefinition>? RaceSceneHook;
+    public static event Action<Scene, TrackLayout, TrackDefinition>? RaceSceneHook { add => RaceSceneHookSlot.Value += value; remove => RaceSceneHookSlot.Value -= value; }
+    static readonly ContextSlot<Action<Scene, TrackLayout, TrackDefinition>?> RaceSceneHookSlot = new();
 
     /// <summary>Every track, in the order the free-track list and the career use them.</summary>
     public static readonly IReadOnlyList<Func<TrackDefinition>> Definitions = new Func<TrackDefinition>[]
@@ -51,7 +52,7 @@ public static class TrackScenes
     {
         var layout = TrackBuilder.Build(def);
         TrackAtmosphere.Apply(def.environment);
-        RaceSceneHook?.Invoke(scene, layout, def);
+        RaceSceneHookSlot.Value?.Invoke(scene, layout, def);
         return layout;
     }
 }

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
 using static Kerbline.Game.Content.Ui.PixelCanvas;
@@ -13,10 +14,11 @@ public static class AvatarArt
     public const int Count = 8;
     public const int Size = 160;
 
-    static Sprite[]? all;
+    // Painted from fixed colours: every game in the process shares them.
+    static readonly Lazy<Sprite[]> all = new(Paint);
 
     /// <summary>The eight avatar pictures, index = the stored avatar number.</summary>
-    public static IReadOnlyList<Sprite> All => all ??= Paint();
+    public static IReadOnlyList<Sprite> All => all.Value;
 
     static Sprite[] Paint()
     {

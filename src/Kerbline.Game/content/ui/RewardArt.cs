@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
 using static Kerbline.Game.Content.Ui.PixelCanvas;
@@ -8,8 +10,9 @@ namespace Kerbline.Game.Content.Ui;
 public static class RewardArt
 {
     public const int Size = 128;
-    static readonly Dictionary<int, Sprite> coins = new();
-    static readonly Dictionary<string, Sprite> cars = new(StringComparer.Ordinal);
+    // Pictures drawn from fixed inputs: every game in the process shares them.
+    static readonly ConcurrentDictionary<int, Sprite> coins = new();
+    static readonly ConcurrentDictionary<string, Sprite> cars = new(StringComparer.Ordinal);
 
     static readonly Color Gold = Color.Hex("#FFC233");
     static readonly Color GoldDark = Color.Hex("#B9790B");
@@ -49,8 +52,7 @@ public static class RewardArt
             for (int i = 0; i < n; i++) Coin(c, new Vector2(x, y0 - i * 9));
         }
         s = c.ToSprite("Coins" + stacks);
-        coins[stacks] = s;
-        return s;
+        return coins.GetOrAdd(stacks, s);
     }
 
     static void Coin(PixelCanvas c, Vector2 at)
@@ -91,7 +93,6 @@ public static class RewardArt
             c.Fill(Circle(new Vector2(x, 92), 3), Color.Hex("#2A2F38"));
         }
         s = c.ToSprite("Car" + name);
-        cars[name] = s;
-        return s;
+        return cars.GetOrAdd(name, s);
     }
 }

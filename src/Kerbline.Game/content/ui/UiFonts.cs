@@ -10,7 +10,8 @@ public static class UiFonts
     public const string Bold = "assets/fonts/Inter-Bold.otf";
 
     /// <summary>The game's typeface is the UI default (set by <see cref="Load"/>).</summary>
-    public static bool loaded { get; private set; }
+    public static bool loaded { get => loadedSlot.Value; private set => loadedSlot.Value = value; }
+    static readonly ContextSlot<bool> loadedSlot = new();
 
     /// <summary>From the folder the game runs from. A missing or damaged file is logged and the UI falls back to approximate metrics.</summary>
     public static bool Load(string? baseDirectory = null)

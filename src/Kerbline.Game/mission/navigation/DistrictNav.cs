@@ -7,7 +7,8 @@ public sealed class DistrictNav : Behaviour
 {
     public NavGrid? grid;
 
-    static DistrictNav? cached;
+    static ref DistrictNav? cached => ref cachedSlot.Value;
+    static readonly ContextSlot<DistrictNav?> cachedSlot = new();
 
     /// <summary>The district of the loaded scene, or null.</summary>
     public static NavGrid? Current()

@@ -21,21 +21,29 @@ public static class HouseAds
     static HouseAds() => GameLoop.RegisterReset(ResetAll);
 
     /// <summary>How the network serves. Off until the app says otherwise, so tests and tools meet no cards.</summary>
-    public static AdsMode mode = AdsMode.Off;
+    public static ref AdsMode mode => ref modeSlot.Value;
+    static readonly ContextSlot<AdsMode> modeSlot = new(() => AdsMode.Off);
 
     /// <summary>Seconds a load takes in <see cref="AdsMode.On"/> (0 in tests).</summary>
-    public static float loadDelay;
+    public static ref float loadDelay => ref loadDelaySlot.Value;
+    static readonly ContextSlot<float> loadDelaySlot = new();
 
     /// <summary>Picks the creative of the next card; the game supplies its own (null: a plain card).</summary>
-    public static Func<AdKind, int, HouseAdCreative?>? creativeSource;
+    public static ref Func<AdKind, int, HouseAdCreative?>? creativeSource => ref creativeSourceSlot.Value;
+    static readonly ContextSlot<Func<AdKind, int, HouseAdCreative?>?> creativeSourceSlot = new();
 
     /// <summary>Whether <see cref="Initialize"/> has run: without it every call does nothing.</summary>
-    public static bool hasInstance { get; private set; }
-    public static string applicationKey { get; private set; } = "";
-    public static bool testMode { get; private set; }
-    public static bool consent { get; private set; }
+    public static bool hasInstance { get => hasInstanceSlot.Value; private set => hasInstanceSlot.Value = value; }
+    static readonly ContextSlot<bool> hasInstanceSlot = new();
+    public static string applicationKey { get => applicationKeySlot.Value; private set => applicationKeySlot.Value = value; }
+    static readonly ContextSlot<string> applicationKeySlot = new(() => "");
+    public static bool testMode { get => testModeSlot.Value; private set => testModeSlot.Value = value; }
+    static readonly ContextSlot<bool> testModeSlot = new();
+    public static bool consent { get => consentSlot.Value; private set => consentSlot.Value = value; }
+    static readonly ContextSlot<bool> consentSlot = new();
 
-    static bool allowInterstitialsAndBanner = true;
+    static ref bool allowInterstitialsAndBanner => ref allowInterstitialsAndBannerSlot.Value;
+    static readonly ContextSlot<bool> allowInterstitialsAndBannerSlot = new(() => true);
 
     /// <summary>
     /// The player's "Show ads": off skips interstitials and takes the banner down at once. Rewarded videos,
@@ -51,25 +59,42 @@ public static class HouseAds
         }
     }
 
-    public static event Action? onInitializationSuccess;
-    public static event Action? onInterstitialLoaded;
+    public static event Action? onInitializationSuccess { add => onInitializationSuccessSlot.Value += value; remove => onInitializationSuccessSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onInitializationSuccessSlot = new();
+    public static event Action? onInterstitialLoaded { add => onInterstitialLoadedSlot.Value += value; remove => onInterstitialLoadedSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onInterstitialLoadedSlot = new();
     /// <summary>An interstitial opened at its placement.</summary>
-    public static event Action<AdPlacement>? onInterstitialShown;
-    public static event Action<AdPlacement>? onInterstitialFailedToShow;
-    public static event Action<AdPlacement>? onInterstitialClosed;
-    public static event Action? onRewardedVideoLoaded;
+    public static event Action<AdPlacement>? onInterstitialShown { add => onInterstitialShownSlot.Value += value; remove => onInterstitialShownSlot.Value -= value; }
+    static readonly ContextSlot<Action<AdPlacement>?> onInterstitialShownSlot = new();
+    public static event Action<AdPlacement>? onInterstitialFailedToShow { add => onInterstitialFailedToShowSlot.Value += value; remove => onInterstitialFailedToShowSlot.Value -= value; }
+    static readonly ContextSlot<Action<AdPlacement>?> onInterstitialFailedToShowSlot = new();
+    public static event Action<AdPlacement>? onInterstitialClosed { add => onInterstitialClosedSlot.Value += value; remove => onInterstitialClosedSlot.Value -= value; }
+    static readonly ContextSlot<Action<AdPlacement>?> onInterstitialClosedSlot = new();
+    public static event Action? onRewardedVideoLoaded { add => onRewardedVideoLoadedSlot.Value += value; remove => onRewardedVideoLoadedSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onRewardedVideoLoadedSlot = new();
     /// <summary>A rewarded video opened.</summary>
-    public static event Action? onRewardedVideoShown;
-    public static event Action? onRewardedVideoFailedToShow;
+    public static event Action? onRewardedVideoShown { add => onRewardedVideoShownSlot.Value += value; remove => onRewardedVideoShownSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onRewardedVideoShownSlot = new();
+    public static event Action? onRewardedVideoFailedToShow { add => onRewardedVideoFailedToShowSlot.Value += value; remove => onRewardedVideoFailedToShowSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onRewardedVideoFailedToShowSlot = new();
     /// <summary>A rewarded video was watched to its end: the one event that pays. Fires at most once per video.</summary>
-    public static event Action? onRewardedVideoCompleted;
-    public static event Action? onRewardedVideoClosed;
+    public static event Action? onRewardedVideoCompleted { add => onRewardedVideoCompletedSlot.Value += value; remove => onRewardedVideoCompletedSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onRewardedVideoCompletedSlot = new();
+    public static event Action? onRewardedVideoClosed { add => onRewardedVideoClosedSlot.Value += value; remove => onRewardedVideoClosedSlot.Value -= value; }
+    static readonly ContextSlot<Action?> onRewardedVideoClosedSlot = new();
 
-    static readonly AdSlot interstitial = new(), rewarded = new();
-    static readonly Queue<Action> pending = new();
-    static HouseAdsRunner? runner;
-    static BannerView? shownBanner;
-    static int creativeSerial;
+    static AdSlot interstitial => interstitialSlot.Value;
+    static readonly ContextSlot<AdSlot> interstitialSlot = new(() => new());
+    static AdSlot rewarded => rewardedSlot.Value;
+    static readonly ContextSlot<AdSlot> rewardedSlot = new(() => new());
+    static Queue<Action> pending => pendingSlot.Value;
+    static readonly ContextSlot<Queue<Action>> pendingSlot = new(() => new());
+    static ref HouseAdsRunner? runner => ref runnerSlot.Value;
+    static readonly ContextSlot<HouseAdsRunner?> runnerSlot = new();
+    static ref BannerView? shownBanner => ref shownBannerSlot.Value;
+    static readonly ContextSlot<BannerView?> shownBannerSlot = new();
+    static ref int creativeSerial => ref creativeSerialSlot.Value;
+    static readonly ContextSlot<int> creativeSerialSlot = new();
 
     /// <summary>Starts the network (again: the latest key, test mode and consent hold). Success is an event.</summary>
     public static void Initialize(string appKey, bool testMode, bool consent)
@@ -83,7 +108,7 @@ public static class HouseAds
             Log.Info("House ads: started" + (testMode ? " in test mode" : "") + (consent ? "" : ", without consent (nothing is personalised anyway)"));
         }
         EnsureRunner();
-        Post(() => onInitializationSuccess?.Invoke());
+        Post(() => onInitializationSuccessSlot.Value?.Invoke());
     }
 
     static void EnsureRunner()
@@ -119,15 +144,15 @@ public static class HouseAds
         EnsureRunner();
         if (!IsInterstitialReady(placement) || runner!.cardOpen)
         {
-            Post(() => onInterstitialFailedToShow?.Invoke(placement));
+            Post(() => onInterstitialFailedToShowSlot.Value?.Invoke(placement));
             return;
         }
         interstitial.ready = false;
         var creative = NextCreative(AdKind.Interstitial);
         if (mode == AdsMode.Instant)
         {
-            Post(() => onInterstitialShown?.Invoke(placement));
-            Post(() => onInterstitialClosed?.Invoke(placement));
+            Post(() => onInterstitialShownSlot.Value?.Invoke(placement));
+            Post(() => onInterstitialClosedSlot.Value?.Invoke(placement));
             return;
         }
         runner.OpenInterstitial(placement, creative, testMode);
@@ -140,16 +165,16 @@ public static class HouseAds
         EnsureRunner();
         if (!IsRewardedVideoReady(placement) || runner!.cardOpen)
         {
-            Post(() => onRewardedVideoFailedToShow?.Invoke());
+            Post(() => onRewardedVideoFailedToShowSlot.Value?.Invoke());
             return;
         }
         rewarded.ready = false;
         var creative = NextCreative(AdKind.RewardedVideo);
         if (mode == AdsMode.Instant)
         {
-            Post(() => onRewardedVideoShown?.Invoke());
-            Post(() => onRewardedVideoCompleted?.Invoke());
-            Post(() => onRewardedVideoClosed?.Invoke());
+            Post(() => onRewardedVideoShownSlot.Value?.Invoke());
+            Post(() => onRewardedVideoCompletedSlot.Value?.Invoke());
+            Post(() => onRewardedVideoClosedSlot.Value?.Invoke());
             return;
         }
         runner.OpenRewardedVideo(placement, creative, testMode);
@@ -185,17 +210,17 @@ public static class HouseAds
     internal static void CardOpened(AdKind kind, AdPlacement placement)
     {
         Log.Info("House ads: " + (kind == AdKind.Interstitial ? "interstitial" : "rewarded video") + " shown at " + placement);
-        if (kind == AdKind.Interstitial) Post(() => onInterstitialShown?.Invoke(placement));
-        else Post(() => onRewardedVideoShown?.Invoke());
+        if (kind == AdKind.Interstitial) Post(() => onInterstitialShownSlot.Value?.Invoke(placement));
+        else Post(() => onRewardedVideoShownSlot.Value?.Invoke());
     }
 
-    internal static void RewardEarned() => Post(() => onRewardedVideoCompleted?.Invoke());
+    internal static void RewardEarned() => Post(() => onRewardedVideoCompletedSlot.Value?.Invoke());
 
     internal static void CardClosed(AdKind kind, AdPlacement placement)
     {
         Log.Info("House ads: " + (kind == AdKind.Interstitial ? "interstitial" : "rewarded video") + " closed");
-        if (kind == AdKind.Interstitial) Post(() => onInterstitialClosed?.Invoke(placement));
-        else Post(() => onRewardedVideoClosed?.Invoke());
+        if (kind == AdKind.Interstitial) Post(() => onInterstitialClosedSlot.Value?.Invoke(placement));
+        else Post(() => onRewardedVideoClosedSlot.Value?.Invoke());
     }
 
     static void Post(Action a) => pending.Enqueue(a);
@@ -203,8 +228,8 @@ public static class HouseAds
     /// <summary>One network tick, on the main thread: loads run on, finished ones and queued events are delivered.</summary>
     internal static void Tick(float unscaledDelta)
     {
-        if (Advance(interstitial, unscaledDelta)) Post(() => onInterstitialLoaded?.Invoke());
-        if (Advance(rewarded, unscaledDelta)) Post(() => onRewardedVideoLoaded?.Invoke());
+        if (Advance(interstitial, unscaledDelta)) Post(() => onInterstitialLoadedSlot.Value?.Invoke());
+        if (Advance(rewarded, unscaledDelta)) Post(() => onRewardedVideoLoadedSlot.Value?.Invoke());
         // Events raised by handlers wait for the next tick, so a handler can never run inside another.
         for (int n = pending.Count; n > 0 && pending.Count > 0; n--) pending.Dequeue()();
     }
@@ -232,16 +257,16 @@ public static class HouseAds
         applicationKey = "";
         testMode = consent = false;
         allowInterstitialsAndBanner = true;
-        onInitializationSuccess = null;
-        onInterstitialLoaded = null;
-        onInterstitialShown = null;
-        onInterstitialFailedToShow = null;
-        onInterstitialClosed = null;
-        onRewardedVideoLoaded = null;
-        onRewardedVideoShown = null;
-        onRewardedVideoFailedToShow = null;
-        onRewardedVideoCompleted = null;
-        onRewardedVideoClosed = null;
+        onInitializationSuccessSlot.Value = null;
+        onInterstitialLoadedSlot.Value = null;
+        onInterstitialShownSlot.Value = null;
+        onInterstitialFailedToShowSlot.Value = null;
+        onInterstitialClosedSlot.Value = null;
+        onRewardedVideoLoadedSlot.Value = null;
+        onRewardedVideoShownSlot.Value = null;
+        onRewardedVideoFailedToShowSlot.Value = null;
+        onRewardedVideoCompletedSlot.Value = null;
+        onRewardedVideoClosedSlot.Value = null;
         interstitial.Clear();
         rewarded.Clear();
         pending.Clear();

@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Globalization;
 using System.Text;
 using Kerbline.Engine.Hosting;
@@ -16,7 +17,8 @@ public static class GameAnalytics
         GameLoop.RegisterReset(() => isInitialized = false);
     }
 
-    public static bool isInitialized { get; private set; }
+    public static bool isInitialized { get => isInitializedSlot.Value; private set => isInitializedSlot.Value = value; }
+    static readonly ContextSlot<bool> isInitializedSlot = new();
 
     public static void Initialize()
     {

@@ -15,7 +15,8 @@ public sealed class DailyRewards : Behaviour
     public const int Days = 7;
 
     /// <summary>The wall clock the days are counted on; tests put a clock of their own here.</summary>
-    public static TimeProvider clock = TimeProvider.System;
+    public static ref TimeProvider clock => ref clockSlot.Value;
+    static readonly ContextSlot<TimeProvider> clockSlot = new(() => TimeProvider.System);
 
     static DailyRewards() => GameLoop.RegisterReset(() => clock = TimeProvider.System);
 

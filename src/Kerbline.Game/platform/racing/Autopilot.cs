@@ -13,7 +13,8 @@ public static class Autopilot
 {
     static Autopilot() => GameLoop.RegisterReset(() => enabled = false);
 
-    public static bool enabled { get; private set; }
+    public static bool enabled { get => enabledSlot.Value; private set => enabledSlot.Value = value; }
+    static readonly ContextSlot<bool> enabledSlot = new();
 
     /// <summary>Script hook: null when done, else why not.</summary>
     public static string? Set(bool on)

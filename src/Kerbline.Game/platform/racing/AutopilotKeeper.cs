@@ -5,7 +5,8 @@ namespace Kerbline.Game.Platform.Racing;
 /// <summary>Kept across scene loads; puts the computer driver on whichever car the player has now.</summary>
 public sealed class AutopilotKeeper : Behaviour
 {
-    static AutopilotKeeper? keeper;
+    static ref AutopilotKeeper? keeper => ref keeperSlot.Value;
+    static readonly ContextSlot<AutopilotKeeper?> keeperSlot = new();
     SceneObject? driven;
 
     public static void Ensure()

@@ -12,7 +12,8 @@ namespace Kerbline.Game.Platform.Racing;
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
-    public static CameraManager? instance;
+    public static ref CameraManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<CameraManager?> instanceSlot = new();
 
     static CameraManager() => GameLoop.RegisterReset(() => { instance = null; });
 

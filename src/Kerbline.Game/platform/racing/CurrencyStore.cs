@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -14,7 +15,8 @@ public static class CurrencyStore
     static CurrencyStore() => GameLoop.RegisterReset(() => balance = 0);
 
     /// <summary>Coins held. 0 at app start until <see cref="LoadCurrency"/> reads the store.</summary>
-    public static int balance { get; private set; }
+    public static int balance { get => balanceSlot.Value; private set => balanceSlot.Value = value; }
+    static readonly ContextSlot<int> balanceSlot = new();
 
     /// <summary>Takes the stored balance when there is one; otherwise keeps the current value.</summary>
     public static void LoadCurrency()

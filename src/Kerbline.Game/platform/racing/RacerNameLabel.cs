@@ -20,11 +20,15 @@ public sealed class RacerNameLabel : Behaviour
     static readonly Vector2 Size = new(220f, 26f);
     const int MaxSteps = 2;
 
-    static readonly List<RacerNameLabel> live = new();
-    static readonly List<RectTransform> blockers = new();
-    static readonly List<Rect> placed = new();
+    static List<RacerNameLabel> live => liveSlot.Value;
+    static readonly ContextSlot<List<RacerNameLabel>> liveSlot = new(() => new());
+    static List<RectTransform> blockers => blockersSlot.Value;
+    static readonly ContextSlot<List<RectTransform>> blockersSlot = new(() => new());
+    static List<Rect> placed => placedSlot.Value;
+    static readonly ContextSlot<List<Rect>> placedSlot = new(() => new());
     static readonly Comparison<RacerNameLabel> NearestFirst = (a, b) => a.depth.CompareTo(b.depth);
-    static int laidOutFrame = -1;
+    static ref int laidOutFrame => ref laidOutFrameSlot.Value;
+    static readonly ContextSlot<int> laidOutFrameSlot = new(() => -1);
 
     static RacerNameLabel()
     {

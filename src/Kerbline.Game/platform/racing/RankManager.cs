@@ -13,7 +13,8 @@ namespace Kerbline.Game.Platform.Racing;
 /// </summary>
 public sealed class RankManager : Behaviour
 {
-    public static RankManager? instance;
+    public static ref RankManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<RankManager?> instanceSlot = new();
 
     static RankManager() => GameLoop.RegisterReset(() => { instance = null; });
 

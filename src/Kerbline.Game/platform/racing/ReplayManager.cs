@@ -11,7 +11,8 @@ namespace Kerbline.Game.Platform.Racing;
 /// </summary>
 public sealed class ReplayManager : Behaviour
 {
-    public static ReplayManager? instance;
+    public static ref ReplayManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<ReplayManager?> instanceSlot = new();
 
     static ReplayManager() => GameLoop.RegisterReset(() => { instance = null; });
 

@@ -23,10 +23,12 @@ public static class SoundClips
     public const string GateSwap = "gate_swap";
     public const string UiClick = "ui_click";
 
-    static readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
+    static Dictionary<string, AudioClip?> cache => cacheSlot.Value;
+    static readonly ContextSlot<Dictionary<string, AudioClip?>> cacheSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Folder the clips are read from; the game's own assets by default.</summary>
-    public static string folder = Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
+    public static ref string folder => ref folderSlot.Value;
+    static readonly ContextSlot<string> folderSlot = new(() => Path.Combine(AppContext.BaseDirectory, "assets", "sounds"));
 
     public static AudioClip? Get(string name)
     {

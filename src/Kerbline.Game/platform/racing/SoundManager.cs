@@ -11,7 +11,8 @@ namespace Kerbline.Game.Platform.Racing;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
+    public static ref SoundManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<SoundManager?> instanceSlot = new();
 
     static SoundManager() => GameLoop.RegisterReset(() => instance = null);
 

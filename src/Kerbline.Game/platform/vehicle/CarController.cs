@@ -26,12 +26,15 @@ public sealed partial class CarController : Behaviour
     }
 
     /// <summary>The car the player drives now (set by the player control; kept when the computer takes over at the finish).</summary>
-    public static CarController? activePlayerVehicle { get; set; }
+    public static CarController? activePlayerVehicle { get => activePlayerVehicleSlot.Value; set => activePlayerVehicleSlot.Value = value; }
+    static readonly ContextSlot<CarController?> activePlayerVehicleSlot = new();
 
     /// <summary>Keyboard (0) or touch (1) controls.</summary>
-    public static VehicleControllerType controllerType { get; set; } = VehicleControllerType.Keyboard;
+    public static VehicleControllerType controllerType { get => controllerTypeSlot.Value; set => controllerTypeSlot.Value = value; }
+    static readonly ContextSlot<VehicleControllerType> controllerTypeSlot = new(() => VehicleControllerType.Keyboard);
 
-    static readonly List<CarController> live = new();
+    static List<CarController> live => liveSlot.Value;
+    static readonly ContextSlot<List<CarController>> liveSlot = new(() => new());
 
     /// <summary>Every enabled car of the loaded scenes (the computer drivers look for traffic here).</summary>
     public static IReadOnlyList<CarController> all => live;

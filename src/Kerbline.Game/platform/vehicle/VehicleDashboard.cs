@@ -16,7 +16,8 @@ public sealed class VehicleDashboard : Behaviour
 
     static VehicleDashboard() => GameLoop.RegisterReset(() => instance = null);
 
-    public static VehicleDashboard? instance { get; private set; }
+    public static VehicleDashboard? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly ContextSlot<VehicleDashboard?> instanceSlot = new();
 
     public Text? speedLabel;
     public Text? gearLabel;

@@ -12,7 +12,8 @@ namespace Kerbline.Game.Race.Control;
 /// </summary>
 public sealed partial class RaceManager : Behaviour
 {
-    public static RaceManager? instance;
+    public static ref RaceManager? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<RaceManager?> instanceSlot = new();
 
     static RaceManager() => GameLoop.RegisterReset(() => { instance = null; });
 

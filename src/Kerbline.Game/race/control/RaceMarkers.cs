@@ -31,7 +31,8 @@ public static class RaceMarkers
 
     public static SceneObject? OpponentPointer() => Load(OpponentPointerPath, o => Pointer(o, OpponentColour, onlyOffTheCar: false));
 
-    static Mesh? chevron;
+    static ref Mesh? chevron => ref chevronSlot.Value;
+    static readonly ContextSlot<Mesh?> chevronSlot = new();
 
     static SceneObject? Load(string path, Action<SceneObject> build)
     {

@@ -23,7 +23,8 @@ public static class RaceSceneSetup
     public const string PlayerFolder = "PlayerVehicles/";
     public const string DefaultPlayerVehicle = "PlayerVehicles/Default";
 
-    static bool installed;
+    static ref bool installed => ref installedSlot.Value;
+    static readonly ContextSlot<bool> installedSlot = new();
 
     /// <summary>Hooks the race set-up into every track scene build (once per process).</summary>
     public static void Install()

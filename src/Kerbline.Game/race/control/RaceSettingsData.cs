@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Globalization;
 using Kerbline.Game.Loading;
 
@@ -33,7 +34,8 @@ public sealed class RaceSettingsData
     /// <summary>The settings of a race scene: its own entry, else the defaults.</summary>
     public RaceSceneSettings For(string scene) => tracks.TryGetValue(scene, out var s) ? s : defaults;
 
-    static RaceSettingsData? loaded;
+    static ref RaceSettingsData? loaded => ref loadedSlot.Value;
+    static readonly ContextSlot<RaceSettingsData?> loadedSlot = new();
 
     /// <summary>The game's file, read once (from the data folder beside the game).</summary>
     public static RaceSettingsData Game => loaded ??= Load(Path.Combine(DataDocument.Folder, FileName));

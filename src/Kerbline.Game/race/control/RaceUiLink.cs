@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Race.Hud;
@@ -11,9 +12,10 @@ namespace Kerbline.Game.Race.Control;
 /// </summary>
 internal static class RaceUiLink
 {
-    static readonly List<IRaceView> attached = new();
+    static List<IRaceView> attached => attachedSlot.Value;
+    static readonly ContextSlot<List<IRaceView>> attachedSlot = new(() => new());
 
-    static RaceUiLink() => GameLoop.RegisterReset(attached.Clear);
+    static RaceUiLink() => GameLoop.RegisterReset(() => attached.Clear());
 
     /// <summary>Adds a view that hears every call after the HUD, until the loop is reset.</summary>
     public static void Attach(IRaceView view)

@@ -13,7 +13,8 @@ public static class SavedGhosts
     public const string FolderName = "ghosts";
 
     /// <summary>Where ghost files live; null keeps none. Defaults to the data folder's "ghosts".</summary>
-    public static string? folderOverride;
+    public static ref string? folderOverride => ref folderOverrideSlot.Value;
+    static readonly ContextSlot<string?> folderOverrideSlot = new();
 
     static SavedGhosts() => Kerbline.Engine.Hosting.GameLoop.RegisterReset(() => folderOverride = null);
 

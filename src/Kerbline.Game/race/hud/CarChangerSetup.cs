@@ -19,7 +19,8 @@ public static class CarChangerSetup
     public static readonly string[] Cars = { "GoKart", "Monster", "IceCream", "Stretch", "Rocket", "Sandhopper" };
     public const int SortingOrder = 60;
 
-    static bool installed;
+    static ref bool installed => ref installedSlot.Value;
+    static readonly ContextSlot<bool> installedSlot = new();
 
     public static void Install()
     {

@@ -21,7 +21,8 @@ namespace Kerbline.Game.Race.Hud;
 /// </summary>
 public sealed partial class CarChanger_Script : Behaviour
 {
-    public static CarChanger_Script? instance;
+    public static ref CarChanger_Script? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<CarChanger_Script?> instanceSlot = new();
 
     static CarChanger_Script() => Engine.Hosting.GameLoop.RegisterReset(() => instance = null);
 

@@ -12,7 +12,8 @@ namespace Kerbline.Game.Race.Hud;
 /// </summary>
 public sealed partial class RaceUI : Behaviour, IRaceView
 {
-    public static RaceUI? instance;
+    public static ref RaceUI? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<RaceUI?> instanceSlot = new();
 
     Statistics? player;
     DriftPointController? driftpointcontroller;

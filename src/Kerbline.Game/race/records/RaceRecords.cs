@@ -15,7 +15,8 @@ namespace Kerbline.Game.Race.Records;
 public static class RaceRecords
 {
     /// <summary>The player's calendar; replaced in tests. Records carry the local date the player would write down.</summary>
-    public static Func<DateTime> clock = () => WallClock.LocalNow;
+    public static ref Func<DateTime> clock => ref clockSlot.Value;
+    static readonly ContextSlot<Func<DateTime>> clockSlot = new(() => () => WallClock.LocalNow);
 
     static RaceRecords() => GameLoop.RegisterReset(() => clock = () => WallClock.LocalNow);
 

@@ -15,7 +15,8 @@ namespace Kerbline.Game.Race.Timing;
 /// </summary>
 public sealed class RaceUiPopUp_Script : Behaviour
 {
-    public static RaceUiPopUp_Script? instance;
+    public static ref RaceUiPopUp_Script? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<RaceUiPopUp_Script?> instanceSlot = new();
 
     static RaceUiPopUp_Script() => GameLoop.RegisterReset(() => { instance = null; });
 

@@ -10,7 +10,8 @@ namespace Kerbline.Game.Race.Timing;
 /// <summary>A speed trap: in SpeedTrap races counts the player's pass and pops up the speedometer reading.</summary>
 public sealed class SpeedTrap_Script : Behaviour
 {
-    public static SpeedTrap_Script? instance;
+    public static ref SpeedTrap_Script? instance => ref instanceSlot.Value;
+    static readonly ContextSlot<SpeedTrap_Script?> instanceSlot = new();
 
     static SpeedTrap_Script() => GameLoop.RegisterReset(() => { instance = null; });
 

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Tracks;
@@ -12,7 +14,8 @@ namespace Kerbline.Game.Content.Scenes.CarMenu;
 public static class TrackPictures
 {
     public const int Width = 384, Height = 216;
-    static readonly Dictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
+    // Drawn from the fixed track definitions, so every game in the process shares the maps.
+    static readonly ConcurrentDictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
 
     public static void Attach(List<MenuManager.MenuTrack> career, List<MenuManager.MenuTrack> free)
     {
@@ -26,8 +29,7 @@ public static class TrackPictures
         if (cache.TryGetValue(sceneName, out var s)) return s;
         var def = TrackScenes.Find(sceneName);
         s = def == null ? null : Draw(def);
-        cache[sceneName] = s;
-        return s;
+        return cache.GetOrAdd(sceneName, s);
     }
 
     static Sprite Draw(TrackDefinition def)
