@@ -60,7 +60,8 @@ public static class InputBindings
     public static IReadOnlyList<InputBinding> Defaults(InputAction action) => action.defaults;
 
     /// <summary>Counts every change of the bindings, so readers (the HUD hints) rebuild their text only then.</summary>
-    public static int version { get; private set; }
+    public static int version { get => versionSlot.Value; private set => versionSlot.Value = value; }
+    static readonly ContextSlot<int> versionSlot = new();
 
     /// <summary>The action's controls of one device, in order (slot 0 is the main one).</summary>
     public static List<InputBinding> Slots(InputAction action, InputDevice device)

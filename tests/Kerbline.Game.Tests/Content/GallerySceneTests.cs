@@ -1,3 +1,4 @@
+using Kerbline.Game.Tests.Harness;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.UI;
@@ -8,6 +9,7 @@ using InputState = Kerbline.Engine.Input.Input;
 
 namespace Kerbline.Game.Tests.Content;
 
+[Collection(AllocationCountingCollection.Name)]
 public sealed class GallerySceneTests : IDisposable
 {
     readonly HeadlessHost host = new();

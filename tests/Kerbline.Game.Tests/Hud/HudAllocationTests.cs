@@ -1,9 +1,11 @@
+using Kerbline.Game.Tests.Harness;
 using System.Reflection;
 using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
 
+[Collection(AllocationCountingCollection.Name)]
 public class HudAllocationTests : HudFixture
 {
     // The HUD's per-frame work, called directly, with nothing changed since the last call.

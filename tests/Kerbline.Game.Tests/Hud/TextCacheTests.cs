@@ -1,7 +1,9 @@
+using Kerbline.Game.Tests.Harness;
 using Kerbline.Game.Race.Hud;
 
 namespace Kerbline.Game.Tests.Hud;
 
+[Collection(AllocationCountingCollection.Name)]
 public class TextCacheTests
 {
     [Fact]

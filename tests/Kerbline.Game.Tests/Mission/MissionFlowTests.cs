@@ -1,3 +1,4 @@
+using Kerbline.Game.Tests.Harness;
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
@@ -9,6 +10,7 @@ using Kerbline.Game.Save;
 namespace Kerbline.Game.Tests.Mission;
 
 /// <summary>The mission controller and UI in the real "GamePlay" scene: intro, typed box, clock, objectives, health, end dialogs and the ways out.</summary>
+[Collection(AllocationCountingCollection.Name)]
 public sealed class MissionFlowTests
 {
     static void FinishEveryObjective()
