@@ -1,3 +1,4 @@
+using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 
 namespace Kerbline.Engine.Physics;
@@ -17,23 +18,29 @@ public static class PhysicsLayers
     public const int UI = 5;
     public const int Count = 32;
 
-    static readonly string[] names = new string[Count];
-    static readonly bool[] ignored = new bool[Count * Count];
+    // Per engine context: each game names its own layers.
+    static string[] names => namesSlot.Value;
+    static readonly ContextSlot<string[]> namesSlot = new(EngineNames);
+    static bool[] ignored => ignoredSlot.Value;
+    static readonly ContextSlot<bool[]> ignoredSlot = new(() => new bool[Count * Count]);
 
-    static PhysicsLayers()
+    static PhysicsLayers() => GameLoop.RegisterReset(Reset);
+
+    static string[] EngineNames()
     {
-        Reset();
-        GameLoop.RegisterReset(Reset);
+        var n = new string[Count];
+        Array.Fill(n, "");
+        n[Default] = "Default";
+        n[TransparentFX] = "TransparentFX";
+        n[IgnoreRaycast] = "Ignore Raycast";
+        n[Water] = "Water";
+        n[UI] = "UI";
+        return n;
     }
 
     static void Reset()
     {
-        Array.Fill(names, "");
-        names[Default] = "Default";
-        names[TransparentFX] = "TransparentFX";
-        names[IgnoreRaycast] = "Ignore Raycast";
-        names[Water] = "Water";
-        names[UI] = "UI";
+        EngineNames().CopyTo(names, 0);
         Array.Clear(ignored);
     }
 
