@@ -1,4 +1,4 @@
-using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Hud;

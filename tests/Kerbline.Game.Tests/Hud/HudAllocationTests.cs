@@ -21,7 +21,7 @@ public class HudAllocationTests : HudFixture
     public void An_unchanged_frame_allocates_nothing(RaceType type, RaceState state)
     {
         Enter(type, count: type is RaceType.Drift or RaceType.TimeTrial ? 1 : 6, state: state);
-        if (type == RaceType.Drift) player.sceneObject.AddComponent<Kerbline.Game.Platform.Racing.DriftPointController>();
+        if (type == RaceType.Drift) player.sceneObject.AddComponent<Kerbline.Game.Race.Timing.DriftPointController>();
         host.RunFrames(3);
         var update = (Action)Delegate.CreateDelegate(typeof(Action), ui,
             typeof(RaceUI).GetMethod("Update", BindingFlags.NonPublic | BindingFlags.Instance)!);

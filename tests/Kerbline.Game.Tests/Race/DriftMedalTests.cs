@@ -1,6 +1,6 @@
 using Kerbline.Engine.Prefs;
-using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Tests.Race;

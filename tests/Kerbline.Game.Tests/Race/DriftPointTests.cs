@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
-using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Tests.Race;
 

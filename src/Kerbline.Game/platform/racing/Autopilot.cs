@@ -1,7 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -28,7 +27,7 @@ public static class Autopilot
     /// <summary>The player's car in the current scene: the race's player, else the active player vehicle.</summary>
     public static SceneObject? PlayerCar()
     {
-        var racePlayer = RaceManager.instance?.player;
+        var racePlayer = RaceSession.current?.player;
         if (SceneObject.IsAlive(racePlayer)) return racePlayer;
         var car = CarController.activePlayerVehicle;
         return car != null && !car.isDestroyed ? car.sceneObject : null;

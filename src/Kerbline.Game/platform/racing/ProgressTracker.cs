@@ -1,23 +1,21 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
-using Kerbline.Game.Race.Control;
-using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
 
 /// <summary>
 /// Follows a racer along the route. It keeps a look-ahead marker (an object of its own, <see cref="target"/>)
 /// on the route ahead of the car, facing along it, further ahead the faster the car goes; the computer driver
-/// steers for it and the racer's <see cref="Statistics"/> counts path nodes with it. It also measures how far the
+/// steers for it and the racer's progress (<see cref="IRacerProgress"/>) counts path nodes with it. It also measures how far the
 /// car has come: <see cref="raceCompletion"/> is that distance as a percentage of the race (laps × lap length),
 /// 100 once the racer has finished, frozen once it is knocked out.
 /// </summary>
 public sealed class ProgressTracker : Behaviour
 {
-    /// <summary>Parent of the path nodes; empty means the race manager's path container.</summary>
+    /// <summary>Parent of the path nodes; empty means the race's path container.</summary>
     public Transform? pathContainer;
-    /// <summary>Laps of the race; 0 means the race manager's total laps (1 without a race manager).</summary>
+    /// <summary>Laps of the race; 0 means the race's total laps (1 without a race).</summary>
     public int totalLaps;
     /// <summary>Marker distance ahead of the car: this much plus <see cref="lookAheadTime"/> seconds of travel.</summary>
     public float lookAheadDistance = 7f;
@@ -41,14 +39,14 @@ public sealed class ProgressTracker : Behaviour
     int segment;
     bool placed;
     float frozen = -1f;
-    Statistics? stats;
+    IRacerProgress? stats;
     Rigidbody? body;
 
     protected override void Awake()
     {
         var marker = new SceneObject(name + " Target");
         target = marker.transform;
-        stats = GetComponent<Statistics>();
+        stats = GetComponent<IRacerProgress>();
         body = GetComponent<Rigidbody>();
         if (stats != null) stats.target = target;
     }
@@ -73,8 +71,8 @@ public sealed class ProgressTracker : Behaviour
     int RaceLaps()
     {
         if (totalLaps > 0) return totalLaps;
-        var rm = RaceManager.instance;
-        return rm != null ? Math.Max(1, rm.totalLaps) : 1;
+        var race = RaceSession.current;
+        return race != null ? Math.Max(1, race.totalLaps) : 1;
     }
 
     /// <summary>Race completion in percent: distance covered over the whole race; 100 when finished, frozen when out.</summary>
@@ -108,7 +106,7 @@ public sealed class ProgressTracker : Behaviour
     {
         if (path == null)
         {
-            path = RacePath.For(pathContainer ?? RaceManager.instance?.pathContainer);
+            path = RacePath.For(pathContainer ?? RaceSession.current?.pathContainer);
             if (path == null) return;
         }
         if (stats != null && stats.target == null) stats.target = target;

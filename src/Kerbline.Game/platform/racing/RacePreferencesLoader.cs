@@ -1,13 +1,12 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Race.Control;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
 
 /// <summary>
-/// Reads the race hand-over keys the garage wrote and applies them to the race manager. Each key
+/// Reads the race hand-over keys the garage wrote and applies them to the race. Each key
 /// is applied only when it exists; unknown words leave the scene's own value.
 /// </summary>
 public sealed class RacePreferencesLoader : Behaviour
@@ -18,7 +17,7 @@ public sealed class RacePreferencesLoader : Behaviour
     /// <summary>Label that names the race type on screen; may be absent.</summary>
     public SceneObject? caption;
 
-    public void Apply(RaceManager rm)
+    public void Apply(IRaceSession rm)
     {
         if (Prefs.HasKey("PlayerVehicle"))
             rm.playerCar = ResourceStore.Load(folder + Prefs.GetString("PlayerVehicle"));

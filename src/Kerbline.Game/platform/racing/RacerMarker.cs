@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
-using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -18,13 +17,13 @@ public sealed class RacerMarker : Behaviour
     float bob;
 
     /// <summary>Creates a marker from <paramref name="template"/> over <paramref name="racer"/>; a name label shows its racer's name.</summary>
-    public static SceneObject Attach(SceneObject template, Statistics racer)
+    public static SceneObject Attach(SceneObject template, IRacerProgress racer)
     {
         var marker = Instantiate(template, racer.transform.position, Quaternion.Identity);
         var follow = marker.GetComponent<RacerMarker>() ?? marker.AddComponent<RacerMarker>();
         follow.target = racer.transform;
         follow.Follow();
-        marker.GetComponent<RacerNameLabel>()?.Show(racer.racerDetails.racerName);
+        marker.GetComponent<RacerNameLabel>()?.Show(racer.racerName);
         return marker;
     }
 

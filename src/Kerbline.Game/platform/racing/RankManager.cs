@@ -1,7 +1,5 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
-using Kerbline.Game.Race.Control;
-using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -9,7 +7,7 @@ namespace Kerbline.Game.Platform.Racing;
 /// <summary>
 /// Ranks the racers every frame: racers still in the race first, by race completion (in SpeedTrap
 /// races by speed record), highest first; a tie keeps the order of the previous frame. Knocked-out
-/// racers follow in the order they had. Writes each racer's place into <see cref="Statistics.rank"/>.
+/// racers follow in the order they had. Writes each racer's place into <see cref="IRacerProgress.rank"/>.
 /// </summary>
 public sealed class RankManager : Behaviour
 {
@@ -19,7 +17,7 @@ public sealed class RankManager : Behaviour
     static RankManager() => GameLoop.RegisterReset(() => { instance = null; });
 
     /// <summary>Racers in place order, place 1 first.</summary>
-    public readonly List<Statistics> rankedRacers = new();
+    public readonly List<IRacerProgress> rankedRacers = new();
 
     /// <summary>Racers still in the race (not knocked out).</summary>
     public int racerCount { get; private set; }
@@ -37,7 +35,7 @@ public sealed class RankManager : Behaviour
     /// <summary>Picks up racers added to or removed from the scene and recounts those still in the race.</summary>
     public void RefreshRacerCount()
     {
-        var found = SceneObject.FindObjectsOfType<Statistics>();
+        var found = SceneObject.FindObjectsOfType<IRacerProgress>();
         // Keep the existing order for racers we already had so places do not jump on a refresh.
         for (int i = rankedRacers.Count - 1; i >= 0; i--)
         {
@@ -57,7 +55,7 @@ public sealed class RankManager : Behaviour
         for (int i = rankedRacers.Count - 1; i >= 0; i--)
             if (rankedRacers[i].isDestroyed) rankedRacers.RemoveAt(i);
 
-        bool bySpeed = RaceManager.instance != null && RaceManager.instance.raceType == RaceType.SpeedTrap;
+        bool bySpeed = RaceSession.current?.raceType == RaceType.SpeedTrap;
         var list = rankedRacers;
         for (int i = 1; i < list.Count; i++)
         {
@@ -81,7 +79,7 @@ public sealed class RankManager : Behaviour
     }
 
     /// <summary>Strictly ahead: equal keys never overtake, which keeps ties in their previous order.</summary>
-    static bool Ahead(Statistics a, Statistics b, bool bySpeed)
+    static bool Ahead(IRacerProgress a, IRacerProgress b, bool bySpeed)
     {
         if (a.knockedOut != b.knockedOut) return !a.knockedOut;
         if (a.knockedOut) return false;
@@ -90,5 +88,5 @@ public sealed class RankManager : Behaviour
     }
 
     /// <summary>The last-placed racer still in the race, or null when none is.</summary>
-    public Statistics? LastRunning() => racerCount > 0 && racerCount <= rankedRacers.Count ? rankedRacers[racerCount - 1] : null;
+    public IRacerProgress? LastRunning() => racerCount > 0 && racerCount <= rankedRacers.Count ? rankedRacers[racerCount - 1] : null;
 }

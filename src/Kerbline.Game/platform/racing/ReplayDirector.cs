@@ -1,5 +1,4 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -39,8 +38,8 @@ public sealed class ReplayDirector : Behaviour
             var o = followed;
             if (o == null) return "";
             if (o.CompareTag("Player")) return "You";
-            var s = o.GetComponent<Statistics>();
-            return s != null && s.racerDetails.racerName.Length > 0 ? s.racerDetails.racerName : o.name;
+            var s = o.GetComponent<IRacerProgress>();
+            return s != null && s.racerName.Length > 0 ? s.racerName : o.name;
         }
     }
 

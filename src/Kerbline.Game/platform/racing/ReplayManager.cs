@@ -1,6 +1,5 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
-using Kerbline.Game.Race.Timing;
 
 namespace Kerbline.Game.Platform.Racing;
 
@@ -63,7 +62,7 @@ public sealed class ReplayManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void StartRecording(IReadOnlyList<Statistics> racers)
+    public void StartRecording(IReadOnlyList<IRacerProgress> racers)
     {
         recordedRacers.Clear();
         foreach (var r in racers) recordedRacers.Add(r.sceneObject);

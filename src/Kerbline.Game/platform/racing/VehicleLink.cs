@@ -4,7 +4,6 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Vehicle;
-using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Platform.Racing;
@@ -18,7 +17,7 @@ public static class VehicleLink
     /// <summary>Makes sure a freshly placed racer has what a race needs; the player's car waits, held, for the start.</summary>
     public static void PrepareRacer(SceneObject racer, bool isPlayer)
     {
-        var stats = racer.GetComponent<Statistics>();
+        var stats = racer.GetComponent<IRacerProgress>();
         var tracker = racer.GetComponent<ProgressTracker>() ?? racer.AddComponent<ProgressTracker>();
         if (stats != null && tracker.target != null) stats.target = tracker.target;
         if (!isPlayer && racer.GetComponent<ComputerDriver>() == null) racer.AddComponent<ComputerDriver>();

@@ -160,7 +160,7 @@ public sealed partial class RaceManager
     }
 
     /// <summary>The last-placed racer still running, from the rank manager.</summary>
-    public Statistics? GetLastPlace() => RankManager.instance?.LastRunning();
+    public Statistics? GetLastPlace() => RankManager.instance?.LastRunning() as Statistics;
 
     void CalculateEliminationTime()
     {

@@ -12,6 +12,7 @@ public sealed partial class RaceManager
     protected override void Awake()
     {
         instance = this;
+        RaceSession.Begin(this);
         if (!loadRacePreferences) return;
         var loader = SceneObject.FindObjectOfType<RacePreferencesLoader>();
         loader?.Apply(this);

@@ -1,5 +1,6 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
+using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Shared;
 
@@ -96,6 +97,7 @@ public sealed partial class RaceManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        RaceSession.End(this);
     }
 
     protected override void Update()

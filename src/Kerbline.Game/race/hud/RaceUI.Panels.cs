@@ -82,7 +82,7 @@ public sealed partial class RaceUI
         int total = ranks.totalRacerCount;
         for (int i = 0; i < list.Count && i < total && i < startingGrid.Count; i++)
         {
-            var s = list[i];
+            var s = list[i] as Statistics;
             if (s == null || s.isDestroyed) break;
             var row = startingGrid[i];
             SetWhole(row.position, s.rank);
@@ -101,7 +101,7 @@ public sealed partial class RaceUI
         for (int i = 0; i < ranks.totalRacerCount && i < list.Count; i++)
         {
             if (i >= rows.Count) continue;
-            var s = list[i];
+            var s = list[i] as Statistics;
             if (s == null || s.isDestroyed) break;
             var row = rows[i];
             if (row.name != null)
@@ -151,7 +151,7 @@ public sealed partial class RaceUI
         var list = ranks.rankedRacers;
         for (int i = 0; i < list.Count && i < ranks.totalRacerCount && i < raceResults.Count; i++)
         {
-            var s = list[i];
+            var s = list[i] as Statistics;
             if (s == null || s.isDestroyed) break;
             var row = raceResults[i];
             SetWhole(row.position, s.rank);

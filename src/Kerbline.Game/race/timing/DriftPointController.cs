@@ -4,7 +4,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Shared;
 
-namespace Kerbline.Game.Platform.Racing;
+namespace Kerbline.Game.Race.Timing;
 
 /// <summary>
 /// Drift scoring on the player's car: while the car slides fast enough at a slip angle in the
