@@ -4,13 +4,13 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Shared;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Tracks;
 using Kerbline.TestSupport;
 
 namespace Kerbline.Bench;

@@ -1,8 +1,8 @@
 using Kerbline.Game.Blueprints;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Analytics;
 using Kerbline.Game.Race.Control;
 
@@ -41,7 +41,7 @@ public static class GameBoot
         Ads.AdsBoot.Install();
         // Window, sound and HUD options, and the mute key on every screen.
         Options.OptionHotkeys.Install();
-        Props.PropsBoot.Install();
+        Content.Scenes.PropsBoot.Install();
         Race.Hud.CarChangerSetup.Install();
     }
 }

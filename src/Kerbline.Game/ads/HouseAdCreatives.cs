@@ -1,6 +1,6 @@
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes.CarMenu;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Ads;
 
 namespace Kerbline.Game.Ads;

@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Frontend;
 using Kerbline.Game.Loading;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Blueprints;
 

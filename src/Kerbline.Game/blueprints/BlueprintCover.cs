@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Blueprints;
 

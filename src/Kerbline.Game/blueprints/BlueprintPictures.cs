@@ -1,6 +1,6 @@
 using System.Collections;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Blueprints;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Props;
 

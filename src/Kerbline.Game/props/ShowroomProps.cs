@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Props;
 

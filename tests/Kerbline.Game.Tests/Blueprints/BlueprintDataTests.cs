@@ -1,7 +1,7 @@
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Blueprints;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Garage.Data;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Tests.Blueprints;
 

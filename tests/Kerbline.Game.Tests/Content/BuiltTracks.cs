@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

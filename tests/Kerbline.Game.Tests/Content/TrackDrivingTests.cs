@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 
 namespace Kerbline.Game.Tests.Content;

@@ -3,8 +3,8 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

@@ -4,10 +4,10 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

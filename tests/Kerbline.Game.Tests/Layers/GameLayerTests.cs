@@ -7,8 +7,10 @@ namespace Kerbline.Game.Tests.Layers;
 ///  save         what the save stores and under which key; knows nothing else
 ///  loading      the data-file reader and the error every broken data file raises
 ///  platform     the car, its controller, sounds, ranks, analytics, daily rewards: services a race runs on
-///  ads          the ad and rewarded-video front of the platform
+///  models       car bodies, meshes, materials, pictures and the vehicle catalogue
 ///  props        small scene behaviours a track or a screen is dressed with
+///  tracks       track sketches, splines, terrain and scenery, and the track builder
+///  ads          the ad and rewarded-video front of the platform
 ///  options      the settings panels, opened from the pause menu, the garage and the main menu
 ///  blueprints   the blueprint collection the race hands out and the garage shows
 ///  tournament   the championship bracket and its entrants
@@ -16,7 +18,7 @@ namespace Kerbline.Game.Tests.Layers;
 ///  mission      the free-roam district mode
 ///  garage       the car menu: buying, upgrading, choosing a track
 ///  frontend     the main menu and its start-up
-///  content      scenes, tracks, models and screens: the one place that composes everything below it
+///  content      the scenes: the one place that composes everything below it
 /// </code>
 /// The boot files straight in src/Kerbline.Game sit above all of them. A reference is a <c>using</c>, a name
 /// written out in full or the short <c>Folder.Sub.Type</c> form; comments and texts do not count.
@@ -27,7 +29,7 @@ public class GameLayerTests
 {
     static readonly string[] Order =
     {
-        "shared", "save", "loading", "platform", "ads", "props", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
+        "shared", "save", "loading", "platform", "models", "props", "tracks", "ads", "options", "blueprints", "tournament", "race", "mission", "garage", "frontend", "content",
     };
 
     /// <summary>"file (under src/Kerbline.Game) -> the higher folder it reaches into", as it stands today.</summary>
@@ -35,23 +37,16 @@ public class GameLayerTests
     {
         "ads/HouseAdCreatives.cs -> content",
         "ads/RewardedVideoCarScript.cs -> race",
-        "blueprints/BlueprintBoot.cs -> content",
         "blueprints/BlueprintBoot.cs -> frontend",
-        "blueprints/BlueprintCover.cs -> content",
-        "blueprints/BlueprintPictures.cs -> content",
         "blueprints/GetBluePrintValueUI.cs -> race",
         "mission/CarKeeper.cs -> content",
-        "platform/racing/VehicleLink.cs -> content",
         "props/CloseIt.cs -> race",
         "props/MenuDemoCars.cs -> content",
         "props/OpeningShots.cs -> race",
         "props/PropsBoot.cs -> content",
-        "props/ShowroomProps.cs -> content",
         "race/control/RaceSceneSetup.cs -> content",
-        "race/ghosts/BestLapKeeper.cs -> content",
         "race/hud/CarChangerSetup.cs -> content",
         "race/hud/RaceHudBuilder.BestLine.cs -> frontend",
-        "race/hud/RaceHudBuilder.Blueprints.cs -> content",
     };
 
     static string GameFolder()

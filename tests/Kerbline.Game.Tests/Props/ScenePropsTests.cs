@@ -5,6 +5,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Render;
+using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Props;
 using Kerbline.Game.Race.Control;

@@ -68,7 +68,7 @@ public class RaceCameraTests
         Assert.True(grid.activeSelf);
         Assert.DoesNotContain(labels, l => l.sceneObject.activeSelf);
         // With the card away (and the opening fly-by over) the grid camera shows the names: at least one is on screen.
-        SceneObject.Find(Kerbline.Game.Props.PropsBoot.RigName)?.GetComponent<Kerbline.Game.Props.OpeningShots>()?.End();
+        SceneObject.Find(Kerbline.Game.Content.Scenes.PropsBoot.RigName)?.GetComponent<Kerbline.Game.Props.OpeningShots>()?.End();
         grid.SetActive(false);
         h.RunFrames(1);
         Assert.Contains(labels, l => l.sceneObject.activeSelf);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Vehicle;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Vehicle;
 

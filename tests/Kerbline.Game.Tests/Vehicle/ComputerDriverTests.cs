@@ -2,13 +2,13 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Xunit.Abstractions;
 using Kerbline.Game.Shared;
+using Kerbline.Game.Tracks;
 using Kerbline.TestSupport;
 
 namespace Kerbline.Game.Tests.Vehicle;

@@ -1,5 +1,5 @@
-using Kerbline.Game.Content.Tracks;
-using static Kerbline.Game.Content.Models.MeshShapes;
+using Kerbline.Game.Tracks;
+using static Kerbline.Game.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes;
 

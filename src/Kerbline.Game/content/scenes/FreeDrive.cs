@@ -1,11 +1,11 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Shared;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes;
 

@@ -1,5 +1,5 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes;
 

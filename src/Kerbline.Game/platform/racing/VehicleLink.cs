@@ -2,7 +2,6 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Shared;
 
@@ -34,8 +33,8 @@ public static class VehicleLink
     /// <summary>The car's name as players know it ("Striker"), not its template's ("RivalStriker"); the object name when it has none.</summary>
     public static string DisplayName(SceneObject racer)
     {
-        var def = racer.GetComponent<CarModel>()?.definition;
-        return def != null && def.name.Length > 0 ? def.name : racer.name.Replace("(Clone)", "", StringComparison.Ordinal);
+        string? name = racer.GetComponent<IVehicleModel>()?.modelName;
+        return name is { Length: > 0 } ? name : racer.name.Replace("(Clone)", "", StringComparison.Ordinal);
     }
 
     public static CarController? Car(SceneObject racer) => racer.GetComponent<CarController>();
@@ -141,7 +140,7 @@ public static class VehicleLink
             tracker.enabled = false;
             SceneObject.Destroy(tracker);
         }
-        var model = ghost.GetComponent<CarModel>();
+        var model = ghost.GetComponent<IVehicleModel>();
         if (model?.brakeLights != null) SceneObject.Destroy(model.brakeLights);
         foreach (var src in ghost.GetComponentsInChildren<AudioSource>(true))
         {

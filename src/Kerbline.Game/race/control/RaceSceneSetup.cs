@@ -5,9 +5,9 @@ using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
 using Kerbline.Engine.UI;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Race.Control;
 

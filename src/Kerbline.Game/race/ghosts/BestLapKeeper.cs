@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform;
 using Kerbline.Game.Race.Control;

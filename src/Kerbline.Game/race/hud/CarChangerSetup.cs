@@ -3,9 +3,8 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Scenes;
-using Kerbline.Game.Content.Tracks;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Race.Hud;
 

@@ -286,7 +286,7 @@ public static partial class RaceHudBuilder
     static (IReadOnlyList<Sprite?>, string[]) OfferCars()
     {
         var names = new string[RewardedVideoCarScript.LastIndex + 1];
-        var players = Kerbline.Game.Content.Models.VehicleCatalog.Shared.players;
+        var players = Kerbline.Game.Models.VehicleCatalog.Shared.players;
         for (int i = 0; i < names.Length; i++)
             names[i] = VehicleCodes.TryTestDriveSlot(RewardedVideoCarScript.TestDriveCode(i), out int slot) && slot < players.Count ? players[slot].name : "";
         return (new BlueprintPictures.LazyPictures(names), names);

@@ -1,6 +1,6 @@
 using Kerbline.Game.Content.Loading;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Garage.Data;
+using Kerbline.Game.Models;
 using Kerbline.Game.Race.Control;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;

@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 

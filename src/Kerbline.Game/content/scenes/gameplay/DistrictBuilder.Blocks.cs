@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerbline.Game.Content.Models;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform;
-using static Kerbline.Game.Content.Models.MeshShapes;
+using static Kerbline.Game.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
 

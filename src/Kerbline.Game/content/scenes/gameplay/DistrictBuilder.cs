@@ -2,10 +2,10 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Mission.Navigation;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform;
-using static Kerbline.Game.Content.Models.MeshShapes;
+using static Kerbline.Game.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
 

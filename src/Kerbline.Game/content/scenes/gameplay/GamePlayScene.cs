@@ -4,13 +4,13 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Models;
-using Kerbline.Game.Content.Tracks;
 using Kerbline.Game.Mission;
 using Kerbline.Game.Mission.Navigation;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Save;
-using static Kerbline.Game.Content.Models.MeshShapes;
+using Kerbline.Game.Tracks;
+using static Kerbline.Game.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Mission;
 using Kerbline.Game.Mission.Objectives;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform;
-using static Kerbline.Game.Content.Models.MeshShapes;
+using static Kerbline.Game.Models.MeshShapes;
 
 namespace Kerbline.Game.Content.Scenes.GamePlay;
 

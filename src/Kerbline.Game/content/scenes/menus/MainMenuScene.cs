@@ -4,9 +4,9 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Frontend;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Save;
 

@@ -1,9 +1,9 @@
 using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Models;
 using Kerbline.Game.Content.Ui;
 using Kerbline.Game.Frontend;
+using Kerbline.Game.Models;
 using Kerbline.Game.Platform.DailyRewards;
 using Kerbline.Game.Platform.Racing;
 

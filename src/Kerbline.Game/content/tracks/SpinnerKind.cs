@@ -1,8 +1,0 @@
-namespace Kerbline.Game.Content.Tracks;
-
-/// <summary>Moving scenery: a wind turbine rotor (turns about its X axis) or a crane jib (about Y).</summary>
-public enum SpinnerKind
-{
-    WindRotor,
-    CraneJib,
-}

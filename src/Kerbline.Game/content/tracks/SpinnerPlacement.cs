@@ -1,7 +1,0 @@
-using System.Numerics;
-using Kerbline.Engine.Render;
-
-namespace Kerbline.Game.Content.Tracks;
-
-/// <summary>A separate moving scenery object: its mesh, where it sits and how fast it turns.</summary>
-public sealed record SpinnerPlacement(SpinnerKind kind, MeshData mesh, Vector3 position, Quaternion rotation, float degreesPerSecond);
