@@ -1,8 +1,8 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Game.Shared;
+using Kerbline.Game.Tracks;
 using Kerbline.Game;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Hud;

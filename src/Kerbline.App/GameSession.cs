@@ -5,6 +5,7 @@ using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Loading;
+using Kerbline.Game.Platform;
 using Kerbline.Game;
 using Kerbline.Game.Frontend;
 using Kerbline.Game.Garage;

@@ -3,6 +3,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Hosting.Scripting;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
+using Kerbline.Game.Platform;
 using Kerbline.Game;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Frontend;

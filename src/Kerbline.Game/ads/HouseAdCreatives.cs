@@ -1,7 +1,7 @@
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Scenes.CarMenu;
 using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Ads;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Ads;
 

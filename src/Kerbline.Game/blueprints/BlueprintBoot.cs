@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Frontend;
 using Kerbline.Game.Loading;
 using Kerbline.Game.Models;
+using Kerbline.Game.Platform;
 
 namespace Kerbline.Game.Blueprints;
 

@@ -41,7 +41,7 @@ public sealed class CarKeeper : Behaviour
         var pos = transform.position;
         float dt = Time.fixedDeltaTime;
         safeTimer += dt;
-        bool onMap = MathF.Abs(pos.X) < Content.Scenes.GamePlay.District.Half - 3f && MathF.Abs(pos.Z) < Content.Scenes.GamePlay.District.Half - 3f && pos.Y > -0.5f;
+        bool onMap = MathF.Abs(pos.X) < Mission.District.Half - 3f && MathF.Abs(pos.Z) < Mission.District.Half - 3f && pos.Y > -0.5f;
         if (safeTimer > 0.5f && car.groundedWheels >= 3 && up.Y > 0.9f && onMap && car.speed < 80f)
         {
             safeTimer = 0f;

@@ -24,7 +24,7 @@ public static class MenuDemoCars
             var drive = car.AddComponent<DemoDrive>();
             drive.speed = 7f - k;
             drive.distance = run + k * run * 0.5f;
-            new SceneObject("Model", car.transform).AddComponent<Content.Scenes.CarMenu.ShowroomModel>().templatePath = def.templatePath;
+            new SceneObject("Model", car.transform).AddComponent<Models.ShowroomModel>().templatePath = def.templatePath;
             car.SetActive(true);
         }
     }

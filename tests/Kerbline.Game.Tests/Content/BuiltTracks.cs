@@ -1,6 +1,5 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;

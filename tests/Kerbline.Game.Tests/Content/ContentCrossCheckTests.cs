@@ -1,10 +1,10 @@
 using Kerbline.Engine.Hosting;
 using Kerbline.Game.Content.Loading;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Content.Scenes.CarMenu;
 using Kerbline.Game.Garage.Data;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Shared;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

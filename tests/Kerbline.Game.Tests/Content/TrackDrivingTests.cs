@@ -3,6 +3,7 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Racing;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Tracks;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Garage.Data;
 using Kerbline.Game.Models;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Content;
 

@@ -4,7 +4,6 @@ using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Models;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Tracks;

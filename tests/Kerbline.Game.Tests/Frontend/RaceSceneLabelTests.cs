@@ -1,7 +1,7 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Frontend;
+using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Save;
 using Kerbline.Game.Tests.Harness;
 

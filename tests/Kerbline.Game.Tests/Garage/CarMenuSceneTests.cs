@@ -1,6 +1,5 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Scenes.CarMenu;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Tests.Harness;

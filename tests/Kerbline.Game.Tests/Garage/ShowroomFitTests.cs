@@ -1,6 +1,6 @@
 using Kerbline.Engine.Render;
-using Kerbline.Game.Content.Scenes.CarMenu;
 using Kerbline.Game.Garage;
+using Kerbline.Game.Models;
 using Kerbline.Game.Tests.Harness;
 
 namespace Kerbline.Game.Tests.Garage;

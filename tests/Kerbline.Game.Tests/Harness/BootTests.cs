@@ -42,7 +42,7 @@ public class BootTests
     public void A_save_notice_stays_over_scene_loads_then_goes()
     {
         using var h = GameHarness.Boot(GameScenes.Startup, () => Kerbline.Engine.Prefs.Prefs.SetInt("IsFirstTimeConsent", 1));
-        Kerbline.Game.Frontend.SaveNotice.Show("Your saved progress could not be read");
+        Kerbline.Game.Platform.SaveNotice.Show("Your saved progress could not be read");
         h.RunUntilScene("MainMenu", 20);
         Assert.NotNull(SceneObject.Find("SaveNotice"));
         h.RunSeconds(12);

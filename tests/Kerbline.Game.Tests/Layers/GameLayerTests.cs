@@ -9,7 +9,7 @@ namespace Kerbline.Game.Tests.Layers;
 ///  platform     the car, its controller, sounds, ranks, analytics, daily rewards: services a race runs on
 ///  models       car bodies, meshes, materials, pictures and the vehicle catalogue
 ///  props        small scene behaviours a track or a screen is dressed with
-///  tracks       track sketches, splines, terrain and scenery, and the track builder
+///  tracks       track sketches, splines, terrain and scenery, the track builder and the six tracks
 ///  ads          the ad and rewarded-video front of the platform
 ///  options      the settings panels, opened from the pause menu, the garage and the main menu
 ///  blueprints   the blueprint collection the race hands out and the garage shows
@@ -35,18 +35,10 @@ public class GameLayerTests
     /// <summary>"file (under src/Kerbline.Game) -> the higher folder it reaches into", as it stands today.</summary>
     static readonly string[] AllowedUpward =
     {
-        "ads/HouseAdCreatives.cs -> content",
         "ads/RewardedVideoCarScript.cs -> race",
-        "blueprints/BlueprintBoot.cs -> frontend",
         "blueprints/GetBluePrintValueUI.cs -> race",
-        "mission/CarKeeper.cs -> content",
         "props/CloseIt.cs -> race",
-        "props/MenuDemoCars.cs -> content",
         "props/OpeningShots.cs -> race",
-        "props/PropsBoot.cs -> content",
-        "race/control/RaceSceneSetup.cs -> content",
-        "race/hud/CarChangerSetup.cs -> content",
-        "race/hud/RaceHudBuilder.BestLine.cs -> frontend",
     };
 
     static string GameFolder()

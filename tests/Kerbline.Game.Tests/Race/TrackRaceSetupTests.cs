@@ -1,12 +1,12 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.Resources;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Platform.Vehicle;
 using Kerbline.Game.Race.Control;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Tests.Harness;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Tests.Race;
 

@@ -1,4 +1,5 @@
 using Kerbline.Engine.Core;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes;
 
@@ -25,7 +26,11 @@ public static class GameScenes
         CarMenu.CarMenuScene.Register();
         GamePlay.GamePlayScene.Register();
         LevelSelectionScene.Register();
-        TrackScenes.Register();
+        foreach (var create in TrackScenes.Definitions)
+        {
+            var def = create();
+            SceneManager.Register(def.name, scene => TrackScenes.BuildRaceScene(scene, def));
+        }
         SceneManager.Register(AdsSetupScene.Name, AdsSetupScene.Build);
     }
 }

@@ -3,7 +3,6 @@ using Kerbline.Engine.Anim;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Models;
 using Kerbline.Game.Props;
 using Kerbline.Game.Tracks;

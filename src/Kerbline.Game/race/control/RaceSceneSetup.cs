@@ -4,7 +4,6 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Race.Timing;
 using Kerbline.Game.Tracks;

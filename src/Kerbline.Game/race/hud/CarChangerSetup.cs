@@ -3,8 +3,8 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Content.Scenes;
 using Kerbline.Game.Models;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Race.Hud;
 

@@ -1,6 +1,5 @@
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Frontend;
 using static Kerbline.Game.Race.Hud.HudWidgets;
 
 namespace Kerbline.Game.Race.Hud;

@@ -4,6 +4,7 @@ using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Garage.Data;
+using Kerbline.Game.Models;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 

@@ -3,6 +3,7 @@ using Kerbline.Engine.UI;
 using Kerbline.Game.Garage;
 using Kerbline.Game.Garage.Data;
 using Kerbline.Game.Garage.Screens;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 
@@ -42,7 +43,8 @@ public static partial class CarMenuScene
         m.bodyColors = GarageSetup.Upgrades(tables.upgrades, names);
         yield return 0.4f;
 
-        TrackPictures.Attach(m.menuTracks, m.menuTracks2);
+        foreach (var t in m.menuTracks) t.image = TrackPictures.For(t.sceneName);
+        foreach (var t in m.menuTracks2) t.image = TrackPictures.For(t.sceneName);
         yield return 0.6f;
 
         var ui = new GarageScreens(m, (parent, anchor, pos) => Ui.ProfileBadgeView.Build(parent, anchor, pos));

@@ -2,6 +2,7 @@ using Kerbline.Game.Content.Loading;
 using Kerbline.Game.Garage.Data;
 using Kerbline.Game.Models;
 using Kerbline.Game.Race.Control;
+using Kerbline.Game.Tracks;
 
 namespace Kerbline.Game.Content.Scenes.CarMenu;
 

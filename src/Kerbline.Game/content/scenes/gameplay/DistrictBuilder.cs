@@ -3,6 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Physics;
 using Kerbline.Engine.Render;
 using Kerbline.Game.Mission.Navigation;
+using Kerbline.Game.Mission;
 using Kerbline.Game.Models;
 using Kerbline.Game.Platform;
 using static Kerbline.Game.Models.MeshShapes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
+using Kerbline.Game.Mission;
 using Kerbline.Game.Models;
 using static Kerbline.Game.Content.Scenes.GamePlay.MissionProps;
 

@@ -105,7 +105,7 @@ public static partial class MainMenuScene
         turn.transform.localRotation = Transform.FromEuler(new Vector3(0f, 215f, 0f));
         turn.AddComponent<Props.CraneRotate>().speed = 10f; // about the vertical axis
         var model = new SceneObject("ShowroomCar", turn.transform);
-        model.AddComponent<CarMenu.ShowroomModel>().templatePath = car.templatePath;
+        model.AddComponent<Models.ShowroomModel>().templatePath = car.templatePath;
     }
 
     /// <summary>The player's chosen car (slot 0 before any choice); null when the car list cannot be read.</summary>

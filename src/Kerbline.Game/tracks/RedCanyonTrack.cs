@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>Flowing bends between red canyon walls and mesas, climbing to a hairpin at the head of the canyon.</summary>
 public static class RedCanyonTrack

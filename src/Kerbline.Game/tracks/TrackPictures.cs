@@ -2,13 +2,11 @@ using System.Collections.Concurrent;
 using Kerbline.Engine.Core;
 using System.Numerics;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Garage;
-using Kerbline.Game.Tracks;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>
-/// Track pictures for the track screens: a map of the circuit drawn from its spline in the track's own
+/// Track pictures for the track screens and the house ads: a map of the circuit drawn from its spline in the track's own
 /// ground colours, with the start line marked. Drawn once per track and kept for the app run.
 /// </summary>
 public static class TrackPictures
@@ -16,12 +14,6 @@ public static class TrackPictures
     public const int Width = 384, Height = 216;
     // Drawn from the fixed track definitions, so every game in the process shares the maps.
     static readonly ConcurrentDictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
-
-    public static void Attach(List<MenuManager.MenuTrack> career, List<MenuManager.MenuTrack> free)
-    {
-        foreach (var t in career) t.image = For(t.sceneName);
-        foreach (var t in free) t.image = For(t.sceneName);
-    }
 
     /// <summary>The map of a race scene's track; null for a scene that is not one of the built tracks.</summary>
     public static Sprite? For(string sceneName)

@@ -3,7 +3,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 using Kerbline.Engine.Resources;
 
-namespace Kerbline.Game.Content.Scenes.CarMenu;
+namespace Kerbline.Game.Models;
 
 /// <summary>
 /// The look of a vehicle template on the turntable: copies of the template's mesh renderers only, so no

@@ -1,10 +1,9 @@
 using Kerbline.Engine.Core;
-using Kerbline.Game.Tracks;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>
-/// The race scenes, one per track, named after their tracks. Each scene builds its track, then hands
+/// The race scenes, one per track, named after their tracks (content registers them). Each scene builds its track, then hands
 /// the layout to <see cref="RaceSceneHook"/> so the race set-up can put its components on it.
 /// </summary>
 public static class TrackScenes
@@ -35,16 +34,6 @@ public static class TrackScenes
         for (int i = 0; i < Names.Count; i++)
             if (Names[i] == name) return Definitions[i]();
         return null;
-    }
-
-    /// <summary>Registers the race scenes with the scene manager (build indices follow the scenes registered before).</summary>
-    public static void Register()
-    {
-        foreach (var create in Definitions)
-        {
-            var def = create();
-            SceneManager.Register(def.name, scene => BuildRaceScene(scene, def));
-        }
     }
 
     /// <summary>Builds one race scene's content; the race set-up is left to the hook.</summary>

@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>A snowy mountain road: a long climbing sweeper, then two switchback hairpins down through the pines.</summary>
 public static class FrostpeakTrack

@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>Sea cliffs, a lighthouse and palms: the main straight runs along the cliff top with the sea to the right.</summary>
 public static class CoastlineTrack

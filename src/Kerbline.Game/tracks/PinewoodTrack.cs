@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>A narrow, twisty forest road through pines and oaks, with a tight hairpin at the top.</summary>
 public static class PinewoodTrack

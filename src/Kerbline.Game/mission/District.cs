@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Game.Mission.Navigation;
 
-namespace Kerbline.Game.Content.Scenes.GamePlay;
+namespace Kerbline.Game.Mission;
 
 /// <summary>
 /// The mission district's plan, in metres on the ground (x east, z south): a grid of four by four streets,

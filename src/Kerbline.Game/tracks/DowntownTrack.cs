@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>A street circuit of right-angle corners between tower blocks, with a chicane and tower cranes.</summary>
 public static class DowntownTrack

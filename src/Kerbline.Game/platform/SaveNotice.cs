@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 
-namespace Kerbline.Game.Frontend;
+namespace Kerbline.Game.Platform;
 
 /// <summary>
 /// A message about the save shown over every scene for a while (a damaged save was moved aside and a new one

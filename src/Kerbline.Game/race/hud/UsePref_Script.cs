@@ -2,7 +2,7 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
 
-namespace Kerbline.Game.Frontend;
+namespace Kerbline.Game.Race.Hud;
 
 /// <summary>Shows the best time stored for the race scene that is open, "Best: 00:00:00" when there is none yet.</summary>
 public sealed class UsePref_Script : Behaviour

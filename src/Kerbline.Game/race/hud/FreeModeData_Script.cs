@@ -4,7 +4,7 @@ using Kerbline.Game.Race.Control;
 using Kerbline.Game.Save;
 using Kerbline.Game.Shared;
 
-namespace Kerbline.Game.Frontend;
+namespace Kerbline.Game.Race.Hud;
 
 /// <summary>In a race scene: hides its own object in free-mode circuit races.</summary>
 public sealed class FreeModeData_Script : Behaviour

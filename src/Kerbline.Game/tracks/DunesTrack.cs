@@ -1,7 +1,6 @@
-using Kerbline.Game.Tracks;
 using static Kerbline.Game.Models.MeshShapes;
 
-namespace Kerbline.Game.Content.Scenes;
+namespace Kerbline.Game.Tracks;
 
 /// <summary>A fast desert circuit among sand dunes and cacti, with a chicane on the far side.</summary>
 public static class DunesTrack
