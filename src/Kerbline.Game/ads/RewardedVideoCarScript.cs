@@ -4,7 +4,6 @@ using Kerbline.Engine.Audio;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Prefs;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Race.Hud;
 using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Ads;
@@ -17,6 +16,11 @@ namespace Kerbline.Game.Ads;
 /// </summary>
 public sealed class RewardedVideoCarScript : Behaviour
 {
+    /// <summary>The offer stands in for the race screen's next button, which the race screen then hides.</summary>
+    public event Action? nextOff;
+    /// <summary>The player took the offered car, to keep or to drive next: the race screen moves on as its next button would.</summary>
+    public event Action? playNext;
+
     /// <summary>The placement the offer shows its videos at (the selection scene's).</summary>
     public const int Placement = 2;
     public const int LastIndex = 13;
@@ -157,7 +161,7 @@ public sealed class RewardedVideoCarScript : Behaviour
             else
             {
                 continueSame?.SetActive(true);
-                RaceUI.instance?.NextOff();
+                nextOff?.Invoke();
             }
         }
         ShowCounter();
@@ -178,7 +182,7 @@ public sealed class RewardedVideoCarScript : Behaviour
             Prefs.SetInt(EconomyKeys.ContBtn, 0);
         }
         else Prefs.SetInt(EconomyKeys.RewardedCar, 0);
-        RaceUI.instance?.PlayNextFromCarBtn();
+        playNext?.Invoke();
     }
 
     /// <summary>Drives the offered car in the next race.</summary>
@@ -196,6 +200,6 @@ public sealed class RewardedVideoCarScript : Behaviour
             Prefs.SetInt(EconomyKeys.RewardedCar, 0);
             Prefs.SetInt(EconomyKeys.UnlockContBtn, 0);
         }
-        RaceUI.instance?.PlayNextFromCarBtn();
+        playNext?.Invoke();
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
-using Kerbline.Game.Race.Hud;
 
 namespace Kerbline.Game.Blueprints;
 
@@ -13,6 +12,9 @@ namespace Kerbline.Game.Blueprints;
 /// </summary>
 public sealed class GetBluePrintValueUI : Behaviour
 {
+    /// <summary>Raised each frame the bar shows a full collection; the race's screen congratulates the player.</summary>
+    public event Action? collectionFilled;
+
     public IReadOnlyList<Sprite?> PlayerImages = Array.Empty<Sprite?>();
     public string[] playernames = Array.Empty<string>();
     public bool is_gameplay_scene;
@@ -89,7 +91,7 @@ public sealed class GetBluePrintValueUI : Behaviour
         }
         // Only a full collection is congratulated: nineteen of twenty also passes nine tenths of the bar.
         if (FillingBar != null && FillingBar.fillAmount >= 0.9f && BluePrintFinalvalue > 0 && BluePrintvalue >= BluePrintFinalvalue)
-            RaceUI.instance?.BluCongOn();
+            collectionFilled?.Invoke();
     }
 
     /// <summary>"3 / 10".</summary>

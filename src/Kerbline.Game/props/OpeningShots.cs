@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Input;
 using Kerbline.Engine.Render;
-using Kerbline.Game.Race.Control;
+using Kerbline.Game.Platform.Racing;
 using Kerbline.Game.Shared;
 
 namespace Kerbline.Game.Props;
@@ -48,7 +48,7 @@ public sealed class OpeningShots : Behaviour
 
     protected override void Start()
     {
-        var rm = RaceManager.instance;
+        var rm = RaceSession.current;
         if (shotCamera == null || shots.Count == 0 || rm == null || !rm.showStartingGrid || rm.raceState != RaceState.StartingGrid)
         {
             End();
@@ -64,7 +64,7 @@ public sealed class OpeningShots : Behaviour
     protected override void Update()
     {
         if (!running) return;
-        var rm = RaceManager.instance;
+        var rm = RaceSession.current;
         if (Input.anyInputDown || rm == null || rm.raceState != RaceState.StartingGrid || rm.startCountdown)
         {
             End();

@@ -35,10 +35,6 @@ public class GameLayerTests
     /// <summary>"file (under src/Kerbline.Game) -> the higher folder it reaches into", as it stands today.</summary>
     static readonly string[] AllowedUpward =
     {
-        "ads/RewardedVideoCarScript.cs -> race",
-        "blueprints/GetBluePrintValueUI.cs -> race",
-        "props/CloseIt.cs -> race",
-        "props/OpeningShots.cs -> race",
     };
 
     static string GameFolder()

@@ -21,6 +21,11 @@ public interface IRaceSession
     Transform? pathContainer { get; }
     /// <summary>The player's car once the race has placed it.</summary>
     SceneObject? player { get; }
+    RaceState raceState { get; }
+    /// <summary>The race opens on its starting grid.</summary>
+    bool showStartingGrid { get; }
+    /// <summary>The count-down to the start has begun.</summary>
+    bool startCountdown { get; }
 
     /// <summary>A time trial's car is at its start point behind the line: the race starts it rolling.</summary>
     void TimeTrialRunUp(SceneObject car);

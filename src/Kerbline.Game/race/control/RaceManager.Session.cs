@@ -17,6 +17,9 @@ public sealed partial class RaceManager : IRaceSession
     SceneObject? IRaceSession.playerCar { get => playerCar; set => playerCar = value; }
     Transform? IRaceSession.pathContainer => pathContainer;
     SceneObject? IRaceSession.player => player;
+    RaceState IRaceSession.raceState => raceState;
+    bool IRaceSession.showStartingGrid => showStartingGrid;
+    bool IRaceSession.startCountdown => startCountdown;
 
     /// <summary>The trial's car rolls from its start point (the computer drives it when auto drive is on).</summary>
     void IRaceSession.TimeTrialRunUp(SceneObject car)

@@ -24,8 +24,8 @@ public sealed class CarChangerHint : Behaviour
         // Clear of the close button on the right, whatever the text's size.
         t.rectTransform.sizeDelta = new Vector2(-120, 0);
         t.rectTransform.anchoredPosition = new Vector2(-24, 0);
-        var close = p.sceneObject.AddComponent<Props.CloseIt>();
-        var x = UiBuilder.Button(p.transform, nameof(Props.CloseIt.ClosingIt), "\u00D7", close.ClosingIt, UiAnchor.Right, new Vector2(-14, 0), new Vector2(44, 44), ButtonStyle.Ghost, 26);
+        var close = p.sceneObject.AddComponent<CloseIt>();
+        var x = UiBuilder.Button(p.transform, nameof(CloseIt.ClosingIt), "\u00D7", close.ClosingIt, UiAnchor.Right, new Vector2(-14, 0), new Vector2(44, 44), ButtonStyle.Ghost, 26);
         ((Image)x.targetGraphic!).cornerRadius = 22;
         plate = p.sceneObject;
         plate.SetActive(false);

@@ -54,6 +54,7 @@ public static partial class RaceHudBuilder
         var strip = Plate("CarRewardCanvas", p, Box.Center(0f, -196f, 660f, 96f), HudTheme.PlateSolid, 14f);
         strip.outlineWidth = 1.5f; strip.outlineColor = HudTheme.PlateEdge;
         var sv = strip.sceneObject.AddComponent<GetBluePrintValueUI>();
+        sv.collectionFilled += CongratulateCollection;
         sv.is_gameplay_scene = true;
         sv.PlayerImages = pictures;
         sv.playernames = names;
@@ -89,6 +90,7 @@ public static partial class RaceHudBuilder
         button.targetGraphic = bg;
         button.onClick.AddListener(() => ui.blueprint_Ui_clicked(o));
         var card = o.AddComponent<GetBluePrintValueUI>();
+        card.collectionFilled += CongratulateCollection;
         card.is_gameplay_scene = true;
         card.PlayerImages = pictures;
         card.playernames = names;
@@ -239,6 +241,8 @@ public static partial class RaceHudBuilder
         // The offer object itself stays on from the scene's start, so the offer is set up at once.
         var offerObj = new SceneObject("CarOffer", root);
         var offer = offerObj.AddComponent<RewardedVideoCarScript>();
+        offer.nextOff += () => RaceUI.instance?.NextOff();
+        offer.playNext += () => RaceUI.instance?.PlayNextFromCarBtn();
         var chime = offerObj.AddComponent<Kerbline.Engine.Audio.AudioSource>();
         chime.playOnAwake = false;
         chime.spatialBlend = 0f;
@@ -309,4 +313,7 @@ public static partial class RaceHudBuilder
         prize.SetActive(false);
         offer.prizePanel = prize;
     }
+
+    // A full collection on a card or the strip: the race screen's congratulation, when a race screen is up.
+    static void CongratulateCollection() => RaceUI.instance?.BluCongOn();
 }
