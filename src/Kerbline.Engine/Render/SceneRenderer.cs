@@ -19,20 +19,15 @@ internal static unsafe class SceneRenderer
         public float distance;
     }
 
-    struct FarthestFirst : IComparer<Queued>
-    {
-        public readonly int Compare(Queued a, Queued b) => b.distance.CompareTo(a.distance);
-    }
+    // Cached delegates: a struct comparer passed to Span.Sort is boxed into a new delegate on every call.
+    static readonly Comparison<Queued> farthestFirst = (a, b) => b.distance.CompareTo(a.distance);
 
     // Ties keep registration order, so the order is the same from frame to frame.
-    struct NearestFirst : IComparer<Queued>
+    static readonly Comparison<Queued> nearestFirst = (a, b) =>
     {
-        public readonly int Compare(Queued a, Queued b)
-        {
-            int c = a.distance.CompareTo(b.distance);
-            return c != 0 ? c : a.renderer.registryIndex.CompareTo(b.renderer.registryIndex);
-        }
-    }
+        int c = a.distance.CompareTo(b.distance);
+        return c != 0 ? c : a.renderer.registryIndex.CompareTo(b.renderer.registryIndex);
+    };
 
     static SwapRegistry<MeshRenderer> renderers => renderersSlot.Value;
     static readonly ContextSlot<SwapRegistry<MeshRenderer>> renderersSlot = new(() => new(r => r.registryIndex, (r, i) => r.registryIndex = i));
@@ -317,8 +312,8 @@ internal static unsafe class SceneRenderer
             if (mat.isTransparent) Push(ref blended, ref blendedCount, r, d);
             else Push(ref opaque, ref opaqueCount, r, d);
         }
-        if (opaqueCount > 1) new Span<Queued>(opaque, 0, opaqueCount).Sort(new NearestFirst());
-        if (blendedCount > 1) new Span<Queued>(blended, 0, blendedCount).Sort(new FarthestFirst());
+        if (opaqueCount > 1) new Span<Queued>(opaque, 0, opaqueCount).Sort(nearestFirst);
+        if (blendedCount > 1) new Span<Queued>(blended, 0, blendedCount).Sort(farthestFirst);
     }
 
     /// <summary>What <paramref name="cam"/> would draw, in drawing order: opaque renderers nearest first, then
