@@ -130,4 +130,20 @@ public class ReplayWatchTests : RaceFixture
         // Back at the results the race is not completed a second time.
         Assert.Equal(before, Completions());
     }
+
+    [Fact]
+    public void Watching_the_replay_stops_the_finish_fireworks_and_confetti()
+    {
+        RecordAndFinish();
+        // What the finish line sets off.
+        ui.FinishSound();
+        host.RunFrames(3);
+        var finish = ui.finishScreen!;
+        Assert.True(finish.confettiCam.activeSelf && finish.fireWorks.activeSelf);
+
+        ui.WatchReplay();
+        host.RunSeconds(1f);
+        Assert.False(finish.confettiCam.activeSelf);
+        Assert.False(finish.fireWorks.activeSelf);
+    }
 }

@@ -28,6 +28,9 @@ public sealed partial class RaceUI
         var rm = RaceManager.instance;
         if (rm == null || !CanWatchReplay) return;
         ButtonSFX();
+        // The finish's fireworks and confetti celebrated the race just run, not the one watched again.
+        finishScreen?.fireWorks.SetActive(false);
+        finishScreen?.confettiCam.SetActive(false);
         rm.AutoStartReplay();
         director ??= GetComponent<ReplayDirector>() ?? sceneObject.AddComponent<ReplayDirector>();
         director.Begin();
