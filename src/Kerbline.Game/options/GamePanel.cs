@@ -7,10 +7,10 @@ using Kerbline.Game.Save;
 
 namespace Kerbline.Game.Options;
 
-/// <summary>Sound (master, music, effects, mute), the driving assists, the HUD palette, pausing in the background, and where the save lives.</summary>
+/// <summary>Sound (master, music, effects, mute), the driving assists, the HUD palette, the saved ghost in time trials, pausing in the background, and where the save lives.</summary>
 public sealed class GamePanel : OptionsPanel
 {
-    public static GamePanel Open(Action? onClosed = null) => Create<GamePanel>("GameOptions", "SOUND AND DRIVING", new Vector2(900, 660), onClosed);
+    public static GamePanel Open(Action? onClosed = null) => Create<GamePanel>("GameOptions", "SOUND AND DRIVING", new Vector2(900, 712), onClosed);
 
     protected override void Build()
     {
@@ -33,6 +33,9 @@ public sealed class GamePanel : OptionsPanel
         y -= 52;
         FlagToggle(t, "AssistBraking", "Braking assist (brakes for corners)", OptionKeys.BrakingAssist, UiAnchor.TopLeft, new Vector2(32, y));
         FlagToggle(t, "SafePalette", "Colour-blind-safe HUD colours", OptionKeys.SafePalette, UiAnchor.TopRight, new Vector2(-32, y));
+        y -= 52;
+        UiBuilder.Toggle(t, "RaceSavedGhost", "Race my best-lap ghost in time trials", GameOptions.Flag(SettingsKeys.RaceSavedGhost, 1),
+            on => GameOptions.SetFlag(SettingsKeys.RaceSavedGhost, on), UiAnchor.TopLeft, new Vector2(32, y), new Vector2(400, 44));
         y -= 66;
         UiBuilder.Label(t, "SavesCaption", "SAVES FOLDER", UiTheme.smallSize, UiAnchor.TopLeft, new Vector2(32, y), new Vector2(400, 24), TextAnchor.MiddleLeft, UiTheme.textMuted, bold: true);
         y -= 30;

@@ -140,6 +140,31 @@ public class OptionsTests : IDisposable
         Assert.False(AudioListener.muted);
     }
 
+    [Fact]
+    public void The_saved_ghost_switch_reads_on_until_the_player_turns_it_off_by_keyboard()
+    {
+        using var game = GameHarness.Boot();
+        SceneManager.Register("Quiet", _ => { });
+        game.Load("Quiet");
+        Toggle Ghost() => SceneObject.Find("RaceSavedGhost")!.GetComponent<Toggle>()!;
+        void Key(KeyCode k) { InputState.Inject.PressKey(k); game.RunFrames(2); }
+        GamePanel.Open();
+        game.RunFrames(2);
+        Assert.True(Ghost().isOn);
+        for (int i = 0; i < 3; i++) Key(KeyCode.DownArrow);
+        Key(KeyCode.LeftArrow);
+        Assert.Equal("Mute", Focused());
+        for (int i = 0; i < 3; i++) Key(KeyCode.DownArrow);
+        Assert.Equal("RaceSavedGhost", Focused());
+        Key(KeyCode.Return);
+        Assert.Equal(0, Prefs.GetInt("RaceSavedGhost", 1));
+        Key(KeyCode.Escape);
+        Assert.Null(SceneObject.Find("GameOptions"));
+        GamePanel.Open();
+        game.RunFrames(2);
+        Assert.False(Ghost().isOn);
+    }
+
     /// <summary>What a red-green colour-blind eye keeps of a colour: red and green merge, blue stays.</summary>
     static (float rg, float b) RedGreenBlind(Color c) => ((c.r + c.g) * 0.5f, c.b);
 
