@@ -187,8 +187,11 @@ public sealed partial class PhysicsWorld
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
-        // Reading the clock costs a good part of a short ray: one ray in RayTimingSample is timed, for the whole share.
-        bool timed = (prof.raycastCount++ & (RayTimingSample - 1)) == 0;
+        // Reading the clock costs a good part of a short ray: one ray in RayTimingSample is timed, for the whole
+        // share. The interval is odd so the timed ray moves round the wheels instead of always being the first one.
+        prof.raycastCount++;
+        bool timed = --raysUntilTimed <= 0;
+        if (timed) raysUntilTimed = RayTimingSample;
         long t0 = timed ? Stopwatch.GetTimestamp() : 0;
         var dir = direction / len;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
@@ -199,7 +202,8 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    const int RayTimingSample = 8;
+    const int RayTimingSample = 7;
+    int raysUntilTimed;
 
     /// <summary>The ray through the world's tree: any length, every collider (dir normalised).</summary>
     internal bool TreeRaycast(Vector3 origin, Vector3 dir, float maxLambda, int layerMask, ref RaycastHit hit)
