@@ -133,7 +133,7 @@ internal sealed partial class GarageScreens(MenuManager m, Action<Transform, UiA
         var customize = UiBuilder.Button(t, "Customize", "UPGRADE", m.Customize, UiAnchor.BottomRight, new Vector2(-294, 28), new Vector2(200, 64), ButtonStyle.Secondary, 24);
         var buy = UiBuilder.Button(t, "Buy", "BUY", m.Buy, UiAnchor.BottomRight, new Vector2(-28, 28), new Vector2(250, 64), ButtonStyle.Primary, 26);
         var toMenu = UiBuilder.Button(t, "ToMainMenu", "MAIN MENU", m.ToMainMenu, UiAnchor.BottomLeft, new Vector2(28, 28), new Vector2(180, 50), ButtonStyle.Ghost);
-        var look = UiBuilder.Label(t, "LookHint", "Drag the car to turn it,\nthe room (or W A S D) to look around", UiTheme.smallSize, UiAnchor.Bottom, new Vector2(-30, 34), new Vector2(330, 48), color: UiTheme.textMuted);
+        var look = UiBuilder.Label(t, "LookHint", "Drag the car to turn it.\nDrag the room or W A S D to look.", UiTheme.smallSize, UiAnchor.Bottom, new Vector2(-40, 34), new Vector2(360, 48), color: UiTheme.textMuted);
         look.shrinkToFit = true;
         // In the showroom Left and Right change the car, whichever of its buttons has the focus.
         foreach (var b in new[] { select, customize, buy, toMenu }) b.moveHandler = ShowroomMove;
