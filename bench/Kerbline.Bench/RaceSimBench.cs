@@ -23,6 +23,7 @@ public static class RaceSimBench
     const int Laps = 3;
 
     static int subSteps = -1;
+    static bool contentCars;
 
     /// <summary>Options: --substeps N (Jitter substeps per fixed step, to compare).</summary>
     public static int Run(string[] args)
@@ -38,7 +39,7 @@ public static class RaceSimBench
         }
         else
         {
-            VehicleTemplates.Register();
+            contentCars = true;
             foreach (var create in TrackScenes.Definitions)
             {
                 var def = create();
@@ -194,6 +195,8 @@ public static class RaceSimBench
         GameLoop.Reset();
         Log.echoToConsole = false;
         Kerbline.Game.Platform.GameLayers.Install();
+        // A reset starts a fresh engine context, and the car templates live in it.
+        if (contentCars) VehicleTemplates.Register();
         var host = new HeadlessHost();
         var trackers = new List<ProgressTracker>();
         SceneManager.Register("RaceSim", _ =>
