@@ -16,6 +16,8 @@ public abstract class Selectable : Behaviour
     public float disabledAlpha = 0.45f;
     /// <summary>Scale while pressed, for a tactile feel (1 = none).</summary>
     public float pressedScale = 0.96f;
+    /// <summary>Scale while focused with the ring showing, or pointed at when it is hidden (1 = none): lifts a card among look-alike cards.</summary>
+    public float raisedScale = 1f;
 
     /// <summary>Shows this look whatever the pointer does (widget galleries, screenshots); null follows the input.</summary>
     public SelectionState? previewState;
@@ -74,7 +76,11 @@ public abstract class Selectable : Behaviour
         };
         float k = colors.fadeDuration <= 0 ? 1f : Math.Clamp(dt / colors.fadeDuration, 0f, 1f);
         currentTint = Color.Lerp(currentTint, target, k);
-        float scaleTarget = state == SelectionState.Pressed ? pressedScale : 1f;
+        // One widget lifts at a time: the focused one while keys or the pad steer, else the one under the pointer.
+        bool raised = UiSystem.focusVisible ? isFocused : hovered;
+        float scaleTarget = state == SelectionState.Pressed ? pressedScale
+            : raised && state != SelectionState.Disabled ? raisedScale
+            : 1f;
         visualScale += (scaleTarget - visualScale) * k;
         var g = targetGraphic ?? sceneObject.GetComponent<Graphic>();
         if (g != null) g.tint = currentTint;

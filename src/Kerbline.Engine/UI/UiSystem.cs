@@ -82,6 +82,8 @@ public static partial class UiSystem
     public static ref float reservedBottom => ref reservedBottomSlot.Value;
     static readonly ContextSlot<float> reservedBottomSlot = new();
 
+    static readonly Color FocusHalo = new(0.02f, 0.04f, 0.1f, 0.75f);
+
     /// <summary>Colour of the keyboard-focus ring.</summary>
     public static ref Color focusRingColor => ref focusRingColorSlot.Value;
     static readonly ContextSlot<Color> focusRingColorSlot = new(() => Color.Hex("#5AB0FFFF"));
@@ -210,7 +212,11 @@ public static partial class UiSystem
                     float grow = 3f * k;
                     var ring = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);
                     float radius = (focused.targetGraphic ?? focused.GetComponent<Graphic>()) is Image img ? img.cornerRadius * k + grow : grow * 2;
-                    painter.StrokeRect(ring, radius, 2.5f * k, focusRingColor);
+                    // Never thinner than two pixels in a small window, with a dark halo so it reads on a blue card too.
+                    float width = MathF.Max(2.5f * k, 2f);
+                    var halo = new Rect(ring.x - width, ring.y - width, ring.width + 2 * width, ring.height + 2 * width);
+                    painter.StrokeRect(halo, radius + width, width, FocusHalo);
+                    painter.StrokeRect(ring, radius, width, focusRingColor);
                 }
             }
         }

@@ -38,6 +38,25 @@ public class FocusTests : UiFixture
     }
 
     [Fact]
+    public void A_raised_widget_grows_while_focused_by_keys_and_settles_back_when_the_focus_moves_on()
+    {
+        var canvas = NewCanvas();
+        var (a, b, _, _) = Grid(canvas.transform);
+        a.raisedScale = 1.1f;
+        host.RunFrame();
+        float width = a.rectTransform.layoutScreen.width;
+        Key(KeyCode.Tab);
+        Assert.Same(a, UiSystem.focused);
+        host.RunFrames(30);
+        Assert.InRange(a.rectTransform.layoutScreen.width / width, 1.09f, 1.11f);
+        Key(KeyCode.RightArrow);
+        Assert.Same(b, UiSystem.focused);
+        host.RunFrames(30);
+        Assert.InRange(a.rectTransform.layoutScreen.width / width, 0.99f, 1.01f);
+        Assert.InRange(b.rectTransform.layoutScreen.width / width, 0.99f, 1.01f); // raisedScale is 1 by default
+    }
+
+    [Fact]
     public void Arrows_move_to_the_nearest_widget_in_that_direction_and_Enter_presses_it()
     {
         var canvas = NewCanvas();

@@ -88,6 +88,8 @@ public static partial class RaceHudBuilder
         bg.shadowColor = new Color(0f, 0f, 0f, 0.55f);
         var button = o.AddComponent<Button>();
         button.targetGraphic = bg;
+        // Three cards look alike: the focused or pointed one lifts out of the row.
+        button.raisedScale = 1.05f;
         button.onClick.AddListener(() => ui.blueprint_Ui_clicked(o));
         var card = o.AddComponent<GetBluePrintValueUI>();
         card.collectionFilled += CongratulateCollection;
