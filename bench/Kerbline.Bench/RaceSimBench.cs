@@ -24,6 +24,8 @@ public static class RaceSimBench
 
     static int subSteps = -1;
     static bool contentCars;
+    // The first race loads as the game loads one: the race code is driven once apart first (--cold: not).
+    static bool warmUpOnLoad;
 
     /// <summary>Options: --substeps N (Jitter substeps per fixed step, to compare).</summary>
     public static int Run(string[] args)
@@ -51,11 +53,23 @@ public static class RaceSimBench
             // The first race of a fresh process (what a player's first race meets: code not yet optimised by the
             // JIT), then the same race again. Without --here, in two fresh processes: unpinned and on one core.
             if (Array.IndexOf(args, "--here") < 0) return FirstRaceBoth(args);
+            warmUpOnLoad = Array.IndexOf(args, "--cold") < 0;
             var first = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
             var again = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
             Console.WriteLine($"race-sim-first: {first.ratio:F0} x");
             Console.WriteLine($"race-sim-steady: {again.ratio:F0} x");
             Console.WriteLine($"race-sim-first-vs-steady: {again.ratio / Math.Max(1e-9, first.ratio):F2}");
+            // What the load paid for it: the first race's load includes the warm-up drive (unless --cold).
+            Console.WriteLine($"race-sim-first-load: {first.loadSeconds:F2} s, the second race's {again.loadSeconds:F2} s" +
+                (first.warmUp is { } w ? $"; warm-up drive {w}" : "; no warm-up drive"));
+            Console.WriteLine($"race-sim-first-jit: first race {first.raceCost.Compiled()}; second race {again.raceCost.Compiled()}");
+            // The same race twice: the same end, to the bit, or something leaked from one race (or the warm-up) into the other.
+            Console.WriteLine($"race-sim-first-end: {first.simSeconds:F2} s, cars at {first.endState:X16}; second {again.simSeconds:F2} s, {again.endState:X16}");
+            foreach (var (what, r) in new[] { ("first", first), ("second", again) })
+            {
+                Console.Error.WriteLine($"    {what} load: {r.loadSeconds:F3} s, {r.loadCost}");
+                Console.Error.WriteLine($"    {what} race: {r.wallSeconds:F3} s for {r.simSeconds:F2} s, {r.raceCost}");
+            }
             return 0;
         }
         // Warm the JIT up on a short race first so the first track is not charged for it.
@@ -105,10 +119,13 @@ public static class RaceSimBench
         string self = Path.GetFileNameWithoutExtension(host) == "dotnet" ? $"\"{typeof(RaceSimBench).Assembly.Location}\" " : "";
         string extra = Array.IndexOf(args, "--proving") >= 0 ? " --proving" : "";
         int status = 0;
+        // As the game loads a race (with the warm-up drive), then without it, to show what it moves into the load.
         foreach (var (tag, file, arguments) in new[]
         {
             ("unpinned", host, $"{self}race-sim --first --here{extra}"),
             ($"pinned (core {core})", "taskset", $"-c {core} \"{host}\" {self}race-sim --first --here{extra}"),
+            ("unpinned, no warm-up", host, $"{self}race-sim --first --here --cold{extra}"),
+            ($"pinned (core {core}), no warm-up", "taskset", $"-c {core} \"{host}\" {self}race-sim --first --here --cold{extra}"),
         })
         {
             var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -156,7 +173,16 @@ public static class RaceSimBench
         return s.Count == 0 ? 0 : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) * 0.5;
     }
 
-    record struct Result(double simSeconds, double wallSeconds, double ratio, double microsPerStep, int unfinished, double bytesPerStep);
+    record struct Result(double simSeconds, double wallSeconds, double ratio, double microsPerStep, int unfinished, double bytesPerStep)
+    {
+        /// <summary>Reset, track build and the first frame, before the race's clock starts.</summary>
+        public double loadSeconds { get; init; }
+        public RuntimeCost loadCost { get; init; }
+        public RuntimeCost raceCost { get; init; }
+        public RaceWarmUpOutcome? warmUp { get; init; }
+        /// <summary>A hash of every car's final position and progress.</summary>
+        public ulong endState { get; init; }
+    }
 
     /// <summary>A built track: its route and where grid slot k is.</summary>
     sealed record TrackSetup(Transform path, Func<int, (Vector3 position, Quaternion rotation)> slot, Func<int, SceneObject> car);
@@ -192,6 +218,10 @@ public static class RaceSimBench
 
     static Result RaceOnce(Func<TrackSetup> build, int count, out PhysicsProfile profile, double maxSeconds = 600.0)
     {
+        var loadClock = Stopwatch.StartNew();
+        var loadCost = RuntimeCost.Now();
+        // Beside the track's build, on a worker, as the game's loading screen runs it.
+        var warmUp = warmUpOnLoad ? RaceCodeWarmUp.StartOnce() : null;
         GameLoop.Reset();
         Log.echoToConsole = false;
         Kerbline.Game.Platform.GameLayers.Install();
@@ -219,7 +249,11 @@ public static class RaceSimBench
         SceneManager.LoadScene("RaceSim");
         if (subSteps > 0) PhysicsWorld.current.subSteps = subSteps;
         host.RunFrame();
+        var warmedUp = warmUp?.GetAwaiter().GetResult();
         PhysicsWorld.current.ResetProfile();
+        loadClock.Stop();
+        var raceCost = RuntimeCost.Now();
+        loadCost = raceCost - loadCost;
         float lap = trackers[0].path!.length;
         var start = trackers.ConvertAll(t => t.progressDistance);
         double simStart = Time.time;
@@ -251,6 +285,7 @@ public static class RaceSimBench
         long countedSteps = Math.Max(1, PhysicsWorld.current.profile.steps - allocSteps);
         Console.Error.WriteLine($"    contacts per car {contactSum / (double)Math.Max(1, contactSamples):F2}");
         sw.Stop();
+        raceCost = RuntimeCost.Now() - raceCost;
         profile = PhysicsWorld.current.profile;
         fixedSteps = profile.steps;
         double sim = Time.time - simStart;
@@ -266,6 +301,32 @@ public static class RaceSimBench
                 var d = t.GetComponent<ComputerDriver>()!;
                 Console.Error.WriteLine($"    unfinished {t.name} {d.difficulty}: laps {(t.progressDistance - start[i]) / lap:F2}, at {t.transform.position}, up {t.transform.up}, {c.speed:F0} km/h, off route {t.offRoute:F1}, backups {d.recoveries}, resets {d.resets}, contacts {t.GetComponent<Rigidbody>()!.contactCount}, wheels {c.groundedWheels}");
             }
-        return new Result(sim, sw.Elapsed.TotalSeconds, sim / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps), unfinished, allocated / (double)countedSteps);
+        return new Result(sim, sw.Elapsed.TotalSeconds, sim / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, fixedSteps), unfinished, allocated / (double)countedSteps)
+        {
+            loadSeconds = loadClock.Elapsed.TotalSeconds,
+            loadCost = loadCost,
+            raceCost = raceCost,
+            warmUp = warmedUp,
+            endState = EndState(trackers),
+        };
+    }
+
+    static ulong EndState(List<ProgressTracker> trackers)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f)
+        {
+            h ^= BitConverter.SingleToUInt32Bits(f);
+            h *= 1099511628211UL;
+        }
+        foreach (var t in trackers)
+        {
+            var p = t.transform.position;
+            Mix(p.X);
+            Mix(p.Y);
+            Mix(p.Z);
+            Mix(t.progressDistance);
+        }
+        return h;
     }
 }

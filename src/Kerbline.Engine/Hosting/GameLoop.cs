@@ -130,6 +130,38 @@ public static class GameLoop
         Clear(keepRegistry: true);
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> in a fresh engine context of its own (its own scenes, time, physics world and
+    /// class-wide values), torn down when it returns or throws. The caller's context is neither seen nor touched
+    /// by it, and is the current one again afterwards. For throw-away work such as compiling code before it is
+    /// needed; the body runs on the calling thread.
+    /// </summary>
+    public static void RunApart(Action body)
+    {
+        // Changes to the context made inside ExecutionContext.Run are undone when it returns, on any exit.
+        var outer = ExecutionContext.Capture()
+            ?? throw new InvalidOperationException("GameLoop.RunApart needs the execution context to flow");
+        Exception? failure = null;
+        ExecutionContext.Run(outer, _ =>
+        {
+            EngineContext.Begin();
+            try
+            {
+                Clear(keepRegistry: false);
+                body();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+            finally
+            {
+                Clear(keepRegistry: false);
+            }
+        }, null);
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
     static void Clear(bool keepRegistry)
     {
         SceneManager.Reset(keepRegistry);

@@ -12,7 +12,7 @@ namespace Kerbline.Game.Tests.Harness;
 /// <summary>Replays, ghosts and bug reports rely on it: the same seed and inputs give the same race.</summary>
 public class DeterminismTests
 {
-    static List<(string name, Vector3 position, float completion)> Race(int seed)
+    internal static List<(string name, Vector3 position, float completion)> Race(int seed)
     {
         using var h = GameHarness.Boot(seed: seed, prefs: () =>
         {
