@@ -18,6 +18,9 @@ public sealed class EngineContext
     internal object?[] slots = new object?[Volatile.Read(ref slotCount) + 16];
     internal readonly object gate = new();
 
+    /// <summary>Counts every change of an object's layer, so the physics world knows when its per-layer lists are stale.</summary>
+    internal int layerChanges;
+
     EngineContext() { }
 
     /// <summary>The context of the running code: its own, or the process's when it never reset the engine.</summary>

@@ -30,7 +30,17 @@ public sealed class SceneObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            EngineContext.current.layerChanges++;
+        }
+    }
+    int layerValue;
     public Transform transform { get; }
     public Scene scene { get; private set; }
     public bool isDestroyed { get; internal set; }

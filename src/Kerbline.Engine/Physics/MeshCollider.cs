@@ -12,8 +12,8 @@ namespace Kerbline.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     MeshData? mesh;
-    /// <summary>Its triangles by ground cell, for short rays; built with the collision geometry.</summary>
-    internal TriangleGrid? rayGrid;
+    /// <summary>Its triangles in world space while it is in the world (short rays read them through its layer's grid).</summary>
+    internal TriangleMesh? worldMesh;
 
     /// <summary>The triangles; changing it rebuilds the collision geometry.</summary>
     public MeshData? sharedMesh { get => mesh; set { mesh = value; Rebuild(); } }

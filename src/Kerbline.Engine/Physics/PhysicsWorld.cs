@@ -38,6 +38,14 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> scratchColliders = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly PairTable pairTable;
+    readonly EngineContext context = EngineContext.current;
+    /// <summary>Each layer's static meshes in one grid for short rays, made when a short ray first needs it.</summary>
+    readonly SurfaceGrid?[] surfaces = new SurfaceGrid?[PhysicsLayers.Count];
+    readonly List<(MeshCollider, TriangleMesh)> scratchMeshes = new();
+    /// <summary>Layers with a static mesh, and layers with any other solid collider (a primitive or a body's).</summary>
+    int meshLayers, shapeLayers;
+    bool surfacesStale = true, shapeLayersStale = true;
+    int layerChangesSeen;
     int rayMask;
     PhysicsProfile prof;
     internal long filterCalls;
@@ -198,12 +206,29 @@ public sealed partial class PhysicsWorld
         bool found;
         if (!(maxLambda <= ShortRay && ShortRaycast(origin, dir, maxLambda, layerMask, ref hit, out found)))
             found = TreeRaycast(origin, dir, maxLambda, layerMask, ref hit);
-        if (timed) prof.raycasts += Stopwatch.GetElapsedTime(t0).TotalSeconds * RayTimingSample;
+        if (timed) prof.raycasts += Math.Max(0.0, (Stopwatch.GetTimestamp() - t0 - clockReadTicks) / (double)Stopwatch.Frequency) * RayTimingSample;
         return found;
     }
 
     const int RayTimingSample = 7;
     int raysUntilTimed;
+
+    /// <summary>
+    /// What reading the clock itself adds to a timed ray (the least of a few back-to-back reads): a ray now costs
+    /// little more than that, and multiplied up for the untimed ones it would pass for ray time.
+    /// </summary>
+    readonly long clockReadTicks = ClockReadTicks();
+
+    static long ClockReadTicks()
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < 64; i++)
+        {
+            long a = Stopwatch.GetTimestamp();
+            least = Math.Min(least, Stopwatch.GetTimestamp() - a);
+        }
+        return least;
+    }
 
     /// <summary>The ray through the world's tree: any length, every collider (dir normalised).</summary>
     internal bool TreeRaycast(Vector3 origin, Vector3 dir, float maxLambda, int layerMask, ref RaycastHit hit)
@@ -224,26 +249,49 @@ public sealed partial class PhysicsWorld
     const float ShortRay = 64f;
 
     /// <summary>
-    /// A short ray without the tree: each static mesh's triangle grid, then every other collider on the mask
-    /// tested by its own shape. False when a grid finds the ray too wide; the tree answers it then.
+    /// A short ray without the tree: the grid of each layer's static meshes, then every other collider on the
+    /// mask tested by its own shape (skipped when none is on the mask, as for a wheel looking for the road).
+    /// False when a grid finds the ray too wide; the tree answers it then.
     /// </summary>
     internal bool ShortRaycast(Vector3 origin, Vector3 dir, float maxLambda, int mask, ref RaycastHit hit, out bool found)
     {
         found = false;
+        if (context.layerChanges != layerChangesSeen)
+        {
+            layerChangesSeen = context.layerChanges;
+            surfacesStale = shapeLayersStale = true;
+        }
+        if (surfacesStale) FindSurfaceLayers();
+        if (shapeLayersStale) FindShapeLayers();
         float best = maxLambda;
         Collider? nearest = null;
         Vector3 nearestNormal = default;
-        for (int i = 0; i < meshStatics.Count; i++)
+        for (int layers = mask & meshLayers; layers != 0; layers &= layers - 1)
         {
-            var mc = meshStatics[i];
-            if (mc.rayGrid == null || (mask & (1 << mc.sceneObject.layer)) == 0 || mc.isDestroyed) continue;
-            if (mc.rayGrid.Raycast(origin, dir, ref best, out var n, out bool tooWide))
+            var grid = SurfacesOn(BitOperations.TrailingZeroCount(layers));
+            if (grid == null) return false;
+            if (grid.Raycast(origin, dir, ref best, out var n, out int source, out bool tooWide))
             {
-                nearest = mc;
+                nearest = grid.sources[source];
                 nearestNormal = n;
             }
             else if (tooWide) return false;
         }
+        if ((mask & shapeLayers) != 0) ShapesRaycast(origin, dir, mask, ref best, ref nearest, ref nearestNormal);
+        if (nearest != null)
+        {
+            found = true;
+            hit.collider = nearest;
+            hit.distance = best;
+            hit.point = origin + dir * best;
+            hit.normal = nearestNormal.LengthSquared() > 0f ? Vector3.Normalize(nearestNormal) : -dir;
+        }
+        return true;
+    }
+
+    /// <summary>The static primitives, then the bodies' colliders on the mask, each by its own shape.</summary>
+    void ShapesRaycast(Vector3 origin, Vector3 dir, int mask, ref float best, ref Collider? nearest, ref Vector3 nearestNormal)
+    {
         var o = origin.ToJ();
         var d = dir.ToJ();
         for (int i = 0; i < shapeStatics.Count; i++)
@@ -278,15 +326,69 @@ public sealed partial class PhysicsWorld
                     }
             }
         }
-        if (nearest != null)
+    }
+
+    /// <summary>Which layers hold a static mesh now; a layer whose meshes changed gets a new grid when next asked.</summary>
+    void FindSurfaceLayers()
+    {
+        surfacesStale = false;
+        int layers = 0;
+        for (int i = 0; i < meshStatics.Count; i++)
+            if (meshStatics[i].worldMesh != null) layers |= 1 << meshStatics[i].sceneObject.layer;
+        meshLayers = layers;
+        for (int l = 0; l < surfaces.Length; l++)
         {
-            found = true;
-            hit.collider = nearest;
-            hit.distance = best;
-            hit.point = origin + dir * best;
-            hit.normal = nearestNormal.LengthSquared() > 0f ? Vector3.Normalize(nearestNormal) : -dir;
+            var grid = surfaces[l];
+            if (grid == null) continue;
+            if ((layers & (1 << l)) == 0 || !SameMeshes(grid, l)) surfaces[l] = null;
         }
-        return true;
+    }
+
+    bool SameMeshes(SurfaceGrid grid, int layer)
+    {
+        int k = 0;
+        for (int i = 0; i < meshStatics.Count; i++)
+        {
+            var mc = meshStatics[i];
+            if (mc.worldMesh == null || mc.sceneObject.layer != layer) continue;
+            if (k >= grid.sources.Length || grid.sources[k] != mc || grid.meshes[k] != mc.worldMesh) return false;
+            k++;
+        }
+        return k == grid.sources.Length;
+    }
+
+    /// <summary>The grid of one layer's static meshes (null while one of them is destroyed: the tree answers then).</summary>
+    SurfaceGrid? SurfacesOn(int layer)
+    {
+        var grid = surfaces[layer];
+        if (grid == null)
+        {
+            scratchMeshes.Clear();
+            for (int i = 0; i < meshStatics.Count; i++)
+            {
+                var mc = meshStatics[i];
+                if (mc.worldMesh != null && mc.sceneObject.layer == layer) scratchMeshes.Add((mc, mc.worldMesh));
+            }
+            grid = surfaces[layer] = new SurfaceGrid(scratchMeshes);
+            scratchMeshes.Clear();
+        }
+        var sources = grid.sources;
+        for (int i = 0; i < sources.Length; i++)
+            if (sources[i].isDestroyed) return null;
+        return grid;
+    }
+
+    void FindShapeLayers()
+    {
+        shapeLayersStale = false;
+        int layers = 0;
+        for (int i = 0; i < shapeStatics.Count; i++) layers |= 1 << shapeStatics[i].sceneObject.layer;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].colliders;
+            for (int k = 0; k < colliders.Count; k++) layers |= 1 << colliders[k].sceneObject.layer;
+        }
+        shapeLayers = layers;
     }
 
     static bool RayMeetsBox(Vector3 o, Vector3 d, float maxT, in JBoundingBox box)
@@ -492,6 +594,7 @@ public sealed partial class PhysicsWorld
         rb.body = b;
         ApplyMotionType(rb);
         bodies.Add(rb);
+        shapeLayersStale = true;
         b.BeginCollide += arbiter => OnBeginCollide(b, arbiter);
         b.EndCollide += arbiter => OnEndCollide(b, arbiter);
 
@@ -524,6 +627,7 @@ public sealed partial class PhysicsWorld
         if (b == null) return;
         rb.body = null;
         bodies.Remove(rb);
+        shapeLayersStale = true;
         ForgetBody(b);
         if (b.World == world && b.IsValid) world.Remove(b);
         var orphans = rb.colliders.ToArray();
@@ -562,6 +666,7 @@ public sealed partial class PhysicsWorld
         {
             c.owner.colliders.Add(c);
             c.owner.shapesDirty = true;
+            shapeLayersStale = true;
             return;
         }
         CreateStatic(c, scale);
@@ -580,6 +685,7 @@ public sealed partial class PhysicsWorld
         {
             c.owner.colliders.Remove(c);
             c.owner.shapesDirty = true;
+            shapeLayersStale = true;
         }
         else if (c.staticBody != null)
         {
@@ -587,9 +693,14 @@ public sealed partial class PhysicsWorld
             if (c is MeshCollider gone)
             {
                 meshStatics.Remove(gone);
-                gone.rayGrid = null;
+                gone.worldMesh = null;
+                surfacesStale = true;
             }
-            else shapeStatics.Remove(c);
+            else
+            {
+                shapeStatics.Remove(c);
+                shapeLayersStale = true;
+            }
             ForgetBody(c.staticBody);
             if (c.staticBody.World == world && c.staticBody.IsValid) world.Remove(c.staticBody);
             c.staticBody = null;
@@ -615,9 +726,10 @@ public sealed partial class PhysicsWorld
                 int n = mesh.Indices.Length;
                 for (int i = 0; i < n; i++) c.worldShapes.Add(new MeshTriangleShape(mesh, i, c));
                 b.AddShapes(c.worldShapes, MassInertiaUpdateMode.Preserve);
-                mc.rayGrid = new TriangleGrid(mesh);
+                mc.worldMesh = mesh;
             }
             meshStatics.Add(mc);
+            surfacesStale = true;
         }
         else
         {
@@ -631,6 +743,7 @@ public sealed partial class PhysicsWorld
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
             shapeStatics.Add(c);
+            shapeLayersStale = true;
         }
         b.MotionType = MotionType.Static;
         c.staticBody = b;

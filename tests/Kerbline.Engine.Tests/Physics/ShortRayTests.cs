@@ -109,4 +109,58 @@ public class ShortRayTests : PhysicsFixture
         wall.GetComponent<MeshCollider>()!.enabled = false;
         Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 38), back, out _, 6f, 1 << TestLayers.Ground));
     }
+
+    /// <summary>A flat mesh square at height y, centred on (x, z), for a mesh collider.</summary>
+    static MeshData Plate(float x, float y, float z, float half)
+    {
+        var m = new MeshData();
+        m.AddQuad(new Vector3(x - half, y, z + half), new Vector3(x + half, y, z + half), new Vector3(x + half, y, z - half), new Vector3(x - half, y, z - half));
+        return m;
+    }
+
+    [Fact]
+    public void Short_rays_follow_layer_changes_and_meshes_added_after_the_first_ray()
+    {
+        BuildCourse();
+        var car = SceneObject.Find("Car")!;
+        var wall = SceneObject.Find("Wall")!;
+        int ground = 1 << TestLayers.Ground, ghost = 1 << TestLayers.Ghost;
+        // Straight down onto the kinematic car's roof (top at 2.5), the rolling ground below it.
+        var overCar = new Vector3(3, 6, -3);
+        string? Down(Vector3 from, int mask, float reach = 10f) =>
+            Physics.Raycast(from, -Vector3.UnitY, out var h, reach, mask) ? h.collider.name : null;
+
+        // Nothing else is on the Ghost layer: a body moved onto it is still found there, and no longer on its old one.
+        Assert.Equal("Car", Down(overCar, ground));
+        Assert.Null(Down(overCar, ghost));
+        car.layer = TestLayers.Ghost;
+        Assert.Equal("Ground", Down(overCar, ground));
+        Assert.Equal("Car", Down(overCar, ghost));
+        car.layer = TestLayers.Ground;
+        Assert.Equal("Car", Down(overCar, ground));
+        Assert.Null(Down(overCar, ghost));
+
+        // A mesh that leaves the layer is no longer hit on it, and is hit on its new one.
+        var back = -Vector3.UnitZ;
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out var hit, 6f, ground));
+        Assert.Equal("Wall", hit.collider.name);
+        wall.layer = TestLayers.Ghost;
+        Assert.False(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out _, 6f, ground));
+        Assert.True(Physics.Raycast(new Vector3(0, 3.5f, 8), back, out hit, 6f, ghost));
+        Assert.Equal("Wall", hit.collider.name);
+
+        // Meshes made after the layer's first short ray: the higher one is nearer, whichever was made first.
+        var open = new Vector3(-30, 8, 30);
+        var deck = new SceneObject("Deck") { layer = TestLayers.Ground };
+        var roof = new SceneObject("Roof") { layer = TestLayers.Ground };
+        Assert.Equal("Ground", Down(open, ground));
+        deck.AddComponent<MeshCollider>().sharedMesh = Plate(-30, 4, 30, 3);
+        Assert.Equal("Deck", Down(open, ground));
+        roof.AddComponent<MeshCollider>().sharedMesh = Plate(-30, 6, 30, 1);
+        Assert.Equal("Roof", Down(open, ground));
+        Assert.Equal("Deck", Down(open + new Vector3(2, 0, 0), ground));
+        Assert.Equal("Ground", Down(open + new Vector3(5, 0, 0), ground));
+        roof.GetComponent<MeshCollider>()!.enabled = false;
+        Assert.Equal("Deck", Down(open, ground));
+    }
 }

@@ -1,80 +1,115 @@
 using Kerbline.Engine.Core;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Kerbline.Engine.Physics;
 
 /// <summary>
-/// The triangles of one static mesh bucketed by a flat grid over the ground plane, so a short ray (a wheel
-/// looking for the road) tests only the few triangles under it instead of walking the whole world's tree.
+/// Every static triangle mesh on one layer bucketed by one flat grid over the ground plane, so a short ray (a
+/// wheel looking for the road) reads one cell's list instead of walking the world's tree or a grid per mesh.
 /// Answers exactly as the tree does: one-sided triangles, facing their stored normal.
 /// </summary>
-internal sealed class TriangleGrid
+internal sealed class SurfaceGrid
 {
     /// <summary>A query touching more cells than this is left to the world's tree.</summary>
     internal const int MaxCells = 64;
 
     /// <summary>
-    /// Per cell entry, in cell order: corner a, edges ab and ac, and the stored normal (12 floats). A triangle
-    /// is copied into each cell it crosses so a ray reads one run of memory, not scattered triangles.
+    /// Per cell entry, in cell order: a triangle's box and which triangle it is. A box is copied into each cell
+    /// its triangle crosses, so a ray reads one run of memory; the triangle itself, stored once, is read only
+    /// where the ray meets its box.
     /// </summary>
-    readonly float[] cellData;
+    readonly Box[] boxes;
+    readonly Tri[] tris;
+    /// <summary>Per triangle: the index in <see cref="sources"/> of its mesh.</summary>
+    readonly int[] owner;
     readonly float minX, minZ, invCell, minY, maxY, maxX, maxZ;
     readonly int columns, rows;
     readonly int[] cellStart;
 
+    /// <summary>The meshes in the order given: a hit names one, and of two hits at the same distance the earlier wins.</summary>
+    internal readonly MeshCollider[] sources;
+    /// <summary>The triangles each mesh had when the grid was made (a moved mesh gets new ones).</summary>
+    internal readonly TriangleMesh[] meshes;
+
+    /// <summary>A triangle's extent on each axis, grown by <see cref="BoundsMargin"/>, and its index in <see cref="tris"/>.</summary>
+    struct Box
+    {
+        public float minX, maxX, minZ, maxZ, minY, maxY;
+        public int tri;
+    }
+
+    /// <summary>Corner a, edges ab and ac, and the stored normal.</summary>
+    struct Tri
+    {
+        public Vector3 a, e1, e2, n;
+    }
+
     /// <summary>A triangle reaching less than this into a cell is not stored there (its neighbour covers the seam).</summary>
     const float Inset = 1e-4f;
 
-    public TriangleGrid(TriangleMesh mesh)
+    /// <summary>
+    /// How far past its corners a triangle's box reaches (a millimetre and a thousandth of its size): far more than
+    /// the hit test's slack lets a hit stray, so skipping a triangle whose box the ray misses never changes an answer.
+    /// </summary>
+    const float BoundsMargin = 1e-3f, BoundsSlack = 1e-3f;
+
+    public SurfaceGrid(IReadOnlyList<(MeshCollider collider, TriangleMesh mesh)> meshes)
     {
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Indices;
-        int count = triangles.Length;
-        var packed = new float[count * 12];
+        sources = new MeshCollider[meshes.Count];
+        this.meshes = new TriangleMesh[meshes.Count];
+        int count = 0;
+        for (int m = 0; m < meshes.Count; m++)
+        {
+            sources[m] = meshes[m].collider;
+            this.meshes[m] = meshes[m].mesh;
+            count += meshes[m].mesh.Indices.Length;
+        }
+        var packed = tris = new Tri[count];
+        owner = new int[count];
         var lo = new Vector2[count];
         var hi = new Vector2[count];
         float x0 = float.MaxValue, z0 = float.MaxValue, y0 = float.MaxValue;
         float x1 = float.MinValue, z1 = float.MinValue, y1 = float.MinValue;
-        for (int t = 0; t < count; t++)
+        int t = 0;
+        for (int m = 0; m < meshes.Count; m++)
         {
-            ref readonly var tri = ref triangles[t];
-            var a = vertices[tri.IndexA].ToNumerics();
-            var b = vertices[tri.IndexB].ToNumerics();
-            var c = vertices[tri.IndexC].ToNumerics();
-            var n = tri.Normal.ToNumerics();
-            var e1 = b - a;
-            var e2 = c - a;
-            int p = t * 12;
-            packed[p] = a.X; packed[p + 1] = a.Y; packed[p + 2] = a.Z;
-            packed[p + 3] = e1.X; packed[p + 4] = e1.Y; packed[p + 5] = e1.Z;
-            packed[p + 6] = e2.X; packed[p + 7] = e2.Y; packed[p + 8] = e2.Z;
-            packed[p + 9] = n.X; packed[p + 10] = n.Y; packed[p + 11] = n.Z;
-            var mn = Vector3.Min(a, Vector3.Min(b, c));
-            var mx = Vector3.Max(a, Vector3.Max(b, c));
-            lo[t] = new Vector2(mn.X, mn.Z);
-            hi[t] = new Vector2(mx.X, mx.Z);
-            x0 = MathF.Min(x0, mn.X); x1 = MathF.Max(x1, mx.X);
-            y0 = MathF.Min(y0, mn.Y); y1 = MathF.Max(y1, mx.Y);
-            z0 = MathF.Min(z0, mn.Z); z1 = MathF.Max(z1, mx.Z);
+            var vertices = meshes[m].mesh.Vertices;
+            var triangles = meshes[m].mesh.Indices;
+            for (int k = 0; k < triangles.Length; k++, t++)
+            {
+                ref readonly var tri = ref triangles[k];
+                var a = vertices[tri.IndexA].ToNumerics();
+                var b = vertices[tri.IndexB].ToNumerics();
+                var c = vertices[tri.IndexC].ToNumerics();
+                packed[t] = new Tri { a = a, e1 = b - a, e2 = c - a, n = tri.Normal.ToNumerics() };
+                owner[t] = m;
+                var mn = Vector3.Min(a, Vector3.Min(b, c));
+                var mx = Vector3.Max(a, Vector3.Max(b, c));
+                lo[t] = new Vector2(mn.X, mn.Z);
+                hi[t] = new Vector2(mx.X, mx.Z);
+                x0 = MathF.Min(x0, mn.X); x1 = MathF.Max(x1, mx.X);
+                y0 = MathF.Min(y0, mn.Y); y1 = MathF.Max(y1, mx.Y);
+                z0 = MathF.Min(z0, mn.Z); z1 = MathF.Max(z1, mx.Z);
+            }
         }
         minX = x0; minZ = z0; minY = y0; maxY = y1; maxX = x1; maxZ = z1;
 
         var flat = new Vector2[count * 3];
-        for (int t = 0; t < count; t++)
+        for (int i = 0; i < count; i++)
         {
-            int p = t * 12;
-            var a = new Vector2(packed[p], packed[p + 2]);
-            flat[t * 3] = a;
-            flat[t * 3 + 1] = a + new Vector2(packed[p + 3], packed[p + 5]);
-            flat[t * 3 + 2] = a + new Vector2(packed[p + 6], packed[p + 8]);
+            ref readonly var tri = ref packed[i];
+            var a = new Vector2(tri.a.X, tri.a.Z);
+            flat[i * 3] = a;
+            flat[i * 3 + 1] = a + new Vector2(tri.e1.X, tri.e1.Z);
+            flat[i * 3 + 2] = a + new Vector2(tri.e2.X, tri.e2.Z);
         }
 
         // The cell size that leaves the fewest triangles under a ray, among fractions of the typical triangle,
         // within a few stored entries per triangle.
         var extents = new float[count];
-        for (int t = 0; t < count; t++) extents[t] = MathF.Max(hi[t].X - lo[t].X, hi[t].Y - lo[t].Y);
+        for (int i = 0; i < count; i++) extents[i] = MathF.Max(hi[i].X - lo[i].X, hi[i].Y - lo[i].Y);
         Array.Sort(extents);
         float typical = count > 0 ? MathF.Max(extents[count / 2], 0.5f) : 1f;
         float bestCell = 0f, bestCost = float.MaxValue;
@@ -104,12 +139,37 @@ internal sealed class TriangleGrid
         cellStart = new int[columns * rows + 1];
         foreach (var (k, _) in best) cellStart[k + 1]++;
         for (int k = 0; k < columns * rows; k++) cellStart[k + 1] += cellStart[k];
-        // The entries are in cell order, so each lands at its own index.
-        cellData = new float[best.Count * 12];
-        for (int i = 0; i < best.Count; i++) Array.Copy(packed, best[i].tri * 12, cellData, i * 12, 12);
+        // The entries are in cell order, so each lands at its own index; within a cell, in the meshes' order.
+        boxes = new Box[best.Count];
+        for (int i = 0; i < best.Count; i++)
+        {
+            int from = best[i].tri;
+            ref readonly var tri = ref packed[from];
+            var b = tri.a + tri.e1;
+            var c = tri.a + tri.e2;
+            var mn = Vector3.Min(tri.a, Vector3.Min(b, c));
+            var mx = Vector3.Max(tri.a, Vector3.Max(b, c));
+            float margin = BoundsMargin + BoundsSlack * MathF.Max(mx.X - mn.X, MathF.Max(mx.Y - mn.Y, mx.Z - mn.Z));
+            boxes[i] = new Box
+            {
+                minX = mn.X - margin,
+                maxX = mx.X + margin,
+                minZ = mn.Z - margin,
+                maxZ = mx.Z + margin,
+                minY = mn.Y - margin,
+                maxY = mx.Y + margin,
+                tri = from,
+            };
+        }
         scratchBest.Clear();
         scratchTrial.Clear();
     }
+
+    /// <summary>Entries stored over all cells (a triangle counts once per cell it crosses).</summary>
+    internal int entryCount => boxes.Length;
+
+    /// <summary>The side of a cell, in metres.</summary>
+    internal float cellSize => 1f / invCell;
 
     // Reused between grids (built one at a time on the main thread), so building a track leaves no large garbage.
     static List<(int cell, int tri)> scratchBest => scratchBestSlot.Value;
@@ -195,12 +255,14 @@ internal sealed class TriangleGrid
     int Row(float z) => Cell(z, minZ, invCell, rows);
 
     /// <summary>
-    /// The nearest triangle hit along origin + dir * t for t in [0, best), narrowing best. Returns false with
-    /// <paramref name="tooWide"/> set when the ray crosses more than <see cref="MaxCells"/> cells.
+    /// The nearest triangle hit along origin + dir * t for t in [0, best), narrowing best, and the index in
+    /// <see cref="sources"/> of its mesh. Returns false with <paramref name="tooWide"/> set when the ray crosses
+    /// more than <see cref="MaxCells"/> cells.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 dir, ref float best, out Vector3 normal, out bool tooWide)
+    public bool Raycast(Vector3 origin, Vector3 dir, ref float best, out Vector3 normal, out int source, out bool tooWide)
     {
         normal = default;
+        source = -1;
         tooWide = false;
         var end = origin + dir * best;
         float lx = MathF.Min(origin.X, end.X), hx = MathF.Max(origin.X, end.X);
@@ -213,30 +275,35 @@ internal sealed class TriangleGrid
             tooWide = true;
             return false;
         }
-        bool found = false;
+        int found = -1;
+        var bx = boxes;
+        var tr = tris;
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
             {
                 int k = r * columns + c;
-                for (int i = cellStart[k]; i < cellStart[k + 1]; i++)
+                int stop = cellStart[k + 1];
+                for (int i = cellStart[k]; i < stop; i++)
                 {
-                    int p = i * 12;
-                    var n = new Vector3(cellData[p + 9], cellData[p + 10], cellData[p + 11]);
+                    // Most of a cell's triangles lie beside, above or below a short ray: their boxes say so cheaply.
+                    ref readonly var box = ref bx[i];
+                    if (box.minX > hx || box.maxX < lx || box.minZ > hz || box.maxZ < lz || box.minY > hy || box.maxY < ly) continue;
+                    ref readonly var tri = ref tr[box.tri];
                     // One-sided, as the tree's triangles: a ray from behind passes through.
-                    if (Vector3.Dot(n, dir) >= 0f) continue;
-                    var a = new Vector3(cellData[p], cellData[p + 1], cellData[p + 2]);
-                    var e1 = new Vector3(cellData[p + 3], cellData[p + 4], cellData[p + 5]);
-                    var e2 = new Vector3(cellData[p + 6], cellData[p + 7], cellData[p + 8]);
-                    if (!Hit(origin, dir, a, e1, e2, out float t) || t >= best) continue;
+                    if (Vector3.Dot(tri.n, dir) >= 0f) continue;
+                    if (!Hit(origin, dir, tri.a, tri.e1, tri.e2, out float t) || t >= best) continue;
                     best = t;
-                    normal = n;
-                    found = true;
+                    found = box.tri;
                 }
             }
-        return found;
+        if (found < 0) return false;
+        normal = tr[found].n;
+        source = owner[found];
+        return true;
     }
 
     /// <summary>Ray against one triangle (Möller and Trumbore), either winding; t along d.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Hit(Vector3 o, Vector3 d, Vector3 a, Vector3 e1, Vector3 e2, out float t)
     {
         t = 0f;
