@@ -10,6 +10,8 @@ namespace Kerbline.Bench;
 /// </summary>
 public static class BareWindow
 {
+    internal const string PeakLine = "bare-window-peak-rss: ";
+
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -21,6 +23,8 @@ public static class BareWindow
         double ms = MillisecondsSinceStart();
         Raylib.CloseWindow();
         Console.WriteLine("bare first frame drawn after " + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+        using (var me = Process.GetCurrentProcess())
+            Console.WriteLine(PeakLine + (me.PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture) + " MiB");
         return 0;
     }
 

@@ -10,7 +10,8 @@ namespace Kerbline.Bench;
 /// <summary>
 /// `frame-race`: the heaviest race scene with six cars racing, HUD and minimap on, in the window at 1280x720
 /// with V-sync off. Prints median and 99th-percentile frame times, the process's processor time per frame,
-/// resident memory, and the managed bytes allocated per steady frame.
+/// resident memory, the managed bytes allocated per steady frame, and the memory figures: the race's peak against
+/// an empty window's (a `bare-window` process) and the peak after a second race of the same track.
 /// </summary>
 internal static class FrameRaceBench
 {
@@ -65,7 +66,9 @@ internal static class FrameRaceBench
             }
         };
         host.Open();
-        long rss;
+        long rss, peak1, peak2;
+        (int count, long bytes) atlases;
+        string managed1, managed2;
         try
         {
             SceneManager.LoadScene(RaceBenchScene.TrackName(track));
@@ -83,6 +86,19 @@ internal static class FrameRaceBench
             }
             self.Refresh();
             rss = self.WorkingSet64;
+            peak1 = self.PeakWorkingSet64;
+            atlases = RaylibUiPainter.shared?.atlasMemory ?? default;
+            managed1 = ManagedHeap() + ", " + GpuResources.meshCount + " meshes and " + GpuResources.textureCount + " textures on the GPU";
+
+            // The same race again in the same process, as a player's second race: it must not need more memory.
+            SceneManager.LoadScene(RaceBenchScene.TrackName(track));
+            host.RunOneFrame();
+            var again = RaceBenchScene.Start();
+            while (!again.rm.raceStarted) host.RunOneFrame();
+            for (int i = 0; i < Warmup; i++) host.RunOneFrame();
+            self.Refresh();
+            peak2 = self.PeakWorkingSet64;
+            managed2 = ManagedHeap() + ", " + GpuResources.meshCount + " meshes and " + GpuResources.textureCount + " textures on the GPU";
         }
         finally { host.Close(); }
 
@@ -97,7 +113,48 @@ internal static class FrameRaceBench
         // holds steadier than the wall-clock figures on a busy machine.
         Console.WriteLine(tag + "-cpu: " + F((cpuEnd - cpuStart).TotalMilliseconds / Measured) + " ms per frame (all threads)");
         Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
+        Console.WriteLine(tag + "-font-atlases: " + atlases.count.ToString(CultureInfo.InvariantCulture) + ", " + F(atlases.bytes / (1024.0 * 1024.0)) + " MiB with mipmaps");
+        double empty = EmptyWindowPeak();
+        Console.WriteLine(tag + "-memory: race peak " + F(Mib(peak1)) + " MiB, empty window " + (empty > 0 ? F(empty) + " MiB" : "not measured")
+            + (empty > 0 ? ", difference " + F(Mib(peak1) - empty) + " MiB" : "") + "; after race 2: peak " + F(Mib(peak2)) + " MiB (" + (peak2 >= peak1 ? "+" : "") + F(Mib(peak2 - peak1)) + ")");
+        Console.WriteLine(tag + "-held: after race 1 " + managed1 + "; after race 2 " + managed2);
         Console.WriteLine(tag + "-alloc: " + ((allocEnd - allocStart) / (double)Measured).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
+        return 0;
+    }
+
+    static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
+    static string ManagedHeap()
+    {
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        var loh = gc.GenerationInfo[3];
+        return "heap " + F(Mib(gc.HeapSizeBytes)) + " MiB, committed " + F(Mib(gc.TotalCommittedBytes)) + " MiB, large objects "
+            + F(Mib(loh.SizeAfterBytes)) + " MiB (" + F(Mib(loh.FragmentationAfterBytes)) + " MiB free in it)";
+    }
+
+    /// <summary>The `bare-window` yardstick run as its own process on the same display: its peak resident memory.</summary>
+    static double EmptyWindowPeak()
+    {
+        var exe = Environment.ProcessPath;
+        if (exe == null) return 0;
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started through the apphost or through dotnet with the bench's dll.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(FrameRaceBench).Assembly.Location);
+        start.ArgumentList.Add("bare-window");
+        try
+        {
+            using var child = Process.Start(start);
+            if (child == null) return 0;
+            string output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            foreach (var line in output.Split('\n'))
+                if (line.StartsWith(BareWindow.PeakLine, StringComparison.Ordinal))
+                    return double.Parse(line[BareWindow.PeakLine.Length..].Replace("MiB", "").Trim(), CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine("frame-race: the empty window could not be measured: " + e.Message);
+        }
         return 0;
     }
 

@@ -110,7 +110,7 @@ public sealed unsafe class WindowHost
         afterFrame?.Invoke(ms);
     }
 
-    Scene? settledScene;
+    Scene? settledScene, drawnScene;
     int framesInScene;
 
     /// <summary>A few frames into a new scene its meshes and fonts are on the GPU: what loading freed goes back.</summary>
@@ -122,7 +122,7 @@ public sealed unsafe class WindowHost
             settledScene = scene;
             framesInScene = 0;
         }
-        if (++framesInScene == 3) SceneMemory.Release();
+        if (++framesInScene == 3) SceneMemory.TrimNative();
     }
 
     /// <summary>Saves the next drawn frame (scene and UI) as a PNG at <paramref name="path"/>; folders are created.</summary>
@@ -250,6 +250,11 @@ public sealed unsafe class WindowHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         RenderStats.BeginFrame();
+        if (SceneManager.activeScene != drawnScene)
+        {
+            drawnScene = SceneManager.activeScene;
+            SceneMemory.CollectLeftScene();
+        }
         int cameras = SceneRenderer.DrawCameras();
         if (cameras == 0) DrawIdle();
         long a1 = GC.GetAllocatedBytesForCurrentThread();

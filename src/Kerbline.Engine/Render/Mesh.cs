@@ -5,40 +5,37 @@ namespace Kerbline.Engine.Render;
 /// <summary>
 /// Shared, immutable geometry for <see cref="MeshRenderer"/>s. Built once from a <see cref="MeshData"/> (copied,
 /// so the builder may reuse it) and uploaded to the GPU the first time it is drawn; meshes over 65535 vertices
-/// are split into parts for 16-bit indices. Many renderers share one mesh.
+/// are split into parts for 16-bit indices. Many renderers share one mesh. Once uploaded, the GPU holds the only
+/// copy: it lives as long as the mesh is reachable (or the window is open), and is freed after that.
 /// </summary>
 public sealed class Mesh
 {
-    internal readonly Vector3[] positions;
-    internal readonly Vector3[] normals;
-    internal readonly Vector2[] uvs;
-    internal readonly Vector4[]? colors;
-    internal readonly int[] indices;
+    MeshStaging? staging;
     internal GpuMesh? gpu;
+    bool toldLost;
 
     public Mesh(MeshData data, string name = "Mesh")
     {
         ArgumentNullException.ThrowIfNull(data);
         data.Validate(name);
         this.name = name;
-        positions = data.positions.ToArray();
-        normals = data.normals.ToArray();
-        uvs = new Vector2[positions.Length];
-        for (int i = 0; i < uvs.Length && i < data.uvs.Count; i++) uvs[i] = data.uvs[i];
-        colors = data.colors.Count == 0 ? null : data.colors.ToArray();
-        indices = data.indices.ToArray();
+        vertexCount = data.vertexCount;
+        triangleCount = data.triangleCount;
         var (min, max) = data.bounds;
         boundsMin = min;
         boundsMax = max;
         boundsCenter = (min + max) * 0.5f;
-        boundsRadius = 0f;
+        float radius = 0f;
         // A sphere around the centre that holds every vertex: tighter than the box's half diagonal.
-        foreach (var p in positions) boundsRadius = MathF.Max(boundsRadius, Vector3.Distance(p, boundsCenter));
+        foreach (var p in data.positions) radius = MathF.Max(radius, Vector3.Distance(p, boundsCenter));
+        boundsRadius = radius;
+        staging = MeshStaging.From(data);
+        partCount = staging.partCount;
     }
 
     public string name { get; }
-    public int vertexCount => positions.Length;
-    public int triangleCount => indices.Length / 3;
+    public int vertexCount { get; }
+    public int triangleCount { get; }
     public Vector3 boundsMin { get; }
     public Vector3 boundsMax { get; }
     public Vector3 boundsCenter { get; }
@@ -49,7 +46,33 @@ public sealed class Mesh
     public bool isUploaded => gpu != null;
 
     /// <summary>Number of GPU parts the mesh needs (1 unless it has more than 65535 vertices).</summary>
-    public int partCount => MeshSplitter.Split(this, dryRun: true);
+    public int partCount { get; }
+
+    /// <summary>True while the vertices are still on the CPU, waiting for their upload.</summary>
+    internal bool hasCpuCopy => staging != null;
+
+    /// <summary>Bytes of vertex data waiting on the CPU for the upload.</summary>
+    internal long cpuBytes => staging?.byteCount ?? 0;
+
+    internal MeshStaging? staged => staging;
+
+    /// <summary>After the upload: the GPU has the vertices, so the CPU copy goes.</summary>
+    internal void DropCpuCopy()
+    {
+        staging?.Dispose();
+        staging = null;
+    }
+
+    /// <summary>
+    /// A mesh whose GPU copy went with a closed window has no vertices left to upload again: it is told once
+    /// and not drawn (a game opens one window a process, so only a second window in one process meets this).
+    /// </summary>
+    internal void TellLost()
+    {
+        if (toldLost) return;
+        toldLost = true;
+        Core.Log.Warning("Renderer: mesh " + name + " was freed with an earlier window and cannot be drawn again");
+    }
 
     public override string ToString() => name + " (" + vertexCount + " vertices)";
 }

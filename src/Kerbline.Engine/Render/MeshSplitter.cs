@@ -17,7 +17,7 @@ internal static class MeshSplitter
     }
 
     /// <summary>Returns the parts' count; fills <paramref name="into"/> unless <paramref name="dryRun"/>.</summary>
-    internal static int Split(Mesh mesh, bool dryRun, List<Part>? into = null)
+    internal static int Split(MeshData mesh, bool dryRun, List<Part>? into = null)
     {
         if (mesh.vertexCount <= MaxVertices)
         {
@@ -28,7 +28,7 @@ internal static class MeshSplitter
         Part? part = dryRun ? null : new Part();
         int parts = 1, partVertices = 0;
         var idx = mesh.indices;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        for (int t = 0; t + 2 < idx.Count; t += 3)
         {
             int fresh = 0;
             for (int k = 0; k < 3; k++) if (!remap.ContainsKey(idx[t + k])) fresh++;
@@ -55,7 +55,7 @@ internal static class MeshSplitter
         return parts;
     }
 
-    static Part Whole(Mesh mesh)
+    static Part Whole(MeshData mesh)
     {
         var p = new Part();
         for (int i = 0; i < mesh.vertexCount; i++) p.Add(mesh, i);
@@ -63,11 +63,11 @@ internal static class MeshSplitter
         return p;
     }
 
-    static void Add(this Part p, Mesh mesh, int v)
+    static void Add(this Part p, MeshData mesh, int v)
     {
         p.positions.Add(mesh.positions[v]);
         p.normals.Add(mesh.normals[v]);
-        p.uvs.Add(mesh.uvs[v]);
-        if (mesh.colors != null) p.colors.Add(mesh.colors[v]);
+        p.uvs.Add(v < mesh.uvs.Count ? mesh.uvs[v] : Vector2.Zero);
+        if (mesh.colors.Count == mesh.positions.Count) p.colors.Add(mesh.colors[v]);
     }
 }

@@ -3,7 +3,6 @@ using Kerbline.Engine.Core;
 using Kerbline.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 using UiColor = Kerbline.Engine.UI.Color;
 using UiFont = Kerbline.Engine.UI.Font;
 using UiRect = Kerbline.Engine.UI.Rect;
@@ -12,13 +11,13 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Kerbline.Engine.Render;
 
 /// <summary>
-/// Draws the UI with Raylib. Fonts are rasterised per pixel-size bucket on first use (bilinear, so text
-/// between buckets stays smooth); sprites upload through their textures, which the renderer tracks. Needs an open window.
+/// Draws the UI with Raylib. Fonts are rasterised per pixel-size bucket into atlases that hold only the glyphs
+/// drawn (trilinear, so text between buckets stays smooth), freed when the scene changes; sprites upload through
+/// their textures, which the renderer tracks. Needs an open window.
 /// </summary>
 public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
-    // Fewer, mipmapped atlases: text between sizes is drawn down from the next size up, which stays sharp, and each
-    // atlas costs memory for as long as the window lives.
+    // Fewer, mipmapped atlases: text between sizes is drawn down from the next size up, which stays sharp.
     static readonly int[] sizeBuckets = [12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 64, 80, 112, 160];
     const int LargeBucket = 64;
     /// <summary>From here up (countdown digits, banners) an atlas holds ASCII only; other letters come from <see cref="HugeFallback"/> drawn larger.</summary>
@@ -29,9 +28,13 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     static readonly int[] largeCodepoints = BuildCodepoints(full: false);
     static readonly int[] hugeCodepoints = Enumerable.Range(32, 95).ToArray();
 
-    readonly Dictionary<(UiFont font, int size), RlFont> fonts = new();
+    readonly Dictionary<(UiFont font, int size), GlyphAtlas> atlases = new();
+    readonly List<GlyphAtlas> wanting = new();
     readonly List<UiRect> clips = new();
     bool warnedMissingFont;
+    Scene? drawnScene;
+    UiFont? lastFont;
+    GlyphAtlas? lastAtlas;
 
     public static RaylibUiPainter? shared { get; private set; }
     static IntPtr sharedWindow;
@@ -46,6 +49,13 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             shared = new RaylibUiPainter();
             sharedWindow = window;
+        }
+        // The last scene's text went with it: its atlases are freed, and the new scene's packed as it draws.
+        var scene = SceneManager.activeScene;
+        if (!ReferenceEquals(scene, shared.drawnScene))
+        {
+            shared.ReleaseAtlases();
+            shared.drawnScene = scene;
         }
         UiSystem.Draw(shared);
     }
@@ -104,11 +114,92 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
     {
         if (color.a <= 0 || size <= 0) return;
+        if (font.path == null) { DrawWithBuiltInFont(codepoint, topLeft, size, color); return; }
+        var atlas = AtlasFor(font, codepoint, size);
+        if (!atlas.Holds(codepoint))
+        {
+            // Text that was not prepared (or a glyph new since): packed now, before it is drawn.
+            atlas.Want(codepoint);
+            atlas.Pack();
+        }
+        if (!atlas.isLoaded) return;
+        Raylib.DrawTextCodepoint(atlas.raylibFont, codepoint, topLeft, size, C(color));
+    }
+
+    public void PrepareText(UiFont font, ReadOnlySpan<char> text, float size)
+    {
+        if (size <= 0 || font.path == null) return;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp <= ' ') continue;
+            var atlas = AtlasFor(font, cp, size);
+            if (atlas.Holds(cp)) continue;
+            atlas.Want(cp);
+            if (!wanting.Contains(atlas)) wanting.Add(atlas);
+        }
+        // One pack per atlas for the whole run, rather than one per new letter.
+        for (int i = 0; i < wanting.Count; i++) wanting[i].Pack();
+        wanting.Clear();
+    }
+
+    GlyphAtlas AtlasFor(UiFont font, int codepoint, float size)
+    {
         float px = size;
         // A letter a huge atlas does not hold is drawn up from the largest full one.
         if (size > HugeFallback && (codepoint < 32 || codepoint > 126)) px = HugeFallback;
-        if (!TryFont(font, px, out var rf)) return;
-        Raylib.DrawTextCodepoint(rf, codepoint, topLeft, size, C(color));
+        int bucket = sizeBuckets[^1];
+        foreach (var b in sizeBuckets) if (b >= px) { bucket = b; break; }
+        // Runs of text share their atlas: the last one found answers most glyphs without a lookup.
+        if (lastAtlas != null && ReferenceEquals(lastFont, font) && lastAtlas.pixelSize == bucket) return lastAtlas;
+        if (!atlases.TryGetValue((font, bucket), out var atlas))
+        {
+            var set = bucket >= HugeBucket ? hugeCodepoints : bucket >= LargeBucket ? largeCodepoints : codepoints;
+            atlas = new GlyphAtlas(font.path!, bucket, set);
+            atlases[(font, bucket)] = atlas;
+        }
+        lastFont = font;
+        lastAtlas = atlas;
+        return atlas;
+    }
+
+    void DrawWithBuiltInFont(int codepoint, Vector2 topLeft, float size, UiColor color)
+    {
+        // The approximate font has no file: use Raylib's built-in one so text still shows.
+        if (!warnedMissingFont) { Log.Warning("UI: no font file loaded; drawing with the built-in bitmap font"); warnedMissingFont = true; }
+        Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), codepoint, topLeft, size, C(color));
+    }
+
+    /// <summary>
+    /// Frees every atlas (a scene's text goes with the scene); the next frame packs what it draws. Queued quads
+    /// are drawn first, since they may use the textures freed here.
+    /// </summary>
+    public void ReleaseAtlases()
+    {
+        if (atlases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var a in atlases.Values) a.Unload();
+        atlases.Clear();
+        lastFont = null;
+        lastAtlas = null;
+    }
+
+    /// <summary>Atlases alive now and the bytes of their textures with mipmaps (for the memory figures).</summary>
+    public (int count, long bytes) atlasMemory
+    {
+        get
+        {
+            long bytes = 0;
+            int n = 0;
+            foreach (var a in atlases.Values)
+            {
+                if (!a.isLoaded) continue;
+                n++;
+                bytes += a.textureBytes;
+            }
+            return (n, bytes);
+        }
     }
 
     public void PushClip(UiRect r)
@@ -137,51 +228,6 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
     }
 
-    bool TryFont(UiFont font, float px, out RlFont rf)
-    {
-        int bucket = sizeBuckets[^1];
-        foreach (var b in sizeBuckets) if (b >= px) { bucket = b; break; }
-        if (fonts.TryGetValue((font, bucket), out rf)) return rf.Texture.Id != 0;
-        if (font.path == null)
-        {
-            // The approximate font has no file: use Raylib's built-in one so text still shows.
-            rf = Raylib.GetFontDefault();
-            if (!warnedMissingFont) { Log.Warning("UI: no font file loaded; drawing with the built-in bitmap font"); warnedMissingFont = true; }
-        }
-        else
-        {
-            // Raylib warns about glyphs taller than the size (| and accents); that is expected for real fonts.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var set = bucket >= HugeBucket ? hugeCodepoints : bucket >= LargeBucket ? largeCodepoints : codepoints;
-            rf = Raylib.LoadFontEx(font.path, bucket, set, set.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (rf.Texture.Id == 0) Log.Error("UI: font " + font.path + " could not be loaded at " + bucket + " px");
-            else
-            {
-                DropGlyphImages(rf);
-                Raylib.GenTextureMipmaps(ref rf.Texture);
-                Raylib.SetTextureFilter(rf.Texture, TextureFilter.Trilinear);
-            }
-        }
-        fonts[(font, bucket)] = rf;
-        return rf.Texture.Id != 0;
-    }
-
-    /// <summary>
-    /// Text is drawn from the atlas; the glyph bitmaps it was packed from would stay in memory for the window's
-    /// life. Freed here (the pointers cleared, so unloading the font later frees nothing twice).
-    /// </summary>
-    static unsafe void DropGlyphImages(RlFont rf)
-    {
-        if (rf.Glyphs == null) return;
-        for (int i = 0; i < rf.GlyphCount; i++)
-        {
-            if (rf.Glyphs[i].Image.Data == null) continue;
-            Raylib.UnloadImage(rf.Glyphs[i].Image);
-            rf.Glyphs[i].Image = default;
-        }
-    }
-
     static bool TryTexture(Sprite s, out RlTexture tex)
     {
         tex = s.texture.GetGpu();
@@ -208,10 +254,5 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         return list.ToArray();
     }
 
-    public void Dispose()
-    {
-        foreach (var f in fonts.Values)
-            if (f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
-        fonts.Clear();
-    }
+    public void Dispose() => ReleaseAtlases();
 }

@@ -226,6 +226,8 @@ internal static unsafe class SceneRenderer
     /// so the work lands on the frame a scene loads or a car spawns rather than when it first comes into view.</summary>
     static void UploadNew()
     {
+        // What went with the last scene (collected since) leaves the GPU before the new scene's meshes arrive.
+        GpuResources.ReleaseUnreachable();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -360,6 +362,7 @@ internal static unsafe class SceneRenderer
     static void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat)
     {
         var gpu = mesh.gpu ??= GpuMesh.Upload(mesh);
+        if (gpu == null) return;
         int features = (mat.texture != null ? LitProgram.Textured : 0) | (mat.detail > 0f ? LitProgram.Detail : 0);
         var program = litPrograms[features] ??= LitProgram.Compile(features, gles);
         program.BeginView(viewStamp, viewEye, viewMaxDist, viewFog);
@@ -382,6 +385,7 @@ internal static unsafe class SceneRenderer
     {
         var sphere = Primitives.sphere;
         var gpu = sphere.gpu ??= GpuMesh.Upload(sphere);
+        if (gpu == null) return;
         Raylib.SetShaderValue(skyShader, locSkyZenith, RenderSettings.skyZenithColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyHorizon, RenderSettings.skyHorizonColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyGround, RenderSettings.skyGroundColor, ShaderUniformDataType.Vec3);
@@ -410,6 +414,7 @@ internal static unsafe class SceneRenderer
     {
         var plane = Primitives.plane;
         var gpu = plane.gpu ??= GpuMesh.Upload(plane);
+        if (gpu == null) return;
         float maxDist = RenderSettings.shadowDistance;
         Rlgl.DisableDepthMask();
         var map = &shadowMaterial.Maps[(int)MaterialMapIndex.Albedo];

@@ -76,7 +76,7 @@ public sealed unsafe class Texture2D
         else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         uploaded = true;
-        GpuResources.Track(this);
+        GpuResources.Track(this, gpu);
         return gpu;
     }
 

@@ -22,6 +22,8 @@ public interface IUiPainter
     void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
     /// <summary>One glyph with its pen at <paramref name="topLeft"/> (the top of the line); <paramref name="size"/> in pixels.</summary>
     void DrawGlyph(Font font, int codepoint, Vector2 topLeft, float size, Color color);
+    /// <summary>Told the glyphs of a run of text before they are drawn at <paramref name="size"/>, so a painter that packs glyphs as needed packs them once.</summary>
+    void PrepareText(Font font, ReadOnlySpan<char> text, float size) { }
     void PushClip(Rect r);
     void PopClip();
 }

@@ -95,6 +95,7 @@ public sealed class Text : Graphic
         var ls = Layout(box.width, size);
         var c = Final(ctx, color);
         var scroll = new Vector2(-scrollX * k, 0);
+        painter.PrepareText(resolvedFont, value, size * k);
         if (clip) painter.PushClip(ctx.screenRect);
         if (outlineWidth > 0 && outlineColor.a > 0)
         {

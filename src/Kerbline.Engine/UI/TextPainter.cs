@@ -14,6 +14,7 @@ internal static class TextPainter
         x -= scrollX;
         y = MathF.Round(y);
         int end = start + length;
+        p.PrepareText(f, s.AsSpan(start, length), px);
         for (int i = start; i < end; i++)
         {
             int cp = s[i];

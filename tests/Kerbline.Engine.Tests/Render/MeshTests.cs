@@ -51,7 +51,7 @@ public class MeshTests
         Assert.Equal(80802, mesh.vertexCount);
 
         var parts = new List<MeshSplitter.Part>();
-        Assert.Equal(2, MeshSplitter.Split(mesh, dryRun: false, parts));
+        Assert.Equal(2, MeshSplitter.Split(data, dryRun: false, parts));
         Assert.Equal(2, mesh.partCount);
         int triangles = 0;
         var seen = new HashSet<Vector3>();

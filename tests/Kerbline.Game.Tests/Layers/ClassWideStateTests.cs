@@ -33,6 +33,7 @@ public sealed class ClassWideStateTests
         ["SceneRenderer.cs: scaledTargetReady"] = "the window's GPU objects: one window a process, used on its thread only",
         ["GpuResources.cs: meshes"] = "the window's GPU objects: one window a process, used on its thread only",
         ["GpuResources.cs: textures"] = "the window's GPU objects: one window a process, used on its thread only",
+        ["GpuResources.cs: sweptAtCollection"] = "the window's GPU objects: one window a process, used on its thread only",
         ["RaylibUiPainter.cs: shared"] = "the window's GPU objects: one window a process, used on its thread only",
         ["RaylibUiPainter.cs: sharedWindow"] = "the window's GPU objects: one window a process, used on its thread only",
         ["WindowHost.cs: UiRenderHook"] = "subscribed once a process by the engine's module initializer",
