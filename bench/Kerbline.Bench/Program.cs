@@ -27,7 +27,7 @@ public static class Program
             case "bare-window":
                 return BareWindow.Run();
             default:
-                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N] | save-damage [TRIALS]");
+                Console.Error.WriteLine("usage: Kerbline.Bench frame [--screenshot FILE] [--no-labels] [--quick] [--chase] [--minimap] [--overlay] [--msaa] | prefs | startup [LAUNCHES] [--game DIR] | look SCENE FILE [--aerial] | frame-race [--screenshot FILE] [--track N] [--no-hud] | hud-shots DIR [--width W --height H] | race-sim [--substeps N] | save-damage [TRIALS]");
                 return 2;
         }
     }

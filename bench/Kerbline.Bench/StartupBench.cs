@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Kerbline.Bench;
@@ -8,7 +9,8 @@ namespace Kerbline.Bench;
 /// Start-up figures over several launches of the real executable (run it under a display, xvfb-run):
 /// process start to the first drawn frame of the start-up scene, against a bare Raylib window opening and
 /// clearing one frame, launched in turn in the same run; and process start to the first drawn main-menu frame
-/// for a returning player, once waiting out the splash and once skipping it with a key.
+/// for a returning player, once waiting out the splash and once skipping it with a key. The game is launched from
+/// its own build folder (a Release build there is precompiled), or from <c>--game DIR</c>.
 /// </summary>
 public static partial class StartupBench
 {
@@ -26,14 +28,16 @@ public static partial class StartupBench
     public static int Run(string[] args)
     {
         int launches = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
-        string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "kerbline.dll");
-        string bench = Path.Combine(dir, "Kerbline.Bench.dll");
+        int gameAt = Array.IndexOf(args, "--game");
+        string gameDir = gameAt >= 0 && gameAt + 1 < args.Length ? args[gameAt + 1] : BuiltGameFolder();
+        string game = Path.Combine(gameDir, "kerbline.dll");
+        string bench = Path.Combine(AppContext.BaseDirectory, "Kerbline.Bench.dll");
         if (!File.Exists(game))
         {
-            Console.Error.WriteLine("startup: kerbline.dll is not next to the bench (" + game + ")");
+            Console.Error.WriteLine("startup: no kerbline.dll in " + gameDir + " (build the game in this configuration, or give --game DIR)");
             return 1;
         }
+        Console.WriteLine("startup-game: " + game);
         string toMenu = Path.Combine(Path.GetTempPath(), "kerbline-bench-menu.script");
         string skipToMenu = Path.Combine(Path.GetTempPath(), "kerbline-bench-skip.script");
         File.WriteAllText(toMenu, "until MainMenu 30\nquit\n");
@@ -72,6 +76,14 @@ public static partial class StartupBench
         Console.WriteLine("startup-menu-skipped: " + Ms(Median(skipped)) + " (splash skipped with a key)");
         Console.WriteLine("startup-garage: " + Ms(Median(garage)) + " (splash skipped, PLAY pressed on the menu: the garage's first drawn frame)");
         return 0;
+    }
+
+    /// <summary>The game's own build folder in this configuration: what the README's play command runs.</summary>
+    static string BuiltGameFolder()
+    {
+        foreach (var a in typeof(StartupBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == "GameFolder" && a.Value != null) return a.Value;
+        return AppContext.BaseDirectory;
     }
 
     static double? Launch(string[] args, Regex figure)

@@ -27,7 +27,7 @@ public static class GameSession
     /// <summary>Whole milliseconds, for the start-up figures in the log.</summary>
     internal const string MillisecondsFormat = "F0";
 
-    static readonly bool traceStartup = Environment.GetEnvironmentVariable(StartupTraceVariable) == "1";
+    internal static readonly bool traceStartup = Environment.GetEnvironmentVariable(StartupTraceVariable) == "1";
 
     /// <summary>With KERBLINE_STARTUP_TRACE=1, prints how long each start-up stage took (for profiling the start).</summary>
     internal static void Trace(string stage)
@@ -270,7 +270,7 @@ public static class GameSession
             return null;
         };
         var milestones = new StartupMilestones();
-        host.afterFrame = _ => milestones.AfterFrame();
+        host.afterFrame = milestones.AfterFrame;
         try
         {
             return host.Run(() =>

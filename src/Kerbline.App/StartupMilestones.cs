@@ -18,9 +18,13 @@ sealed class StartupMilestones
 
     public StartupMilestones() => logged = new bool[milestones.Length];
 
-    /// <summary>After each drawn frame.</summary>
-    public void AfterFrame()
+    int frame;
+
+    /// <summary>After each drawn frame, given its wall time.</summary>
+    public void AfterFrame(double ms)
     {
+        // With the start-up trace on, each frame until the garage: where the frames between the milestones go.
+        if (GameSession.traceStartup && !logged[^1]) GameSession.Trace("frame " + frame++ + " (" + ms.ToString(GameSession.MillisecondsFormat, CultureInfo.InvariantCulture) + " ms, " + SceneManager.activeScene.name + (SceneManager.isLoading ? ", loading" : "") + ")");
         for (int i = 0; i < milestones.Length; i++)
         {
             if (logged[i] || !milestones[i].reached()) continue;
