@@ -56,11 +56,12 @@ public static class GameSession
         }
     }
 
-    /// <summary>The first frames' code compiles, and the splash's picture is painted, on workers while the folder, the save and the window are made ready.</summary>
+    /// <summary>The first frames' code compiles, and the splash's, the menu's and the garage's pictures are painted, on workers while the folder, the save and the window are made ready.</summary>
     static void WarmUp()
     {
         JitWarmup.Start(typeof(GameLoop).Assembly, typeof(GameBoot).Assembly);
         Task.Run(Kerbline.Game.Content.Ui.KerblineLogo.Stripes);
+        Kerbline.Game.Content.Ui.PicturesAhead.Start();
     }
 
     /// <summary>Makes the data folder; the exit code when the run cannot go on, else null.</summary>

@@ -13,16 +13,12 @@ public static class TrackPictures
 {
     public const int Width = 384, Height = 216;
     // Drawn from the fixed track definitions, so every game in the process shares the maps.
-    static readonly ConcurrentDictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
+    // Each map is drawn once, also when a worker drawing it ahead and a screen ask for it at the same time.
+    static readonly ConcurrentDictionary<string, Lazy<Sprite?>> cache = new(StringComparer.Ordinal);
 
     /// <summary>The map of a race scene's track; null for a scene that is not one of the built tracks.</summary>
-    public static Sprite? For(string sceneName)
-    {
-        if (cache.TryGetValue(sceneName, out var s)) return s;
-        var def = TrackScenes.Find(sceneName);
-        s = def == null ? null : Draw(def);
-        return cache.GetOrAdd(sceneName, s);
-    }
+    public static Sprite? For(string sceneName) =>
+        cache.GetOrAdd(sceneName, name => new Lazy<Sprite?>(() => TrackScenes.Find(name) is { } def ? Draw(def) : null)).Value;
 
     static Sprite Draw(TrackDefinition def)
     {

@@ -54,7 +54,6 @@ public sealed class ClassWideStateTests
         ["RaceUI.Hud.cs: NoRows"] = "an empty list handed out, never filled",
         ["RewardArt.cs: coins"] = "pictures drawn from fixed inputs (thread-safe map)",
         ["RewardArt.cs: cars"] = "pictures drawn from fixed inputs (thread-safe map)",
-        ["RewardArt.cs: coinIcon"] = "a picture drawn from fixed inputs",
         ["CarPicture.cs: cache"] = "pictures drawn from fixed inputs (thread-safe map)",
         ["TrackPictures.cs: cache"] = "pictures drawn from fixed inputs (thread-safe map)",
         ["RaceCodeWarmUp.cs: started"] = "compiled code is the process's: the race code's warm-up runs once a process (set atomically)",

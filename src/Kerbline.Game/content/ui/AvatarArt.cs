@@ -22,8 +22,9 @@ public static class AvatarArt
 
     static Sprite[] Paint()
     {
+        // Side by side: the main menu's first build waits for all eight.
         var list = new Sprite[Count];
-        for (int i = 0; i < Count; i++) list[i] = PaintOne(i);
+        Parallel.For(0, Count, i => list[i] = PaintOne(i));
         return list;
     }
 

@@ -11,34 +11,41 @@ public static class RewardArt
 {
     public const int Size = 128;
     // Pictures drawn from fixed inputs: every game in the process shares them.
-    static readonly ConcurrentDictionary<int, Sprite> coins = new();
-    static readonly ConcurrentDictionary<string, Sprite> cars = new(StringComparer.Ordinal);
+    // Each picture is painted once, also when a worker painting it ahead and a screen ask for it at the same time.
+    static readonly ConcurrentDictionary<int, Lazy<Sprite>> coins = new();
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> cars = new(StringComparer.Ordinal);
 
     static readonly Color Gold = Color.Hex("#FFC233");
     static readonly Color GoldDark = Color.Hex("#B9790B");
     static readonly Color GoldLight = Color.Hex("#FFE7A0");
 
-    static Sprite? coinIcon;
+    static readonly Lazy<Sprite> coinIcon = new(PaintCoinIcon);
 
     /// <summary>One coin face on, for coin balances.</summary>
-    public static Sprite CoinIcon()
+    public static Sprite CoinIcon() => coinIcon.Value;
+
+    static Sprite PaintCoinIcon()
     {
-        if (coinIcon != null) return coinIcon;
         var c = new PixelCanvas(64, 64);
         var centre = new Vector2(32, 32);
         c.Fill(Circle(centre + new Vector2(0, 2), 29), GoldDark);
         c.FillGradient(Circle(centre, 28), GoldLight, Gold, 4, 60);
         c.Fill(Ring(Circle(centre, 20), 3f), GoldDark.WithAlpha(0.85f));
         c.Fill(RoundRect(centre, new Vector2(4, 11), 2), GoldDark.WithAlpha(0.85f));
-        coinIcon = c.ToSprite("CoinIcon");
-        return coinIcon;
+        return c.ToSprite("CoinIcon");
     }
 
     /// <summary>One to five stacks of coins.</summary>
     public static Sprite Coins(int stacks)
     {
-        stacks = Math.Clamp(stacks, 1, 5);
-        if (coins.TryGetValue(stacks, out var s)) return s;
+        stacks = Math.Clamp(stacks, 1, MaxCoinStacks);
+        return coins.GetOrAdd(stacks, n => new Lazy<Sprite>(() => PaintCoins(n))).Value;
+    }
+
+    public const int MaxCoinStacks = 5;
+
+    static Sprite PaintCoins(int stacks)
+    {
         var c = new PixelCanvas(Size, Size);
         c.Fill(Ellipse(new Vector2(64, 112), new Vector2(54, 8)), Color.black.WithAlpha(0.3f));
         // Stacks from the back to the front, taller towards the middle.
@@ -51,8 +58,7 @@ public static class RewardArt
             int n = stacks == 1 ? 4 : heights[k];
             for (int i = 0; i < n; i++) Coin(c, new Vector2(x, y0 - i * 9));
         }
-        s = c.ToSprite("Coins" + stacks);
-        return coins.GetOrAdd(stacks, s);
+        return c.ToSprite("Coins" + stacks);
     }
 
     static void Coin(PixelCanvas c, Vector2 at)
@@ -65,9 +71,14 @@ public static class RewardArt
     }
 
     /// <summary>A sports car in profile in the given paint, keyed by name.</summary>
-    public static Sprite Car(string name, Color paint, Color accent)
+    public static Sprite Car(string name, Color paint, Color accent) =>
+        cars.GetOrAdd(name, n => new Lazy<Sprite>(() => PaintCar(n, paint, accent))).Value;
+
+    /// <summary>The car on the main menu's free-ride card.</summary>
+    public static Sprite DriveCardCar() => Car("DriveCard", KerblineLogo.Blue, Color.white);
+
+    static Sprite PaintCar(string name, Color paint, Color accent)
     {
-        if (cars.TryGetValue(name, out var s)) return s;
         var c = new PixelCanvas(Size * 2, Size);
         float w = Size * 2;
         c.Fill(Ellipse(new Vector2(w / 2, 104), new Vector2(108, 8)), Color.black.WithAlpha(0.35f));
@@ -92,7 +103,6 @@ public static class RewardArt
             c.FillGradient(Circle(new Vector2(x, 92), 11), Color.Hex("#D9DEE6"), Color.Hex("#6B7380"), 81, 103);
             c.Fill(Circle(new Vector2(x, 92), 3), Color.Hex("#2A2F38"));
         }
-        s = c.ToSprite("Car" + name);
-        return cars.GetOrAdd(name, s);
+        return c.ToSprite("Car" + name);
     }
 }

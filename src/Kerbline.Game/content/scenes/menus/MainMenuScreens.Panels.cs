@@ -17,7 +17,7 @@ internal sealed partial class MainMenuScreens
         var t = box.transform;
         UiBuilder.Label(t, "Title", "FREE RIDE", UiTheme.titleSize, UiAnchor.Top, new Vector2(0, -28), new Vector2(640, 52), bold: true);
         var pic = UiBuilder.Image(t, "Picture", Color.white, UiAnchor.Top, new Vector2(0, -88), new Vector2(300, 150),
-            RewardArt.Car("DriveCard", KerblineLogo.Blue, Color.white));
+            RewardArt.DriveCardCar());
         pic.preserveAspect = true;
         pic.raycastTarget = false;
         var text = UiBuilder.Label(t, "Text", "Pick a free track and a race type and drive: no career, no entry fee.", UiTheme.bodySize,
