@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kerbline.Engine.Render;
@@ -28,8 +29,8 @@ public sealed unsafe class Texture2D
     /// <summary>Repeat the image past 0..1 UVs (road and terrain) instead of clamping.</summary>
     public bool repeat { get; set; } = true;
     /// <summary>
-    /// Smaller copies for drawing it shrunk (on by default). Off for a picture always drawn near its own size: the
-    /// first mipmap build of a run can cost the driver tens of milliseconds, which a splash's first frame should not wait for.
+    /// Smaller copies for drawing it shrunk (on by default), made on the CPU at upload (see <see cref="MipChain"/>). Off for
+    /// a picture always drawn near its own size: nothing to build before a splash's first frame.
     /// </summary>
     public bool mipmaps { get; set; } = true;
 
@@ -62,18 +63,29 @@ public sealed unsafe class Texture2D
     internal Raylib_cs.Texture2D GetGpu()
     {
         if (uploaded) return gpu;
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
         if (smooth && mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref gpu);
+            // The smaller copies are made here rather than by the driver (see MipChain) and uploaded with the image.
+            int bytes = MipChain.ChainBytes(width, height);
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                MipChain.Build(rgba, width, height, new Span<byte>(chain, bytes));
+                var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = MipChain.LevelCount(width, height), Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+            finally { NativeMemory.Free(chain); }
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
-        else if (smooth) Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        else
+        {
+            fixed (byte* p = rgba)
+            {
+                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         uploaded = true;
         GpuResources.Track(this, gpu);
