@@ -52,6 +52,8 @@ public static class RaceSimBench
         {
             // The first race of a fresh process (what a player's first race meets: code not yet optimised by the
             // JIT), then the same race again. Without --here, in two fresh processes: unpinned and on one core.
+            if (Array.IndexOf(args, "--game") >= 0)
+                return Array.IndexOf(args, "--here") < 0 ? GameFirstRace.RunBoth(SelfHost(), SelfArgs()) : GameFirstRace.Run(Array.IndexOf(args, "--cold") >= 0);
             if (Array.IndexOf(args, "--here") < 0) return FirstRaceBoth(args);
             warmUpOnLoad = Array.IndexOf(args, "--cold") < 0;
             var first = RaceOnce(tracks[Math.Min(3, tracks.Count - 1)].build, 6, out _);
@@ -114,9 +116,8 @@ public static class RaceSimBench
         for (int i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--core") core = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         if (core < 0) core = LastAllowedCore();
-        // Under `dotnet` the bench's own assembly is named again; a published build runs by its own executable.
-        string host = Environment.ProcessPath ?? "dotnet";
-        string self = Path.GetFileNameWithoutExtension(host) == "dotnet" ? $"\"{typeof(RaceSimBench).Assembly.Location}\" " : "";
+        string host = SelfHost();
+        string self = SelfArgs();
         string extra = Array.IndexOf(args, "--proving") >= 0 ? " --proving" : "";
         int status = 0;
         // As the game loads a race (with the warm-up drive), then without it, to show what it moves into the load.
@@ -146,6 +147,11 @@ public static class RaceSimBench
         }
         return status;
     }
+
+    static string SelfHost() => Environment.ProcessPath ?? "dotnet";
+
+    // Under `dotnet` the bench's own assembly is named again; a published build runs by its own executable.
+    static string SelfArgs() => Path.GetFileNameWithoutExtension(SelfHost()) == "dotnet" ? $"\"{typeof(RaceSimBench).Assembly.Location}\" " : "";
 
     static int LastAllowedCore()
     {

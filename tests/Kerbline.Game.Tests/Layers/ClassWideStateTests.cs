@@ -56,7 +56,7 @@ public sealed class ClassWideStateTests
         ["RewardArt.cs: cars"] = "pictures drawn from fixed inputs (thread-safe map)",
         ["CarPicture.cs: cache"] = "pictures drawn from fixed inputs (thread-safe map)",
         ["TrackPictures.cs: cache"] = "pictures drawn from fixed inputs (thread-safe map)",
-        ["RaceCodeWarmUp.cs: started"] = "compiled code is the process's: the race code's warm-up runs once a process (set atomically)",
+        ["RaceCodeWarmUp.cs: task"] = "compiled code is the process's: the race code's warm-up runs once a process (set atomically)",
     };
 
     static string Root()

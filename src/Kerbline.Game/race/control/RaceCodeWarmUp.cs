@@ -35,7 +35,7 @@ public static class RaceCodeWarmUp
 
     static readonly AIDifficulty[] Difficulties = { AIDifficulty.Easy, AIDifficulty.Medium, AIDifficulty.Hard };
 
-    static int started;
+    static Task<RaceWarmUpOutcome>? task;
 
     /// <summary>
     /// Starts the warm-up on a worker thread unless it was started before in this process (then null). Its task
@@ -43,9 +43,25 @@ public static class RaceCodeWarmUp
     /// </summary>
     public static Task<RaceWarmUpOutcome>? StartOnce()
     {
-        if (Interlocked.Exchange(ref started, 1) != 0) return null;
-        return Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var mine = new Task<RaceWarmUpOutcome>(Run, TaskCreationOptions.LongRunning);
+        if (Interlocked.CompareExchange(ref task, mine, null) != null) return null;
+        mine.Start(TaskScheduler.Default);
+        return mine;
     }
+
+    /// <summary>This process's warm-up once something started it; null before.</summary>
+    public static Task<RaceWarmUpOutcome>? started => Volatile.Read(ref task);
+
+    /// <summary>
+    /// For a race scene being built: starts the warm-up once a process, beside the rest of the load and the
+    /// countdown. A failed warm-up is logged and the race goes on without it.
+    /// </summary>
+    public static void StartForRace() =>
+        StartOnce()?.ContinueWith(t => Log.Warning("Race warm-up failed (the first race compiles its code as it goes): " + t.Exception!.GetBaseException().Message),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
+    /// <summary>Takes the warm-up's place without running it (to measure a race without it).</summary>
+    internal static void Skip() => Interlocked.CompareExchange(ref task, Task.FromResult(default(RaceWarmUpOutcome)), null);
 
     /// <summary>One warm-up drive in a throw-away engine context, on the calling thread.</summary>
     public static RaceWarmUpOutcome Run()
@@ -66,7 +82,8 @@ public static class RaceCodeWarmUp
         Log.echoToConsole = false;
         GameLayers.Install();
         VehicleTemplates.Register();
-        var opponents = VehicleCatalog.Shared.opponents;
+        // One car model for all: its code is every car's, and each further model would only cost its build.
+        string template = VehicleCatalog.Shared.opponents[0].templatePath;
         var cars = new List<(Transform car, Vector3 start, WarmUpTally tally)>();
         SceneManager.Register(SceneName, _ =>
         {
@@ -75,7 +92,7 @@ public static class RaceCodeWarmUp
             var poses = Poses(spline);
             for (int k = 0; k < poses.Length; k++)
             {
-                var car = ResourceStore.Instantiate(opponents[k % opponents.Count].templatePath);
+                var car = ResourceStore.Instantiate(template);
                 car.transform.SetPositionAndRotation(poses[k].position, poses[k].rotation);
                 var tracker = car.AddComponent<ProgressTracker>();
                 tracker.pathContainer = path;

@@ -36,6 +36,8 @@ public static class RaceSceneSetup
     /// <summary>Builds the race objects on a built track; returns the race manager.</summary>
     public static RaceManager Attach(TrackLayout layout, RaceSceneSettings settings)
     {
+        // The first race of a process compiles its driving code on a worker while this scene loads and counts down.
+        RaceCodeWarmUp.StartForRace();
         var race = new SceneObject("Race");
         race.AddComponent<RankManager>();
         race.AddComponent<SoundManager>();
