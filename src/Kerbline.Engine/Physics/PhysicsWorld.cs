@@ -168,17 +168,51 @@ public sealed partial class PhysicsWorld
             var ba = a.RigidBody;
             var bb = b.RigidBody;
             if (ba == null || bb == null) return true;
+            // Static meshes overlap each other where barriers meet the road: Jitter keeps those pairs but never
+            // tests two static bodies, so they are turned away before any work.
+            if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
             if (owner.Ignores(LayerOf(ba), LayerOf(bb))) return false;
             // The tree's boxes are fattened by a tenth of a second of travel, so a fast car drags many road and
             // barrier triangles into the narrow phase. Keep only pairs whose tight boxes can meet within this step.
-            float reach = (ba.Velocity - bb.Velocity).Length() * owner.stepDt + 0.15f;
+            var dv = ba.Velocity - bb.Velocity;
+            float reach = dv.Length() * owner.stepDt + 0.15f;
             var boxA = a.WorldBoundingBox;
             var boxB = b.WorldBoundingBox;
-            return boxA.Min.X - reach <= boxB.Max.X && boxB.Min.X - reach <= boxA.Max.X
+            if (!(boxA.Min.X - reach <= boxB.Max.X && boxB.Min.X - reach <= boxA.Max.X
                 && boxA.Min.Y - reach <= boxB.Max.Y && boxB.Min.Y - reach <= boxA.Max.Y
-                && boxA.Min.Z - reach <= boxB.Max.Z && boxB.Min.Z - reach <= boxA.Max.Z;
+                && boxA.Min.Z - reach <= boxB.Max.Z && boxB.Min.Z - reach <= boxA.Max.Z)) return false;
+            // A car's body rides on its springs a hand's width above the road, inside the box of a sloping road
+            // triangle but wholly to one side of its plane: the narrow phase would find nothing there.
+            if (a is MeshTriangleShape ta && !bb.EnableCcd) return !owner.ClearOfPlane(ta, b, dv);
+            if (b is MeshTriangleShape tb && !ba.EnableCcd) return !owner.ClearOfPlane(tb, a, dv);
+            return true;
         }
     }
+
+    /// <summary>
+    /// True when <paramref name="shape"/> lies wholly on one side of the triangle's plane, farther from it than the
+    /// pair's closing speed along the plane's normal covers in this step (and a margin): the two cannot touch in it.
+    /// </summary>
+    internal bool ClearOfPlane(MeshTriangleShape triangle, RigidBodyShape shape, JVector relativeVelocity)
+    {
+        triangle.GetWorldVertices(out var v0, out var v1, out var v2);
+        var n = JVector.Cross(v1 - v0, v2 - v0);
+        float length = n.Length();
+        if (!(length > 1e-12f)) return false;
+        n *= 1f / length;
+        var body = shape.RigidBody;
+        var q = body.Orientation;
+        var local = JVector.ConjugatedTransform(n, q);
+        shape.SupportMap(local, out var high);
+        shape.SupportMap(-local, out var low);
+        float centre = JVector.Dot(body.Position - v0, n);
+        float reach = MathF.Abs(JVector.Dot(relativeVelocity, n)) * stepDt + PlaneMargin;
+        bool clear = centre + JVector.Dot(low, local) > reach || centre + JVector.Dot(high, local) < -reach;
+        return clear;
+    }
+
+    /// <summary>Clearance a shape keeps from a triangle's plane to be left out, on top of its closing travel.</summary>
+    const float PlaneMargin = 0.15f;
 
     // ---- ray casts ----
 
