@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Kerbline.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -32,10 +33,36 @@ public sealed partial class PhysicsWorld
         public int count;
     }
 
+    /// <summary>A body's collider as the trigger pass sees it: posed once a pass, read by every trigger.</summary>
+    struct Probe
+    {
+        public Vector3 center;
+        public float radius;
+        public Collider collider;
+        public Rigidbody body;
+    }
+
+    Probe[] probes = new Probe[16];
+
     void DetectTriggers()
     {
         (insidePrev, insideNow) = (insideNow, insidePrev);
         insideNow.Clear();
+        if (triggers.Count == 0) return;
+        int count = 0;
+        for (int bi = 0; bi < bodies.Count; bi++)
+        {
+            var rb = bodies[bi];
+            var list = rb.colliders;
+            for (int ci = 0; ci < list.Count; ci++)
+            {
+                var c = list[ci];
+                if (c.probeShape == null) continue;
+                c.RefreshPose();
+                if (count == probes.Length) Array.Resize(ref probes, count * 2);
+                probes[count++] = new Probe { center = c.cachedCenter, radius = c.probeRadius, collider = c, body = rb };
+            }
+        }
         for (int ti = 0; ti < triggers.Count; ti++)
         {
             var trig = triggers[ti];
@@ -44,26 +71,28 @@ public sealed partial class PhysicsWorld
             var tPos = trig.cachedCenter;
             var tRot = trig.cachedRotation.ToJ();
             var tPosJ = tPos.ToJ();
-            for (int bi = 0; bi < bodies.Count; bi++)
+            // A box trigger (a gate across the road) is long and flat: a collider's sphere near its centre may still
+            // miss the box itself, which tells most passes apart without the narrow phase.
+            var box = trig.probeShape as BoxShape;
+            var half = box != null ? box.Size.ToNumerics() * 0.5f : default;
+            var toLocal = Quaternion.Conjugate(trig.cachedRotation);
+            for (int pi = 0; pi < count; pi++)
             {
-                var rb = bodies[bi];
+                ref readonly var probe = ref probes[pi];
+                var rb = probe.body;
                 if (rb == trig.owner) continue;
-                var list = rb.colliders;
-                for (int ci = 0; ci < list.Count; ci++)
-                {
-                    var c = list[ci];
-                    if (c.probeShape == null) continue;
-                    c.RefreshPose();
-                    float reach = trig.probeRadius + c.probeRadius;
-                    if (Vector3.DistanceSquared(c.cachedCenter, tPos) > reach * reach) continue;
-                    var cRot = c.cachedRotation.ToJ();
-                    var cPos = c.cachedCenter.ToJ();
-                    if (!NarrowPhase.Overlap(trig.probeShape, c.probeShape, tRot, cRot, tPosJ, cPos)) continue;
-                    insideNow[new TriggerKey(trig, rb)] = c;
-                    break;
-                }
+                float reach = trig.probeRadius + probe.radius;
+                if (Vector3.DistanceSquared(probe.center, tPos) > reach * reach) continue;
+                if (box != null && !SphereMeetsBox(Vector3.Transform(probe.center - tPos, toLocal), half, probe.radius)) continue;
+                var c = probe.collider;
+                if (!NarrowPhase.Overlap(trig.probeShape, c.probeShape!, tRot, c.cachedRotation.ToJ(), tPosJ, probe.center.ToJ())) continue;
+                insideNow[new TriggerKey(trig, rb)] = c;
+                // One collider inside is enough for its body: on to the next body.
+                while (pi + 1 < count && probes[pi + 1].body == rb) pi++;
             }
         }
+        // The probes hold colliders and bodies only for the pass.
+        Array.Clear(probes, 0, count);
         foreach (var (key, c) in insideNow)
         {
             if (insidePrev.ContainsKey(key)) continue;
@@ -76,6 +105,14 @@ public sealed partial class PhysicsWorld
             pending.Add(new PendingEvent(EventKind.TriggerExit, key.body.sceneObject, key.trigger, default, key.trigger, key.body));
             pending.Add(new PendingEvent(EventKind.TriggerExit, key.trigger.sceneObject, c, default, key.trigger, key.body));
         }
+    }
+
+    /// <summary>Whether a sphere (centre in the box's frame) reaches a box of these half extents, with a hair to spare.</summary>
+    static bool SphereMeetsBox(Vector3 centre, Vector3 half, float radius)
+    {
+        var outside = centre - Vector3.Clamp(centre, -half, half);
+        float reach = radius * 1.001f + 1e-3f;
+        return outside.LengthSquared() <= reach * reach;
     }
 
     /// <summary>Forgets the passes of a trigger or a body that left the world: no exit is sent for them.</summary>

@@ -155,16 +155,22 @@ public sealed partial class PhysicsWorld
     internal static int LayerOf(JBody b) => b.Tag switch
     {
         Rigidbody rb => rb.isDestroyed ? 0 : rb.sceneObject.layer,
+        // The track's meshes first: a sealed type is told by one compare, a base class by a walk.
+        MeshCollider mc => mc.isDestroyed ? 0 : mc.sceneObject.layer,
         Collider c => c.isDestroyed ? 0 : c.sceneObject.layer,
         _ => 0,
     };
+
+    /// <summary>The proxy as a shape of a body, trying the two sealed kinds this world makes before the base class.</summary>
+    static RigidBodyShape? ShapeOf(IDynamicTreeProxy proxy) =>
+        proxy as MeshTriangleShape ?? proxy as ColliderShape ?? proxy as RigidBodyShape;
 
     sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             owner.filterCalls++;
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (ShapeOf(proxyA) is not { } a || ShapeOf(proxyB) is not { } b) return true;
             var ba = a.RigidBody;
             var bb = b.RigidBody;
             if (ba == null || bb == null) return true;
@@ -195,17 +201,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool ClearOfPlane(MeshTriangleShape triangle, RigidBodyShape shape, JVector relativeVelocity)
     {
-        triangle.GetWorldVertices(out var v0, out var v1, out var v2);
-        var n = JVector.Cross(v1 - v0, v2 - v0);
+        ref readonly var t = ref triangle.Mesh.Indices[triangle.Index];
+        var n = t.Normal;
         float length = n.Length();
         if (!(length > 1e-12f)) return false;
         n *= 1f / length;
+        // The mesh's body holds it in world space already, but follow it should it be placed.
+        var meshBody = triangle.RigidBody;
+        n = JVector.Transform(n, meshBody.Orientation);
+        float plane = JVector.Dot(n, JVector.Transform(triangle.Mesh.Vertices[t.IndexA], meshBody.Orientation) + meshBody.Position);
         var body = shape.RigidBody;
         var q = body.Orientation;
         var local = JVector.ConjugatedTransform(n, q);
         shape.SupportMap(local, out var high);
         shape.SupportMap(-local, out var low);
-        float centre = JVector.Dot(body.Position - v0, n);
+        float centre = JVector.Dot(body.Position, n) - plane;
         float reach = MathF.Abs(JVector.Dot(relativeVelocity, n)) * stepDt + PlaneMargin;
         bool clear = centre + JVector.Dot(low, local) > reach || centre + JVector.Dot(high, local) < -reach;
         return clear;

@@ -46,6 +46,41 @@ public class TriggerAndRaycastTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_is_inside_a_turned_gate_exactly_when_their_shapes_overlap()
+    {
+        Rigidbody? crate = null;
+        ContactProbe? probe = null;
+        Collider? gate = null;
+        Build(() =>
+        {
+            Physics.gravity = Vector3.Zero;
+            var g = StaticBox("Gate", new Vector3(0, 1, 0), new Vector3(16, 3, 0.5f), PhysicsLayers.Default, trigger: true);
+            g.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0.1f);
+            gate = g.GetComponent<BoxCollider>();
+            crate = DynamicBox("Crate", new Vector3(0, 20, 0), new Vector3(2, 1, 4));
+            crate.isKinematic = true;
+            probe = crate.sceneObject.AddComponent<ContactProbe>();
+        });
+        var rng = new Random(11);
+        int inside = 0, near = 0;
+        for (int k = 0; k < 400; k++)
+        {
+            var pos = new Vector3(rng.NextSingle() * 24f - 12f, rng.NextSingle() * 6f - 2f, rng.NextSingle() * 8f - 4f);
+            var rot = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6.3f, rng.NextSingle() * 0.6f - 0.3f, rng.NextSingle() * 0.6f - 0.3f);
+            crate!.transform.SetPositionAndRotation(pos, rot);
+            host.RunFrame();
+            var box = crate.GetComponent<BoxCollider>()!;
+            bool truth = Jitter2.Collision.NarrowPhase.Overlap(gate!.probeShape!, box.probeShape!, gate.cachedRotation.ToJ(), box.transform.rotation.ToJ(),
+                gate.cachedCenter.ToJ(), box.worldCenter.ToJ());
+            int enters = probe!.events.Count(e => e == "Enter:Gate"), exits = probe.events.Count(e => e == "Exit:Gate");
+            Assert.True(truth == (enters > exits), $"case {k}: crate at {pos}, shapes overlap {truth}, {enters} enters and {exits} exits");
+            if (truth) inside++;
+            if (Vector3.Distance(pos, gate.cachedCenter) < 9f) near++;
+        }
+        Assert.True(inside > 40 && near - inside > 40, $"{inside} inside of {near} near the gate");
+    }
+
+    [Fact]
     public void A_disabled_behaviour_gets_no_trigger_calls_and_a_trigger_switched_off_inside_sends_no_exit()
     {
         var (_, carProbe, gateProbe) = CarThroughGate(PhysicsLayers.Default);
