@@ -81,7 +81,8 @@ internal sealed class GlyphAtlas
         Rlgl.DrawRenderBatchActive();
         // Raylib warns about glyphs taller than the size (| and accents); that is expected for real fonts.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var next = Raylib.LoadFontEx(path, size, set, set.Length);
+        // With its mipmaps, for text drawn a little smaller than its atlas's size (trilinear keeps it smooth).
+        var next = FontAtlasLoader.Load(path, size, set);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (next.Texture.Id == 0)
         {
@@ -90,8 +91,6 @@ internal sealed class GlyphAtlas
             return;
         }
         DropGlyphImages(next);
-        // Mipmaps for text drawn a little smaller than its atlas's size; trilinear keeps it smooth.
-        Raylib.GenTextureMipmaps(ref next.Texture);
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         Unload();
         font = next;

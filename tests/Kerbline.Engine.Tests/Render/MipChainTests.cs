@@ -36,6 +36,17 @@ public sealed class MipChainTests
     }
 
     [Fact]
+    public void A_grey_and_alpha_atlas_averages_its_two_channels_apart()
+    {
+        // A text atlas: grey always 255, alpha the glyph's coverage. 4x2 -> 2x1 -> 1x1.
+        byte[] px = [255, 0, 255, 255, 255, 10, 255, 20, 255, 255, 255, 0, 255, 30, 255, 40];
+        var chain = new byte[MipChain.ChainBytes(4, 2, bytesPerPixel: 2)];
+        MipChain.Build(px, 4, 2, chain, bytesPerPixel: 2);
+        Assert.Equal(16 + 4 + 2, chain.Length);
+        Assert.Equal(new byte[] { 255, 128, 255, 25, 255, 77 }, chain[16..]);
+    }
+
+    [Fact]
     public void An_odd_side_is_sampled_at_the_new_texel_centres()
     {
         // 3x1 -> 1x1 samples the middle texel exactly; 5x1 -> 2x1 samples at 0.75 and 3.25.
