@@ -213,11 +213,28 @@ public sealed partial class PhysicsWorld
         var body = shape.RigidBody;
         var q = body.Orientation;
         var local = JVector.ConjugatedTransform(n, q);
-        shape.SupportMap(local, out var high);
-        shape.SupportMap(-local, out var low);
+        // How far the shape reaches along the normal either side of the body's origin.
+        float low, high;
+        if (shape is ColliderShape { OriginalShape: BoxShape box } placed)
+        {
+            // A box collider (every car's body): its half extents on the normal, without the support calls.
+            var along = JVector.TransposedTransform(local, placed.Transformation);
+            var half = box.Size * 0.5f;
+            float radius = half.X * MathF.Abs(along.X) + half.Y * MathF.Abs(along.Y) + half.Z * MathF.Abs(along.Z);
+            float middle = JVector.Dot(placed.Translation, local);
+            low = middle - radius;
+            high = middle + radius;
+        }
+        else
+        {
+            shape.SupportMap(local, out var top);
+            shape.SupportMap(-local, out var bottom);
+            low = JVector.Dot(bottom, local);
+            high = JVector.Dot(top, local);
+        }
         float centre = JVector.Dot(body.Position, n) - plane;
         float reach = MathF.Abs(JVector.Dot(relativeVelocity, n)) * stepDt + PlaneMargin;
-        bool clear = centre + JVector.Dot(low, local) > reach || centre + JVector.Dot(high, local) < -reach;
+        bool clear = centre + low > reach || centre + high < -reach;
         return clear;
     }
 

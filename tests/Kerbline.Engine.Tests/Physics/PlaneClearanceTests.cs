@@ -17,7 +17,10 @@ public class PlaneClearanceTests : PhysicsFixture
     MeshCollider ground = null!;
     Rigidbody box = null!;
 
-    /// <summary>A bumpy mesh of sloping triangles, and a 2 x 1 x 4 box body (the size of a car) without gravity.</summary>
+    /// <summary>
+    /// A bumpy mesh of sloping triangles, and a 2 x 1 x 4 box body (the size of a car) without gravity, with a turned
+    /// cabin box on top (so its shapes sit off the body's centre and turned in its frame).
+    /// </summary>
     void BuildYard(Func<int, int, float> height)
     {
         Build(() =>
@@ -40,20 +43,28 @@ public class PlaneClearanceTests : PhysicsFixture
             ground = o.AddComponent<MeshCollider>();
             ground.sharedMesh = mesh;
             box = DynamicBox("Car", new Vector3(0, 30, 0), new Vector3(2, 1, 4));
+            var cabin = new SceneObject("Cabin", box.transform);
+            cabin.transform.localPosition = new Vector3(0.2f, 0.8f, 0.6f);
+            cabin.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.9f, 0.7f);
+            cabin.AddComponent<BoxCollider>().size = new Vector3(1.6f, 0.6f, 2f);
         });
+        host.RunFrame();
     }
 
-    bool Clear(MeshTriangleShape triangle, Vector3 position, Quaternion rotation, Vector3 velocity)
+    /// <summary>The body's shapes: the chassis, then the cabin.</summary>
+    RigidBodyShape Shape(int which) => (RigidBodyShape)box.sceneObject.GetComponentsInChildren<BoxCollider>()[which].worldShapes[0];
+
+    bool Clear(MeshTriangleShape triangle, Vector3 position, Quaternion rotation, Vector3 velocity, int which = 0)
     {
         var body = box.body!;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
-        return PhysicsWorld.current.ClearOfPlane(triangle, (RigidBodyShape)box.GetComponent<BoxCollider>()!.worldShapes[0], velocity.ToJ());
+        return PhysicsWorld.current.ClearOfPlane(triangle, Shape(which), velocity.ToJ());
     }
 
-    bool Overlaps(MeshTriangleShape triangle, Vector3 position, Quaternion rotation)
+    bool Overlaps(MeshTriangleShape triangle, Vector3 position, Quaternion rotation, int which = 0)
     {
-        var shape = (RigidBodyShape)box.GetComponent<BoxCollider>()!.worldShapes[0];
+        var shape = Shape(which);
         var t = triangle.RigidBody;
         return NarrowPhase.MprEpa(triangle, shape, t.Orientation, rotation.ToJ(), t.Position, position.ToJ(), out _, out _, out _, out _, 0.1f);
     }
@@ -91,9 +102,9 @@ public class PlaneClearanceTests : PhysicsFixture
             var position = centre + new Vector3(rng.NextSingle() * 8f - 4f, rng.NextSingle() * 3f - 1f, rng.NextSingle() * 8f - 4f);
             var rotation = Quaternion.Normalize(new Quaternion(rng.NextSingle() * 0.4f - 0.2f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 0.4f - 0.2f, 1f));
             var velocity = new Vector3(rng.NextSingle() * 120f - 60f, rng.NextSingle() * 40f - 20f, rng.NextSingle() * 120f - 60f);
-            bool overlapsNow = Overlaps(triangle, position, rotation);
-            if (overlapsNow) touching++;
-            if (!Clear(triangle, position, rotation, velocity))
+            int which = k % 2;
+            if (Overlaps(triangle, position, rotation, which)) touching++;
+            if (!Clear(triangle, position, rotation, velocity, which))
             {
                 kept++;
                 continue;
@@ -101,7 +112,7 @@ public class PlaneClearanceTests : PhysicsFixture
             clear++;
             // Not now, nor anywhere along this step's travel.
             for (int s = 0; s <= 4; s++)
-                Assert.False(Overlaps(triangle, position + velocity * dt * (s / 4f), rotation), $"case {k}: clear, yet touching {s}/4 into the step");
+                Assert.False(Overlaps(triangle, position + velocity * dt * (s / 4f), rotation, which), $"case {k}: clear, yet touching {s}/4 into the step");
         }
         Assert.True(clear > 1000 && kept > 1000 && touching > 300, $"{clear} clear, {kept} kept, {touching} touching");
     }
