@@ -25,6 +25,9 @@ public sealed class MeshRenderer : Behaviour
     public Material? sharedMaterial { get => material; set => material = value; }
     /// <summary>Draw even when culled by distance (sky domes, distant mountains that fog hides anyway).</summary>
     public bool ignoreDrawDistance;
+    /// <summary>Drawn after the other opaque renderers, whatever its distance: for the ground everything else stands
+    /// on, so the pixels the road and buildings cover fail the depth test instead of being shaded twice.</summary>
+    public bool drawLast;
 
     /// <summary>World-space centre of a sphere that holds the drawn mesh.</summary>
     public Vector3 boundsCenter

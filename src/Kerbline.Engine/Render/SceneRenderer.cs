@@ -22,10 +22,13 @@ internal static unsafe class SceneRenderer
     // Cached delegates: a struct comparer passed to Span.Sort is boxed into a new delegate on every call.
     static readonly Comparison<Queued> farthestFirst = (a, b) => b.distance.CompareTo(a.distance);
 
-    // Ties keep registration order, so the order is the same from frame to frame.
+    // Renderers marked to go last come after the rest; ties keep registration order, so the order is the same
+    // from frame to frame.
     static readonly Comparison<Queued> nearestFirst = (a, b) =>
     {
-        int c = a.distance.CompareTo(b.distance);
+        int c = a.renderer.drawLast.CompareTo(b.renderer.drawLast);
+        if (c != 0) return c;
+        c = a.distance.CompareTo(b.distance);
         return c != 0 ? c : a.renderer.registryIndex.CompareTo(b.renderer.registryIndex);
     };
 
@@ -299,7 +302,8 @@ internal static unsafe class SceneRenderer
     }
 
     /// <summary>Splits the renderers this view sees into the opaque list, nearest first (what is in front hides
-    /// what is behind before it is shaded), and the blended list, farthest first.</summary>
+    /// what is behind before it is shaded) with those marked <see cref="MeshRenderer.drawLast"/> after the rest,
+    /// and the blended list, farthest first.</summary>
     static void Collect(int mask, Vector3 eye, float maxDist, in Frustum frustum)
     {
         opaqueCount = 0;

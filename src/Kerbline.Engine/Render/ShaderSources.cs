@@ -37,8 +37,16 @@ internal static class ShaderSources
     float diffuse = clamp(ndl * 0.9 + 0.1, 0.0, 1.0);
     vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec3 h = normalize(sunDir + v);
-    float spec = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * 0.25 * specular;
+    // Whole powers by multiplying: a software rasteriser turns pow() into a log and an exp on every pixel.
+    float nh = max(dot(n, h), 0.0);
+    float nh5 = nh * nh;
+    nh5 = nh5 * nh5 * nh;
+    float nh20 = nh5 * nh5;
+    nh20 *= nh20;
+    float spec = nh20 * nh20 * specular * step(0.0, ndl);
+    float edge = 1.0 - max(dot(n, v), 0.0);
+    edge *= edge;
+    float rim = edge * edge * 0.25 * specular;
     vec3 lit = albedo * (hemi + sunColor * diffuse) + (sunColor * spec + hemi * rim);
     vec3 color = mix(lit, albedo, emission);
     float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -164,14 +172,16 @@ void main()
         ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.45))
         : mix(fogColor, groundColor, clamp(-up * 3.0, 0.0, 1.0) * 0.5);
     float s = max(dot(d, sunDir), 0.0);
-    sky += sunColor * (pow(s, 900.0 / max(sunSize, 0.05)) * 2.0 + pow(s, 10.0) * 0.18 * sunSize);
+    float s2 = s * s;
+    float s6 = s2 * s2 * s2;
+    sky += sunColor * (pow(s, 900.0 / max(sunSize, 0.05)) * 2.0 + s6 * s2 * s2 * 0.18 * sunSize);
     if (cloudCover > 0.0 && up > 0.0)
     {
         // Clouds on a far flat layer: project the view ray onto it, three octaves of drifting noise.
         vec2 uv = d.xz / (up + 0.12) * 0.55 + cloudOffset;
         float c = valueNoise(uv) * 0.55 + valueNoise(uv * 2.3) * 0.3 + valueNoise(uv * 5.1) * 0.15;
         float m = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, c) * smoothstep(0.0, 0.2, up);
-        vec3 cloud = mix(cloudColor * 0.78, cloudColor, clamp((c - 0.45) * 2.0, 0.0, 1.0)) + sunColor * pow(s, 6.0) * 0.25;
+        vec3 cloud = mix(cloudColor * 0.78, cloudColor, clamp((c - 0.45) * 2.0, 0.0, 1.0)) + sunColor * s6 * 0.25;
         sky = mix(sky, cloud, m * 0.92);
     }
     // Haze near the horizon ties the fogged ground to the sky; below it the world fades into fog.

@@ -54,6 +54,9 @@ public static partial class TrackBuilder
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
         ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, SceneryBuilder.TileSize);
+        // The road, barriers and scenery stand on the ground and hide much of it: drawn after them, those pixels
+        // are not shaded.
+        foreach (var tile in ground.GetComponentsInChildren<MeshRenderer>()) tile.drawLast = true;
         ground.AddComponent<MeshCollider>().sharedMesh = terrain.BuildCollider();
         var water = terrain.BuildWater();
         if (water != null)

@@ -148,6 +148,35 @@ public class CullingTests : EngineFixture
     }
 
     [Fact]
+    public void Renderers_marked_draw_last_follow_every_other_opaque_one_nearest_first_among_themselves()
+    {
+        Build();
+        box.transform.position = new Vector3(0, 0, -40);
+        MeshRenderer Solid(string name, Vector3 at, bool last)
+        {
+            var r = new SceneObject(name).AddComponent<MeshRenderer>();
+            r.mesh = Primitives.cube;
+            r.material = new Material();
+            r.transform.position = at;
+            r.drawLast = last;
+            return r;
+        }
+        // Made in an order that is neither the drawing order nor its reverse.
+        var groundFar = Solid("GroundFar", new Vector3(0, -1, -30), last: true);
+        var near = Solid("Near", new Vector3(0, 0, -10), last: false);
+        var groundNear = Solid("GroundNear", new Vector3(0, -1, -5), last: true);
+
+        var (opaque, _) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(new[] { near, box, groundNear, groundFar }, opaque);
+
+        // A marked renderer that turns transparent is drawn with the blended ones as before.
+        groundNear.material!.color = new Vector4(1, 1, 1, 0.5f);
+        var (o2, blended) = SceneRenderer.VisibleSet(cam);
+        Assert.Equal(new[] { near, box, groundFar }, o2);
+        Assert.Equal(new[] { groundNear }, blended);
+    }
+
+    [Fact]
     public void A_clone_of_a_live_renderer_is_drawn_at_its_own_place()
     {
         Build();
