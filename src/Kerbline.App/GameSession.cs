@@ -296,9 +296,8 @@ public static class GameSession
     static int? ApplyStoredQuality(string dataDir, bool hadSave)
     {
         var quality = hadSave ? SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey) : null;
-        if (quality.HasValue) QualitySettings.SetQualityLevel(quality.Value);
         // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
-        else if (GpuInfo.LikelySoftware()) QualitySettings.SetQualityLevel(0);
+        GpuInfo.ApplyStartingQuality(quality, !quality.HasValue && GpuInfo.LikelySoftware());
         Trace("quality read");
         return quality;
     }
@@ -308,7 +307,9 @@ public static class GameSession
     {
         var renderer = GpuInfo.Renderer();
         Log.Info("Kerbline: drawing with " + (renderer ?? "an unknown OpenGL renderer"));
-        if (!storedQuality && renderer != null && GpuInfo.IsSoftwareName(renderer)) QualitySettings.SetQualityLevel(0);
+        if (!storedQuality) GpuInfo.ApplyStartingQuality(null, renderer != null && GpuInfo.IsSoftwareName(renderer));
+        Log.Info("Kerbline: graphics quality " + QualitySettings.names[QualitySettings.GetQualityLevel()] + (storedQuality ? " (saved)" : " (the default for this renderer)")
+            + (Display.msaaInUse ? ", multisampled" : ""));
     }
 
     /// <summary>Milliseconds since this process started (the startup figure).</summary>
