@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     static readonly ContextSlot<PhysicsWorld?> instanceSlot = new();
 
     internal readonly World world;
-    readonly Action hook, blendHook, unblendHook;
+    readonly Action hook, blendHook, unblendHook, surfacesHook;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> triggers = new();
@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
     int meshLayers, shapeLayers;
     bool surfacesStale = true, shapeLayersStale = true;
     int layerChangesSeen;
+    /// <summary>Layer grids made so far (each costs milliseconds on a track: once a load, never per ray).</summary>
+    internal int surfaceBuilds;
     int rayMask;
     PhysicsProfile prof;
     internal long filterCalls;
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld
         hook = () => Step(Time.fixedDeltaTime);
         blendHook = ShowBlendedPoses;
         unblendHook = RestoreTruePoses;
+        surfacesHook = PrepareSurfaces;
         SetDefaultMatrix();
     }
 
@@ -84,6 +87,7 @@ public sealed partial class PhysicsWorld
             w = new PhysicsWorld();
             GameLoop.FixedStepHooks.Add(w.hook);
             GameLoop.AfterFixedStepsHooks.Add(w.blendHook);
+            GameLoop.AfterFixedStepsHooks.Add(w.surfacesHook);
             GameLoop.PreFrameHooks.Add(w.unblendHook);
             instance = w;
             return w;
@@ -389,6 +393,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// After a frame's fixed steps: grids for the static meshes registered during the frame (a scene load), so the
+    /// first wheel of the race does not wait for them.
+    /// </summary>
+    void PrepareSurfaces()
+    {
+        if (context.layerChanges != layerChangesSeen)
+        {
+            layerChangesSeen = context.layerChanges;
+            surfacesStale = shapeLayersStale = true;
+        }
+        if (!surfacesStale) return;
+        FindSurfaceLayers();
+        for (int layers = meshLayers; layers != 0; layers &= layers - 1) SurfacesOn(BitOperations.TrailingZeroCount(layers));
+    }
+
     /// <summary>Which layers hold a static mesh now; a layer whose meshes changed gets a new grid when next asked.</summary>
     void FindSurfaceLayers()
     {
@@ -431,6 +451,7 @@ public sealed partial class PhysicsWorld
                 if (mc.worldMesh != null && mc.sceneObject.layer == layer) scratchMeshes.Add((mc, mc.worldMesh));
             }
             grid = surfaces[layer] = new SurfaceGrid(scratchMeshes);
+            surfaceBuilds++;
             scratchMeshes.Clear();
         }
         var sources = grid.sources;

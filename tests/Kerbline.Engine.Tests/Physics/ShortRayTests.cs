@@ -163,4 +163,26 @@ public class ShortRayTests : PhysicsFixture
         roof.GetComponent<MeshCollider>()!.enabled = false;
         Assert.Equal("Deck", Down(open, ground));
     }
+
+    [Fact]
+    public void Layer_grids_are_made_with_the_frame_that_loads_their_meshes_not_by_rays()
+    {
+        BuildCourse();
+        var world = PhysicsWorld.current;
+        // The course's two meshes share one layer: one grid, made before any ray asked.
+        Assert.Equal(1, world.surfaceBuilds);
+        for (int i = 0; i < 50; i++) Physics.Raycast(new Vector3(i - 25, 5, 3), -Vector3.UnitY, out _, 10f, 1 << TestLayers.Ground);
+        host.RunFrame();
+        Assert.Equal(1, world.surfaceBuilds);
+
+        // A mesh made later: its layer's grid is made again once, at the end of that frame.
+        var deck = new SceneObject("Deck") { layer = TestLayers.Ground };
+        deck.AddComponent<MeshCollider>().sharedMesh = Plate(-30, 4, 30, 3);
+        host.RunFrame();
+        Assert.Equal(2, world.surfaceBuilds);
+        Assert.True(Physics.Raycast(new Vector3(-30, 8, 30), -Vector3.UnitY, out var hit, 10f, 1 << TestLayers.Ground));
+        Assert.Equal("Deck", hit.collider.name);
+        host.RunFrame();
+        Assert.Equal(2, world.surfaceBuilds);
+    }
 }
