@@ -143,6 +143,10 @@ public static class SceneManager
             pendingAsync = null;
             var scene = new Scene(def.name, def.buildIndex);
             RunFirstLoadHooks();
+            // Nothing is drawn while a synchronous load builds, so the old scene goes first: the two never take
+            // memory at once (a restarted race would otherwise hold two tracks).
+            TearDown(activeScene);
+            MemoryCheckpoint?.Invoke();
             try
             {
                 BuildAll(def, scene);
@@ -153,6 +157,7 @@ public static class SceneManager
                 if (!BuildFailureHandled(def.name, e)) throw;
                 return;
             }
+            MemoryCheckpoint?.Invoke();
             SwitchTo(scene);
             return;
         }
@@ -211,11 +216,21 @@ public static class SceneManager
         foreach (var r in scene.roots.ToArray()) Lifecycle.DestroyNow(r);
     }
 
-    static void SwitchTo(Scene scene)
+    /// <summary>
+    /// Told where a synchronous load can give memory back: after it tore the old scene down, and after it built the
+    /// new one, before that goes live (an open window collects here). Subscribed by the window host, one a process.
+    /// </summary>
+    internal static event Action? MemoryCheckpoint;
+
+    static void TearDown(Scene old)
     {
-        var old = activeScene;
         foreach (var r in old.roots.ToArray()) Lifecycle.DestroyNow(r);
         old.isLoaded = false;
+    }
+
+    static void SwitchTo(Scene scene)
+    {
+        TearDown(activeScene);
         sceneSwitchingSlot.Value?.Invoke();
         Hosting.GameLoop.FlushNow();
         activeScene = scene;

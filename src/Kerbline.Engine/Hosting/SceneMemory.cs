@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Kerbline.Engine.Render;
 
@@ -22,9 +21,13 @@ internal static partial class SceneMemory
     /// <summary>Before a new scene's first frame: collect, compact, and free the GPU copies nothing can draw any more.</summary>
     internal static void CollectLeftScene()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: compacts the large-object heap too and gives the freed regions back at once, rather than
+        // keeping them for later allocations (the next scene's build then starts from what is really in use).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GpuResources.ReleaseUnreachable();
+        RaylibUiPainter.shared?.ReleaseAtlases();
+        // The driver's copies of what was just freed go back too, before the next scene asks for its own.
+        TrimNative();
     }
 
     /// <summary>A few frames into the scene, with its meshes and fonts on the GPU: the C heap's free pages go back.</summary>

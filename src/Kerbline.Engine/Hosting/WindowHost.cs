@@ -159,6 +159,7 @@ public sealed unsafe class WindowHost
         current = this;
         open = true;
         GameLoop.RenderHook += drawFrame;
+        SceneManager.MemoryCheckpoint += SceneMemory.CollectLeftScene;
     }
 
     static void SetIcon(string? path)
@@ -176,6 +177,7 @@ public sealed unsafe class WindowHost
         if (!open) return;
         open = false;
         GameLoop.RenderHook -= drawFrame;
+        SceneManager.MemoryCheckpoint -= SceneMemory.CollectLeftScene;
         AudioSystem.CloseDevice();
         SceneRenderer.ShutdownGpu();
         Raylib.CloseWindow();

@@ -49,6 +49,30 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void A_synchronous_load_tears_the_old_scene_down_before_it_builds_the_new_one()
+    {
+        // Nothing is drawn during a synchronous build, so both scenes are never held at once (a restarted race).
+        SceneManager.Register("Track", s =>
+        {
+            Probe.journal.Add("build:old " + (SceneObject.Find("OldTrack") == null ? "gone" : "alive"));
+            Probe.nextId = "new";
+            new SceneObject("NewTrack").AddComponent<Probe>();
+        });
+        Probe.nextId = "old";
+        new SceneObject("OldTrack").AddComponent<Probe>();
+        host.RunFrame();
+        Probe.journal.Clear();
+        SceneManager.LoadScene("Track");
+        host.RunFrame();
+        int destroyed = Probe.journal.FindIndex(e => e.StartsWith("old:OnDestroy", StringComparison.Ordinal));
+        int built = Probe.journal.IndexOf("build:old gone");
+        Assert.True(destroyed >= 0 && built > destroyed, string.Join(" ", Probe.journal));
+        Assert.True(Probe.journal.FindIndex(e => e.StartsWith("new:Awake", StringComparison.Ordinal)) > built);
+        Assert.NotNull(SceneObject.Find("NewTrack"));
+        Assert.Equal("Track", SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void LoadScene_switches_at_the_start_of_the_next_frame_and_build_indices_resolve()
     {
         SceneManager.Register("Startup", s => new SceneObject("Boot"));

@@ -38,6 +38,7 @@ public sealed class ClassWideStateTests
         ["RaylibUiPainter.cs: sharedWindow"] = "the window's GPU objects: one window a process, used on its thread only",
         ["WindowHost.cs: UiRenderHook"] = "subscribed once a process by the engine's module initializer",
         ["WindowHost.cs: InputHook"] = "subscribed once a process by the engine's module initializer",
+        ["SceneManager.cs: MemoryCheckpoint"] = "subscribed by the process's one window while it is open",
         ["WindowHost.cs: current"] = "the process's one window",
         ["SceneMemory.cs: noTrim"] = "whether the C library can give pages back: a fact of the process",
         ["GameLoop.cs: resetHooks"] = "registered once a process by static constructors, under a lock",
