@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
         };
         world.BroadPhaseFilter = new LayerFilter(this);
+        world.DynamicTree.Filter = PotentialPair;
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         rayFilter = RayPreFilter;
         pairTable = new PairTable(world.DynamicTree);
@@ -164,6 +165,17 @@ public sealed partial class PhysicsWorld
         Collider c => c.isDestroyed ? 0 : c.sceneObject.layer,
         _ => 0,
     };
+
+    /// <summary>
+    /// Which proxies the tree may pair at all: Jitter's own rule (not two shapes of one body), and never two static
+    /// bodies. The track's meshes overlap where the barriers meet the road and the ground; Jitter never tests such a
+    /// pair, but kept, each would be walked and filtered every step.
+    /// </summary>
+    static bool PotentialPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (ShapeOf(proxyA)?.RigidBody is { MotionType: MotionType.Static } && ShapeOf(proxyB)?.RigidBody is { MotionType: MotionType.Static }) return false;
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
     /// <summary>The proxy as a shape of a body, trying the two sealed kinds this world makes before the base class.</summary>
     static RigidBodyShape? ShapeOf(IDynamicTreeProxy proxy) =>
@@ -794,6 +806,8 @@ public sealed partial class PhysicsWorld
     void CreateStatic(Collider c, Vector3 scale)
     {
         var b = world.CreateRigidBody();
+        // Static before its shapes go in, so the tree never pairs them with another static body's.
+        b.MotionType = MotionType.Static;
         b.Tag = c;
         b.Friction = c.friction;
         b.Restitution = Math.Clamp(c.restitution, 0f, 1f);
@@ -827,7 +841,6 @@ public sealed partial class PhysicsWorld
             shapeStatics.Add(c);
             shapeLayersStale = true;
         }
-        b.MotionType = MotionType.Static;
         c.staticBody = b;
         PlaceStatic(c);
         statics.Add(c);

@@ -27,6 +27,36 @@ public class PhysicsWorldTests : PhysicsFixture
     }
 
     [Fact]
+    public void Overlapping_static_meshes_make_no_pairs_and_a_box_dropped_on_them_still_lands()
+    {
+        Rigidbody? box = null;
+        Build(() =>
+        {
+            // A road plate, a wall standing in it and a ground plate just under it: every triangle's box meets others.
+            var road = new SceneObject("Road") { layer = TestLayers.Ground };
+            var r = new MeshData();
+            r.AddQuad(new Vector3(-10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, -10), new Vector3(-10, 0, -10));
+            road.AddComponent<MeshCollider>().sharedMesh = r;
+            var wall = new SceneObject("Wall") { layer = TestLayers.Ground };
+            var w = new MeshData();
+            w.AddQuad(new Vector3(-10, -1, 3), new Vector3(10, -1, 3), new Vector3(10, 2, 3), new Vector3(-10, 2, 3));
+            wall.AddComponent<MeshCollider>().sharedMesh = w;
+            var ground = new SceneObject("Ground") { layer = TestLayers.Ground };
+            var g = new MeshData();
+            g.AddQuad(new Vector3(-12, -0.05f, 12), new Vector3(12, -0.05f, 12), new Vector3(12, -0.05f, -12), new Vector3(-12, -0.05f, -12));
+            ground.AddComponent<MeshCollider>().sharedMesh = g;
+        });
+        host.RunSeconds(0.2);
+        Assert.Equal(0, PhysicsWorld.current.world.DynamicTree.HashSetInfo.Count);
+
+        box = DynamicBox("Crate", new Vector3(0, 3, -3), Vector3.One);
+        box.sceneObject.AddComponent<ContactProbe>();
+        host.RunSeconds(3);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.56f);
+        Assert.Contains("Hit:Road", box.GetComponent<ContactProbe>()!.events);
+    }
+
+    [Fact]
     public void Bodies_that_part_and_touch_again_each_get_a_new_collision_enter()
     {
         Rigidbody? first = null, second = null;
