@@ -1,12 +1,13 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Kerbline.App;
 
 /// <summary>
 /// Compiles the code of the first frames on a worker thread while the main thread waits for the window to
-/// open, so the splash's first frame does not wait for the JIT. Best effort: whatever it misses compiles
-/// on first use as usual.
+/// open, so the splash's first frame does not wait for the JIT (a build that is not precompiled). Best effort:
+/// whatever it misses compiles on first use as usual.
 /// </summary>
 internal static class JitWarmup
 {
@@ -17,7 +18,32 @@ internal static class JitWarmup
         "Kerbline.Engine.Input", "Kerbline.Engine.Render",
     };
 
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(params Assembly[] assemblies) => Task.Run(() =>
+    {
+        // Precompiled code (a Release build) needs no warming: measured, the workers then only slowed the start.
+        bool precompiled = Array.TrueForAll(assemblies, Precompiled);
+        GameSession.Trace(precompiled ? "code precompiled, no JIT warm-up" : "JIT warm-up started");
+        if (!precompiled) Warm(assemblies);
+    });
+
+    /// <summary>Whether the assembly's file holds ReadyToRun code (a native header beside the IL).</summary>
+    internal static bool Precompiled(Assembly assembly)
+    {
+        // Inside a single-file build there is no file of its own to read; the publish precompiles those.
+        if (string.IsNullOrEmpty(assembly.Location)) return true;
+        try
+        {
+            using var file = File.OpenRead(assembly.Location);
+            using var pe = new PEReader(file);
+            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    static void Warm(Assembly[] assemblies)
     {
         // The native calls' stubs too (the input poll and the UI painter make many different ones in the first frame).
         Task.Run(() =>
