@@ -789,6 +789,9 @@ public sealed partial class PhysicsWorld
                 meshStatics.Remove(gone);
                 gone.worldMesh = null;
                 surfacesStale = true;
+                // The grids hold the triangles of every mesh they were made from: let a gone track's go with it,
+                // rather than when the next ray asks (a scene torn down leaves no rays until the next is built).
+                Array.Clear(surfaces);
             }
             else
             {
