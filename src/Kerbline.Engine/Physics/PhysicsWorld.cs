@@ -167,15 +167,13 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>
-    /// Which proxies the tree may pair at all: Jitter's own rule (not two shapes of one body), and never two static
-    /// bodies. The track's meshes overlap where the barriers meet the road and the ground; Jitter never tests such a
-    /// pair, but kept, each would be walked and filtered every step.
+    /// Which proxies the tree may pair at all: Jitter's own rule (not two shapes of one body), and never two mesh
+    /// triangles (meshes are static only). The track's meshes overlap where the barriers meet the road and the
+    /// ground; Jitter never tests such a pair, but kept, each would be walked and filtered every step. Called for
+    /// every overlap the tree finds, so only sealed types are asked.
     /// </summary>
-    static bool PotentialPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (ShapeOf(proxyA)?.RigidBody is { MotionType: MotionType.Static } && ShapeOf(proxyB)?.RigidBody is { MotionType: MotionType.Static }) return false;
-        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
-    }
+    static bool PotentialPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        !(proxyA is MeshTriangleShape && proxyB is MeshTriangleShape) && World.DefaultDynamicTreeFilter(proxyA, proxyB);
 
     /// <summary>The proxy as a shape of a body, trying the two sealed kinds this world makes before the base class.</summary>
     static RigidBodyShape? ShapeOf(IDynamicTreeProxy proxy) =>

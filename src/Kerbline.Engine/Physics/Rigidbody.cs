@@ -92,7 +92,29 @@ public sealed class Rigidbody : Behaviour
     internal bool centerOfMassSet => comSet;
     internal void SetAutoCenterOfMass(Vector3 c) => comLocal = c;
 
-    public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(comLocal, transform.rotation);
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            // Asked for every wheel force: worked out once per move of a body at the top of its scene (a child's
+            // version does not follow its parent's moves), for this transform (a clone has its own).
+            var t = transform;
+            if (ReferenceEquals(comTransform, t) && comVersion == t.changeVersion && comFor == comLocal) return comWorld;
+            var w = t.position + Vector3.Transform(comLocal, t.rotation);
+            if (t.parent == null)
+            {
+                comTransform = t;
+                comVersion = t.changeVersion;
+                comFor = comLocal;
+                comWorld = w;
+            }
+            return w;
+        }
+    }
+
+    Transform? comTransform;
+    int comVersion;
+    Vector3 comFor, comWorld;
 
     /// <summary>Linear velocity, m/s.</summary>
     public Vector3 velocity
@@ -216,6 +238,7 @@ public sealed class Rigidbody : Behaviour
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
+        comTransform = null;
         // A copy starts still and owns no engine body; the original's are not shared.
         body = null;
         colliders = new();

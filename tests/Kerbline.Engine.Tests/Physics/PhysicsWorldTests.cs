@@ -57,6 +57,47 @@ public class PhysicsWorldTests : PhysicsFixture
     }
 
     [Fact]
+    public void The_world_centre_of_mass_follows_moves_a_parent_a_new_centre_and_a_copy()
+    {
+        Rigidbody? body = null, child = null;
+        SceneObject? holder = null;
+        Build(() =>
+        {
+            Physics.gravity = Vector3.Zero;
+            body = DynamicBox("Crate", new Vector3(1, 2, 3), Vector3.One);
+            body.centerOfMass = new Vector3(0, -0.3f, 0.5f);
+            holder = new SceneObject("Holder");
+            var inner = DynamicBox("Inner", Vector3.Zero, Vector3.One);
+            inner.transform.SetParent(holder.transform, false);
+            inner.isKinematic = true;
+            child = inner;
+        });
+        static Vector3 Expected(Rigidbody rb) => rb.transform.position + Vector3.Transform(rb.centerOfMass, rb.transform.rotation);
+        void Same(Rigidbody rb, string when) =>
+            Assert.True(Vector3.Distance(Expected(rb), rb.worldCenterOfMass) < 1e-5f, $"{when}: {rb.worldCenterOfMass} for {Expected(rb)}");
+
+        Same(body!, "at the start");
+        body!.transform.SetPositionAndRotation(new Vector3(-4, 1, 0), Quaternion.CreateFromYawPitchRoll(1f, 0.2f, 0f));
+        Same(body, "moved and turned");
+        body.centerOfMass = new Vector3(0.4f, 0, 0);
+        Same(body, "a new centre");
+        body.velocity = new Vector3(3, 0, 0);
+        host.RunSeconds(0.5);
+        Same(body, "after steps");
+
+        Same(child!, "under a parent");
+        holder!.transform.position = new Vector3(10, 0, 0);
+        Same(child!, "its parent moved");
+        holder.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f);
+        Same(child!, "its parent turned");
+
+        var copy = SceneObject.Instantiate(body.sceneObject).GetComponent<Rigidbody>()!;
+        copy.transform.position = new Vector3(0, 9, 0);
+        Same(copy, "a copy moved");
+        Same(body, "the original after the copy");
+    }
+
+    [Fact]
     public void Bodies_that_part_and_touch_again_each_get_a_new_collision_enter()
     {
         Rigidbody? first = null, second = null;
