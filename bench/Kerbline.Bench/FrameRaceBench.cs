@@ -41,6 +41,7 @@ internal static class FrameRaceBench
         long drawCalls = 0, triangles = 0;
         long allocStart = 0, allocEnd = 0;
         TimeSpan cpuStart = default, cpuEnd = default;
+        double mainStart = 0, mainEnd = 0;
         using var self = Process.GetCurrentProcess();
         int frame = 0;
         host.afterFrame = ms =>
@@ -50,6 +51,7 @@ internal static class FrameRaceBench
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 self.Refresh();
                 cpuStart = self.TotalProcessorTime;
+                mainStart = ThisThreadCpuMilliseconds();
             }
             if (frame >= Warmup && frame < Warmup + Measured)
             {
@@ -63,6 +65,7 @@ internal static class FrameRaceBench
                 allocEnd = GC.GetAllocatedBytesForCurrentThread();
                 self.Refresh();
                 cpuEnd = self.TotalProcessorTime;
+                mainEnd = ThisThreadCpuMilliseconds();
             }
         };
         host.Open();
@@ -112,6 +115,9 @@ internal static class FrameRaceBench
         // The driver's own threads included: on a software renderer this is the drawing work itself, and it
         // holds steadier than the wall-clock figures on a busy machine.
         Console.WriteLine(tag + "-cpu: " + F((cpuEnd - cpuStart).TotalMilliseconds / Measured) + " ms per frame (all threads)");
+        // The game's own thread: the simulation, the draw calls and the driver's work on them (vertices, binning).
+        // The rasteriser threads start on a frame only once this part has been handed over.
+        if (mainEnd > 0) Console.WriteLine(tag + "-main-thread-cpu: " + F((mainEnd - mainStart) / Measured) + " ms per frame");
         Console.WriteLine(tag + "-rss: " + F(rss / (1024.0 * 1024.0)) + " MiB");
         Console.WriteLine(tag + "-font-atlases: " + atlases.count.ToString(CultureInfo.InvariantCulture) + ", " + F(atlases.bytes / (1024.0 * 1024.0)) + " MiB with mipmaps");
         double empty = EmptyWindowPeak();
@@ -156,6 +162,23 @@ internal static class FrameRaceBench
             Console.Error.WriteLine("frame-race: the empty window could not be measured: " + e.Message);
         }
         return 0;
+    }
+
+    /// <summary>The calling thread's processor time from /proc (Linux), or 0 where that is not there.</summary>
+    static double ThisThreadCpuMilliseconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command name (which is in parentheses and may hold spaces): utime and stime are 14th and 15th.
+            var rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long ticks = long.Parse(rest[11], CultureInfo.InvariantCulture) + long.Parse(rest[12], CultureInfo.InvariantCulture);
+            return ticks * 10.0; // USER_HZ is 100 on Linux: a tick is 10 ms
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Downtown: its blocks of towers are the most the renderer draws of any track.</summary>
