@@ -98,6 +98,19 @@ public sealed class MeshData
         }
     }
 
+    /// <summary>The sphere a <see cref="Mesh"/> built from this keeps: about the bounds' centre, holding every vertex.</summary>
+    public (Vector3 center, float radius) boundingSphere
+    {
+        get
+        {
+            var (min, max) = bounds;
+            var center = (min + max) * 0.5f;
+            float radius = 0f;
+            foreach (var p in positions) radius = MathF.Max(radius, Vector3.Distance(p, center));
+            return (center, radius);
+        }
+    }
+
     /// <summary>Checks indices and list lengths; a broken mesh is a content bug, reported with its name.</summary>
     public void Validate(string meshName)
     {

@@ -16,6 +16,11 @@ public sealed class MeshRenderer : Behaviour
     internal Matrix4x4 drawMatrix;   // Raylib's layout (the transpose of System.Numerics)
     Vector3 worldCenter;
     float worldRadius;
+    // The sphere the draw distance is judged on, in the mesh's space; a negative radius means the mesh's own bounds.
+    Vector3 reachCenter;
+    float reachRadius = -1f;
+    Vector3 worldReachCenter;
+    float worldReachRadius;
 
     public Mesh? mesh;
     /// <summary>The shared material (several renderers may point at one; change it and all change).</summary>
@@ -49,6 +54,25 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// Judges the draw distance on this sphere (in the mesh's space) instead of the mesh's own bounds. The cells cut
+    /// from one larger part then come to the fog edge together, as that part did, while each is still left out on
+    /// its own when it is outside the view.
+    /// </summary>
+    public void SetDrawDistanceBounds(Vector3 center, float radius)
+    {
+        reachCenter = center;
+        reachRadius = MathF.Max(0f, radius);
+        cachedVersion = -1;
+    }
+
+    /// <summary>How far <paramref name="eye"/> is from the near side of the sphere the draw distance is judged on.</summary>
+    internal float ReachDistance(Vector3 eye)
+    {
+        Refresh();
+        return Vector3.Distance(eye, worldReachCenter) - worldReachRadius;
+    }
+
     /// <summary>True when this renderer would be drawn by <paramref name="camera"/> this frame (layer, distance, view).</summary>
     public bool IsVisibleFrom(Camera camera)
     {
@@ -79,14 +103,16 @@ public sealed class MeshRenderer : Behaviour
         drawMatrix = Matrix4x4.Transpose(world);
         if (mesh == null)
         {
-            worldCenter = t.position;
-            worldRadius = 0f;
+            worldCenter = worldReachCenter = t.position;
+            worldRadius = worldReachRadius = 0f;
             return;
         }
         worldCenter = Vector3.Transform(mesh.boundsCenter, world);
         var s = t.lossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         worldRadius = mesh.boundsRadius * maxScale;
+        if (reachRadius < 0f) (worldReachCenter, worldReachRadius) = (worldCenter, worldRadius);
+        else (worldReachCenter, worldReachRadius) = (Vector3.Transform(reachCenter, world), reachRadius * maxScale);
     }
 
     internal int layerBit => 1 << (sceneObject.layer & 31);

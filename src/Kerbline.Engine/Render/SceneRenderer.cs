@@ -84,7 +84,7 @@ internal static unsafe class SceneRenderer
         var c = r.boundsCenter;
         float radius = r.boundsRadius;
         distance = Vector3.Distance(eye, c);
-        if (!r.ignoreDrawDistance && distance - radius > maxDistance) return false;
+        if (!r.ignoreDrawDistance && r.ReachDistance(eye) > maxDistance) return false;
         return frustum.Intersects(c, radius);
     }
 

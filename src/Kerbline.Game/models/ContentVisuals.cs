@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbline.Engine.Core;
 using Kerbline.Engine.Render;
 
@@ -35,20 +36,35 @@ public static class ContentVisuals
 
     /// <summary>
     /// Like <see cref="AttachBucket"/>, cut into ground cells of <paramref name="cellSize"/> metres: one child per
-    /// cell ("name x,z"), so the renderer culls the parts of a big mesh the camera cannot see.
+    /// cell ("name x,z"), so the renderer culls the parts of a big mesh the camera cannot see. With
+    /// <paramref name="reachCellSize"/>, the draw distance is judged on the larger cells of that size the small ones
+    /// are cut from (infinity: on each whole mesh of the bucket): the view leaves out more, and what shows at the fog
+    /// edge stays as it was with the larger cells.
     /// </summary>
-    public static void AttachTiled(SceneObject obj, MeshBucket bucket, ContentSurface surface, float cellSize)
+    public static void AttachTiled(SceneObject obj, MeshBucket bucket, ContentSurface surface, float cellSize, float reachCellSize = 0f)
     {
         var material = ContentMaterials.For(surface);
         var list = bucket.meshList;
         for (int i = 0; i < list.Count; i++)
         {
-            foreach (var cell in MeshGrid.Split(list[i], cellSize))
+            string suffix = list.Count > 1 ? "." + (i + 1) : "";
+            if (reachCellSize <= 0f || float.IsPositiveInfinity(reachCellSize))
             {
-                string name = obj.name + " " + cell.x + "," + cell.z + (list.Count > 1 ? "." + (i + 1) : "");
-                var part = new SceneObject(name, obj.transform) { layer = obj.layer };
-                Attach(part, cell.mesh, material);
+                AttachCells(obj, list[i], material, cellSize, suffix, reachCellSize > 0f ? list[i].boundingSphere : null);
+                continue;
             }
+            foreach (var group in MeshGrid.Split(list[i], reachCellSize))
+                AttachCells(obj, group.mesh, material, cellSize, suffix, group.mesh.boundingSphere);
+        }
+    }
+
+    static void AttachCells(SceneObject obj, MeshData mesh, Material material, float cellSize, string suffix, (Vector3 center, float radius)? reach)
+    {
+        foreach (var cell in MeshGrid.Split(mesh, cellSize))
+        {
+            var part = new SceneObject(obj.name + " " + cell.x + "," + cell.z + suffix, obj.transform) { layer = obj.layer };
+            var r = Attach(part, cell.mesh, material);
+            if (reach is { } sphere) r.SetDrawDistanceBounds(sphere.center, sphere.radius);
         }
     }
 }

@@ -30,6 +30,13 @@ public static partial class TrackBuilder
         return BuildRaceObjects(def, spline, root, terrain, scenery);
     }
 
+    /// <summary>
+    /// The road, barriers, ground and scenery are drawn in cells this many metres square (half a scenery tile): the
+    /// view leaves out whole cells, so finer cells leave fewer hidden triangles for the driver to process, for a few
+    /// more draw calls. The draw distance is still judged on the scenery tile, so the fog edge looks as it did.
+    /// </summary>
+    internal const float DrawCell = SceneryBuilder.TileSize / 2f;
+
     static SceneObject Child(Transform parent, string name, int layer = GameLayers.Default) =>
         new(name, parent) { layer = layer };
 
@@ -38,13 +45,13 @@ public static partial class TrackBuilder
         var road = Child(root.transform, TrackObjectNames.Road, GameLayers.Track);
         var roadMesh = new MeshBucket();
         RoadGeometry.BuildRoad(spline, env, roadMesh);
-        ContentVisuals.AttachTiled(road, roadMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
+        ContentVisuals.AttachTiled(road, roadMesh, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize);
         road.AddComponent<MeshCollider>().sharedMesh = RoadGeometry.RoadCollider(spline);
 
         var barriers = Child(root.transform, TrackObjectNames.Barriers, GameLayers.Track);
         var barrierMesh = new MeshBucket();
         RoadGeometry.BuildBarriers(spline, env, barrierMesh);
-        ContentVisuals.AttachTiled(barriers, barrierMesh, ContentSurface.Lit, SceneryBuilder.TileSize);
+        ContentVisuals.AttachTiled(barriers, barrierMesh, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize);
         BarrierSurface.Apply(barriers.AddComponent<MeshCollider>()).sharedMesh = RoadGeometry.BarrierCollider(spline);
     }
 
@@ -53,7 +60,7 @@ public static partial class TrackBuilder
         var ground = Child(root.transform, TrackObjectNames.Ground, GameLayers.Track);
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
-        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, SceneryBuilder.TileSize);
+        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize);
         // The road, barriers and scenery stand on the ground and hide much of it: drawn after them, those pixels
         // are not shaded.
         foreach (var tile in ground.GetComponentsInChildren<MeshRenderer>()) tile.drawLast = true;
@@ -67,7 +74,7 @@ public static partial class TrackBuilder
     {
         var obj = Child(root.transform, TrackObjectNames.Scenery);
         foreach (var (key, bucket) in scenery.tiles)
-            ContentVisuals.AttachBucket(Child(obj.transform, "Tile " + key.Item1 + "," + key.Item2), bucket, ContentSurface.Lit);
+            ContentVisuals.AttachTiled(Child(obj.transform, "Tile " + key.Item1 + "," + key.Item2), bucket, ContentSurface.Lit, DrawCell, float.PositiveInfinity);
         int n = 0;
         foreach (var s in scenery.spinners)
         {

@@ -120,6 +120,27 @@ public class CullingTests : EngineFixture
         Assert.Empty(blended);
     }
 
+    [Theory]
+    // Past the draw distance on its own, but part of a larger piece that reaches inside it: drawn, as the piece was.
+    [InlineData(0f, -700f, 0f, -500f, 250f, true)]
+    // The larger piece is past the draw distance too: left out.
+    [InlineData(0f, -700f, 0f, -900f, 250f, false)]
+    // Outside the view, whatever the larger piece does.
+    [InlineData(60f, -20f, 0f, -20f, 100f, false)]
+    // Inside the view and the draw distance on its own, though the larger piece is judged further out: left out
+    // with the piece, so the cells of one piece come to the fog edge together.
+    [InlineData(0f, -550f, 0f, -900f, 100f, false)]
+    public void A_draw_distance_sphere_decides_the_distance_and_the_renderers_own_bounds_the_view(
+        float x, float z, float reachX, float reachZ, float reachRadius, bool visible)
+    {
+        Build();
+        RenderSettings.drawDistance = 600f;
+        box.transform.position = new Vector3(x, 0, z);
+        // Given in the mesh's space: the box's transform carries it along.
+        box.SetDrawDistanceBounds(new Vector3(reachX - x, 0, reachZ - z), reachRadius);
+        Assert.Equal(visible, box.IsVisibleFrom(cam));
+    }
+
     [Fact]
     public void Opaque_renderers_draw_nearest_first_whatever_order_they_were_made_in()
     {
