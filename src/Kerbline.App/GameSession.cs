@@ -118,19 +118,8 @@ public static class GameSession
         }
         finally
         {
-            if (start.saveOpened) CloseSave(o, dataDir, start.saveInUse);
+            if (start.saveOpened) Prefs.Close();
         }
-    }
-
-    /// <summary>Closes the save; when it was the game's and holds every change, notes its quality for the next start's window.</summary>
-    static void CloseSave(Options o, string dataDir, bool inUse)
-    {
-        bool complete = inUse && !Prefs.hasUnflushedChanges;
-        int? quality = complete && Prefs.HasKey(GarageSettings.GraphicsQualityKey) ? Prefs.GetInt(GarageSettings.GraphicsQualityKey) : null;
-        Prefs.Close();
-        if (o.fresh) return;
-        if (complete) QualityMemo.Write(dataDir, quality);
-        else QualityMemo.Forget(dataDir);
     }
 
     static bool TryReadScript(Options o, out List<ScriptCommand>? script)
@@ -306,9 +295,7 @@ public static class GameSession
     /// <summary>Multisampling is fixed when the window opens, so the stored quality level is put in force before it.</summary>
     static int? ApplyStoredQuality(string dataDir, bool hadSave)
     {
-        int? quality = null;
-        // The note left at the last close, while it still matches the save; else the save itself (its first open is slow).
-        if (hadSave && !QualityMemo.TryRead(dataDir, out quality)) quality = SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey);
+        var quality = hadSave ? SqlitePrefsBackend.PeekInt(dataDir, GarageSettings.GraphicsQualityKey) : null;
         // A fresh save on a software renderer starts on Low: High there costs twice the frame for the same picture.
         GpuInfo.ApplyStartingQuality(quality, !quality.HasValue && GpuInfo.LikelySoftware());
         Trace("quality read");

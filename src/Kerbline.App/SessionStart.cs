@@ -27,9 +27,6 @@ sealed class SessionStart(Options o, string dataDir, List<ScriptCommand>? script
     /// <summary>Whether a save was opened, also one that opened while nobody waited for it (a quit before boot).</summary>
     public bool saveOpened => openedSave != null || (save.IsCompletedSuccessfully && save.GetAwaiter().GetResult().opened != null);
 
-    /// <summary>Whether the save opened and the game took it up (its values are what the game saw and wrote).</summary>
-    public bool saveInUse => openedSave != null;
-
     PrefsOpenResult? openedSave;
 
     bool splashFirst => !o.headless && o.scene == null && o.driveTrack == null;
