@@ -112,13 +112,16 @@ public sealed class Dropdown : Selectable
         return scroll + i;
     }
 
-    /// <summary>Pointer while open: always consumed, so nothing beneath reacts.</summary>
-    internal bool HandlePopupPointer(Vector2 pos, bool down, bool up)
+    /// <summary>
+    /// Pointer while open: always consumed, so nothing beneath reacts. The item under it is highlighted only when the
+    /// pointer moves or presses: a mouse resting over the list must not undo the arrow keys every frame.
+    /// </summary>
+    internal bool HandlePopupPointer(Vector2 pos, bool down, bool up, bool moved)
     {
         float wheel = InputState.rawScrollDelta;
         if (wheel != 0) scroll = Math.Clamp(scroll - Math.Sign(wheel), 0, Math.Max(0, options.Count - MaxVisible));
         int item = ItemAt(pos);
-        if (item >= 0) highlighted = item;
+        if (item >= 0 && (moved || down)) highlighted = item;
         if (down)
         {
             if (item < 0) { Hide(); return true; }

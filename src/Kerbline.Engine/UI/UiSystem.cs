@@ -329,7 +329,7 @@ public static partial class UiSystem
         var pos = InputState.mousePosition;
         bool down = InputState.RawMouseButtonDown(0), held = InputState.RawMouseButton(0), up = InputState.RawMouseButtonUp(0);
 
-        if (openDropdown != null && openDropdown.HandlePopupPointer(pos, down, up))
+        if (openDropdown != null && openDropdown.HandlePopupPointer(pos, down, up, pos != lastPointer))
         {
             pointerOverUi = true;
             SetHover(null);

@@ -95,6 +95,33 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void A_mouse_resting_over_the_open_list_leaves_the_arrow_keys_in_charge_until_it_moves()
+    {
+        var canvas = NewCanvas();
+        var d = UiBuilder.Dropdown(canvas.transform, "Quality", new[] { "Low", "Medium", "High" }, 0, null, UiAnchor.Center, Vector2.Zero, new Vector2(300, 48));
+        var r = d.rectTransform.GetScreenRect();
+        Vector2 Item(int i) => new(r.center.X, r.yMax + 8 + r.height * (i + 0.5f));
+        // The pointer was left where the list's middle item opens (a window's centre, say); the player uses the keys.
+        InputState.Inject.MoveMouse(Item(1));
+        host.RunFrame();
+        Key(KeyCode.Tab);
+        Key(KeyCode.Return);
+        Assert.True(d.isExpanded);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
+        Assert.Equal(2, d.value);
+
+        // Moving the pointer onto an item still picks it out for Enter.
+        Key(KeyCode.Return);
+        Assert.True(d.isExpanded);
+        InputState.Inject.MoveMouse(Item(0));
+        host.RunFrame();
+        Key(KeyCode.Return);
+        Assert.Equal(0, d.value);
+    }
+
+    [Fact]
     public void Sprites_know_their_size_headless_and_bad_input_is_an_error_naming_it()
     {
         var s = Sprite.FromPixels("badge", 4, 2, new byte[4 * 2 * 4]);
