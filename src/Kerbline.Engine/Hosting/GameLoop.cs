@@ -45,6 +45,9 @@ public static class GameLoop
     public static event Action? RenderHook { add => RenderHookSlot.Value += value; remove => RenderHookSlot.Value -= value; }
     static readonly ContextSlot<Action?> RenderHookSlot = new();
 
+    /// <summary>Whether frames are drawn (a window is open): false headless, where purely visual work can be left out.</summary>
+    public static bool drawsFrames => RenderHookSlot.Value != null;
+
     /// <summary>Commits the preference store; called at the end of every frame, on scene switch and on quit.</summary>
     public static event Action? FlushHook { add => FlushHookSlot.Value += value; remove => FlushHookSlot.Value -= value; }
     static readonly ContextSlot<Action?> FlushHookSlot = new();

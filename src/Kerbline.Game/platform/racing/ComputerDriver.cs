@@ -200,46 +200,50 @@ public sealed class ComputerDriver : Behaviour
         var t = c.transform;
         var pos = t.position;
         var fwd = t.forward;
-        var cars = CarController.all;
+        var right = t.right;
+        var cars = CarController.live;
         float nearest = float.MaxValue;
+        close.Clear();
         for (int i = 0; i < cars.Count; i++)
         {
             var other = cars[i];
             if (other == c || other.isDestroyed) continue;
             var rel = other.transform.position - pos;
             float ahead = Vector3.Dot(rel, fwd);
+            // Kept for FollowTraffic, which looks at a narrower stretch of the same cars in the same step.
+            if (!(ahead < FollowNear || ahead > FollowFar)) close.Add((other, rel, ahead));
             if (ahead < -2f || ahead > 24f || ahead > nearest) continue;
-            float side = Vector3.Dot(rel, t.right);
+            float side = Vector3.Dot(rel, right);
             if (MathF.Abs(side) > 3.4f) continue;
             float closing = v - Vector3.Dot(other.rigid?.velocity ?? Vector3.Zero, fwd);
             if (closing < -0.5f && ahead > 4f) continue;
             nearest = ahead;
             float otherLat = other.GetComponent<ProgressTracker>()?.lateralOffset ?? tr.lateralOffset + side;
             // Pass on the side with more road; 3 m clear of the other car.
-            float left = otherLat - 3f, right = otherLat + 3f;
-            bool goRight = otherLat < tr.lateralOffset ? right <= room : left < -room;
-            want = goRight ? right : left;
+            float left = otherLat - 3f, rightLine = otherLat + 3f;
+            bool goRight = otherLat < tr.lateralOffset ? rightLine <= room : left < -room;
+            want = goRight ? rightLine : left;
         }
         want = Math.Clamp(want, -room, room);
         offset = Mathf.MoveTowards(offset, want, 2.2f * dt);
     }
 
-    /// <summary>Eases off behind a slower car it cannot pass yet.</summary>
+    /// <summary>The stretch ahead (m) in which a slower car in the lane holds this one back.</summary>
+    const float FollowNear = 3f, FollowFar = 14f;
+
+    /// <summary>Cars that were in the follow stretch this step, in list order, with where they were (filled by UpdateOffset).</summary>
+    readonly List<(CarController car, Vector3 rel, float ahead)> close = new();
+
+    /// <summary>Eases off behind a slower car it cannot pass yet (among the cars UpdateOffset found close ahead).</summary>
     void FollowTraffic(ref float speed, float v)
     {
-        var c = car!;
-        var t = c.transform;
-        var pos = t.position;
+        var t = car!.transform;
         var fwd = t.forward;
-        var cars = CarController.all;
-        for (int i = 0; i < cars.Count; i++)
+        var right = t.right;
+        for (int i = 0; i < close.Count; i++)
         {
-            var other = cars[i];
-            if (other == c || other.isDestroyed) continue;
-            var rel = other.transform.position - pos;
-            float ahead = Vector3.Dot(rel, fwd);
-            if (ahead < 3f || ahead > 14f) continue;
-            if (MathF.Abs(Vector3.Dot(rel, t.right)) > 2.2f) continue;
+            var (other, rel, ahead) = close[i];
+            if (MathF.Abs(Vector3.Dot(rel, right)) > 2.2f) continue;
             float theirs = Vector3.Dot(other.rigid?.velocity ?? Vector3.Zero, fwd);
             if (theirs < v) speed = MathF.Min(speed, theirs + (ahead - 5f) * 0.8f);
         }

@@ -24,12 +24,11 @@ public sealed partial class CarController
     /// <summary>Smallest radius the brake and rpm sums use, so a bad tuning cannot divide by zero.</summary>
     const float MinWheelRadius = 0.05f;
 
-    /// <summary>The tyre's forward (turned by the steering) and right, flattened onto the road. False when the road is too steep to say.</summary>
-    static bool TyreFrame(WheelCollider w, Vector3 fwd, Vector3 up, Vector3 n, out Vector3 wheelFwd, out Vector3 wheelRight)
+    /// <summary>The tyre's forward (the wheel's heading, turned by the steering) and right, flattened onto the road. False when the road is too steep to say.</summary>
+    static bool TyreFrame(Vector3 heading, Vector3 n, out Vector3 wheelFwd, out Vector3 wheelRight)
     {
-        wheelFwd = fwd;
+        wheelFwd = heading;
         wheelRight = default;
-        if (w.steerAngle != 0f) wheelFwd = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -w.steerAngle * MathF.PI / 180f));
         wheelFwd -= n * Vector3.Dot(wheelFwd, n);
         if (wheelFwd.LengthSquared() < 1e-6f) return false;
         wheelFwd = Vector3.Normalize(wheelFwd);
@@ -41,10 +40,10 @@ public sealed partial class CarController
     /// Drive, brakes and cornering grip of one tyre at the contact patch, applied at the wheel centre
     /// (<paramref name="at"/>: less body roll for the same grip). Also the wheel's slips and rpm.
     /// </summary>
-    void TyreForces(Rigidbody rb, WheelCollider w, Vector3 contact, Vector3 at, Vector3 wheelFwd, Vector3 wheelRight,
+    void TyreForces(Rigidbody rb, in BodyMotion motion, WheelCollider w, Vector3 contact, Vector3 at, Vector3 wheelFwd, Vector3 wheelRight,
         float load, float drivePerWheel, float massShare, float dt)
     {
-        var pv = rb.GetPointVelocity(contact);
+        var pv = motion.PointVelocity(contact);
         float vLong = Vector3.Dot(pv, wheelFwd);
         float vLat = Vector3.Dot(pv, wheelRight);
 

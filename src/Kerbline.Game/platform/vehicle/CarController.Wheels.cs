@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Engine.Core;
+using Kerbline.Engine.Hosting;
 using Kerbline.Engine.Physics;
 
 namespace Kerbline.Game.Platform.Vehicle;
@@ -39,6 +40,11 @@ public sealed partial class CarController
         float massShare = rb.mass * WheelMassShare;
         float steerDeg = steerInput * SteerLock();
         groundedWheels = 0;
+        // Both steered wheels turn the same heading by the same angle: worked out for the first, kept for the second.
+        Vector3 steeredFwd = default;
+        bool steeredReady = false;
+        // Forces only pile up until the physics step, so the body's motion is the same for all four wheels.
+        var motion = new BodyMotion(rb);
 
         for (int i = 0; i < WheelCount; i++)
         {
@@ -56,10 +62,20 @@ public sealed partial class CarController
             }
             groundedWheels++;
             axleGrounded[i] = true;
-            float load = Suspend(rb, w, hit, mount, up);
+            float load = Suspend(rb, motion, w, hit, mount, up);
             axleCompression[i] = w.compression;
-            if (!TyreFrame(w, fwd, up, hit.normal, out var wheelFwd, out var wheelRight)) continue;
-            TyreForces(rb, w, hit.point, mount - up * w.springLength, wheelFwd, wheelRight, load, drivePerWheel, massShare, dt);
+            var heading = fwd;
+            if (w.steerAngle != 0f)
+            {
+                if (!steeredReady)
+                {
+                    steeredFwd = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -w.steerAngle * MathF.PI / 180f));
+                    steeredReady = true;
+                }
+                heading = steeredFwd;
+            }
+            if (!TyreFrame(heading, hit.normal, out var wheelFwd, out var wheelRight)) continue;
+            TyreForces(rb, motion, w, hit.point, mount - up * w.springLength, wheelFwd, wheelRight, load, drivePerWheel, massShare, dt);
         }
 
         AntiRoll(rb, up, ws, 0, 1);
@@ -91,7 +107,7 @@ public sealed partial class CarController
     /// The wheel on the road: its travel, then the spring on that travel and the damper on the mount's speed along
     /// the car's up axis, with a stiff stop past full travel. Returns the load the tyre carries.
     /// </summary>
-    static float Suspend(Rigidbody rb, WheelCollider w, in RaycastHit hit, Vector3 mount, Vector3 up)
+    static float Suspend(Rigidbody rb, in BodyMotion motion, WheelCollider w, in RaycastHit hit, Vector3 mount, Vector3 up)
     {
         w.isGrounded = true;
         w.hitPoint = hit.point;
@@ -104,7 +120,7 @@ public sealed partial class CarController
 
         float springForce = w.spring * travel;
         if (length < 0f) springForce += w.spring * BumpStopStiffness * -length;
-        float mountUpSpeed = Vector3.Dot(rb.GetPointVelocity(mount), up);
+        float mountUpSpeed = Vector3.Dot(motion.PointVelocity(mount), up);
         float load = MathF.Max(0f, springForce - w.damper * mountUpSpeed);
         w.load = load;
         rb.AddForceAtPosition(up * load, mount);
@@ -120,8 +136,10 @@ public sealed partial class CarController
         if (axleGrounded[rightIndex]) rb.AddForceAtPosition(up * -f, ws[rightIndex]!.transform.position);
     }
 
+    /// <summary>Poses the drawn wheels. Only the renderer reads them, so a run that draws nothing skips it.</summary>
     void UpdateWheelModels()
     {
+        if (!GameLoop.drawsFrames) return;
         float dt = Time.deltaTime;
         var ws = Wheels();
         for (int i = 0; i < WheelCount; i++)

@@ -33,7 +33,8 @@ public sealed partial class CarController : Behaviour
     public static VehicleControllerType controllerType { get => controllerTypeSlot.Value; set => controllerTypeSlot.Value = value; }
     static readonly ContextSlot<VehicleControllerType> controllerTypeSlot = new(() => VehicleControllerType.Keyboard);
 
-    static List<CarController> live => liveSlot.Value;
+    /// <summary>The same list as <see cref="all"/>, for the per-step loops over every car (no interface calls).</summary>
+    internal static List<CarController> live => liveSlot.Value;
     static readonly ContextSlot<List<CarController>> liveSlot = new(() => new());
 
     /// <summary>Every enabled car of the loaded scenes (the computer drivers look for traffic here).</summary>
