@@ -91,7 +91,7 @@ public static class RaceSimBench
                 allocs.Add(r.bytesPerStep);
                 Add(ref total, prof);
                 Console.Error.WriteLine("    jitter phases (µs/step): " + PhysicsWorld.current.SolverBreakdown());
-                Console.Error.WriteLine($"  {name} {cars} cars: {r.simSeconds:F0} s simulated in {r.wallSeconds:F2} s, {r.ratio:F0} x, {r.microsPerStep:F0} µs/step, {r.unfinished} unfinished");
+                Console.Error.WriteLine($"  {name} {cars} cars: {r.simSeconds:F0} s simulated in {r.wallSeconds:F2} s, {r.ratio:F0} x, {r.microsPerStep:F0} µs/step, {r.unfinished} unfinished, end state {r.endState:X16}");
             }
             string tag = cars == 6 ? "race-sim" : $"race-sim-{cars}";
             byCars.Add($"{Median(ratios):F0}");

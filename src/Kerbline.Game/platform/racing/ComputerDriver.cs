@@ -174,14 +174,20 @@ public sealed class ComputerDriver : Behaviour
         int seg = path.SegmentAt(here);
         float best = top;
         int n = path.nodeCount;
+        float lap = path.length;
+        // The curvatures of the node before, at and after node i, moved along one node at a time.
+        float kBefore = path.CurvatureAt(seg), kAt = path.CurvatureAt(seg + 1);
         for (int k = 1; k <= n; k++)
         {
             int i = seg + k;
             float ahead = path.DistanceAtNode(i) - here;
-            if (ahead < 0f) ahead += path.length;
+            if (ahead < 0f) ahead += lap;
             if (ahead > horizon) break;
+            float kAfter = path.CurvatureAt(i + 1);
             // Spread a sharp node over its neighbours: a corner is more than one node.
-            float kappa = MathF.Max(path.CurvatureAt(i), 0.5f * (path.CurvatureAt(i - 1) + path.CurvatureAt(i + 1)));
+            float kappa = MathF.Max(kAt, 0.5f * (kBefore + kAfter));
+            kBefore = kAt;
+            kAt = kAfter;
             if (kappa < 1e-4f) continue;
             float corner = MathF.Sqrt(lateral / kappa);
             float allowed = MathF.Sqrt(corner * corner + 2f * decel * MathF.Max(0f, ahead - profile.brakeMargin));
