@@ -28,16 +28,9 @@ internal static class GameFirstRace
             psi.Environment["DOTNET_TC_QuickJit"] = "1";
             psi.Environment["DOTNET_TC_QuickJitForLoops"] = "0";
             psi.Environment["DOTNET_TieredPGO"] = "0";
-            using var child = Process.Start(psi);
-            if (child == null) return 1;
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) != null)
-            {
-                int colon = line.IndexOf(':');
-                Console.WriteLine(colon > 0 ? $"{line[..colon]} {tag}{line[colon..]}" : line);
-            }
-            child.WaitForExit();
-            if (child.ExitCode != 0) status = child.ExitCode;
+            int? exit = ChildRelay.Run(psi, tag);
+            if (exit == null) return 1;
+            if (exit != 0) status = exit.Value;
         }
         return status;
     }

@@ -129,21 +129,13 @@ public static class RaceSimBench
             ($"pinned (core {core}), no warm-up", "taskset", $"-c {core} \"{host}\" {self}race-sim --first --here --cold{extra}"),
         })
         {
-            var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, UseShellExecute = false };
-            using var child = Process.Start(psi);
-            if (child == null)
+            int? exit = ChildRelay.Run(new ProcessStartInfo(file, arguments), tag);
+            if (exit == null)
             {
                 Console.Error.WriteLine($"race-sim: could not start {file}");
                 return 1;
             }
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) != null)
-            {
-                int colon = line.IndexOf(':');
-                Console.WriteLine(colon > 0 ? $"{line[..colon]} {tag}{line[colon..]}" : line);
-            }
-            child.WaitForExit();
-            if (child.ExitCode != 0) status = child.ExitCode;
+            if (exit != 0) status = exit.Value;
         }
         return status;
     }
