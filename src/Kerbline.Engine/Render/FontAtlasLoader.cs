@@ -13,7 +13,7 @@ namespace Kerbline.Engine.Render;
 internal static unsafe class FontAtlasLoader
 {
     /// <summary>The space round each glyph in the atlas, as LoadFontEx leaves it.</summary>
-    const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
     /// <summary>The font at <paramref name="size"/> pixels with those glyphs; no texture (id 0) when the file cannot be read.</summary>
     public static RlFont Load(string path, int size, int[] codepoints)

@@ -20,6 +20,8 @@ internal sealed class GlyphAtlas
     // listed: asked for (packed or waiting); packed: in the current texture.
     readonly bool[] listed;
     readonly bool[] packed;
+    // Where each packed glyph is in the font's arrays (-1: not packed), so a draw finds it without a search.
+    readonly int[] glyphIndex;
     readonly List<int> codepoints = new();
     int packedCount;
     bool failed;
@@ -37,6 +39,8 @@ internal sealed class GlyphAtlas
         allowed['?'] = true;
         listed = new bool[top + 1];
         packed = new bool[top + 1];
+        glyphIndex = new int[top + 1];
+        Array.Fill(glyphIndex, -1);
     }
 
     internal int pixelSize => size;
@@ -48,6 +52,9 @@ internal sealed class GlyphAtlas
 
     /// <summary>True when the atlas draws <paramref name="codepoint"/> as it is now (a letter it may not hold is drawn as "?").</summary>
     internal bool Holds(int codepoint) => packed[Map(codepoint)];
+
+    /// <summary>The glyph's index in <see cref="raylibFont"/> as the atlas draws it now, or -1 when it is not packed.</summary>
+    internal int GlyphIndex(int codepoint) => isLoaded ? glyphIndex[Map(codepoint)] : -1;
 
     int Map(int codepoint) => (uint)codepoint < (uint)allowed.Length && allowed[codepoint] ? codepoint : '?';
 
@@ -94,7 +101,11 @@ internal sealed class GlyphAtlas
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         Unload();
         font = next;
-        foreach (var c in set) packed[c] = true;
+        for (int i = 0; i < set.Length; i++)
+        {
+            packed[set[i]] = true;
+            glyphIndex[set[i]] = i;
+        }
         packedCount = set.Length;
     }
 
@@ -103,6 +114,7 @@ internal sealed class GlyphAtlas
     {
         if (font.Texture.Id != 0) Raylib.UnloadFont(font);
         font = default;
+        Array.Fill(glyphIndex, -1);
     }
 
     /// <summary>Bytes of the texture with its mipmaps (two bytes a pixel: grey and alpha).</summary>

@@ -31,6 +31,14 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     readonly Dictionary<(UiFont font, int size), GlyphAtlas> atlases = new();
     readonly List<GlyphAtlas> wanting = new();
     readonly List<UiRect> clips = new();
+    readonly UiBatchOrder order = new();
+    UiDrawCommand[] queued = new UiDrawCommand[256];
+    int[] drawOrder = new int[256];
+    bool queueing;
+    int screenWidth, screenHeight;
+    // Keys for the textures Raylib draws with when no texture of ours is given.
+    static readonly object ShapesKey = new();
+    static readonly object BuiltInFontKey = new();
     bool warnedMissingFont;
     Scene? drawnScene;
     UiFont? lastFont;
@@ -57,7 +65,9 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             shared.ReleaseAtlases();
             shared.drawnScene = scene;
         }
-        UiSystem.Draw(shared);
+        shared.BeginQueue(screenWidth, screenHeight);
+        try { UiSystem.Draw(shared); }
+        finally { shared.EndQueue(); }
     }
 
     /// <summary>Frees the GPU copies (before the window closes).</summary>
@@ -70,51 +80,53 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void FillRect(UiRect r, float radius, UiColor color)
     {
         if (r.width <= 0 || r.height <= 0 || color.a <= 0) return;
-        var rec = new Rectangle(r.x, r.y, r.width, r.height);
-        if (radius < 0.75f) Raylib.DrawRectangleRec(rec, C(color));
-        else Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), C(color));
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Fill, rect = r, a = radius, color = color };
+        Submit(ref cmd, ShapesKey, r.x, r.y, r.xMax, r.yMax);
     }
 
     public void StrokeRect(UiRect r, float radius, float thickness, UiColor color)
     {
         if (r.width <= 0 || r.height <= 0 || color.a <= 0 || thickness <= 0) return;
-        // The outline sits just inside the rectangle, so borders never spill onto neighbours.
-        var inner = new UiRect(r.x + thickness, r.y + thickness, r.width - 2 * thickness, r.height - 2 * thickness);
-        if (inner.width <= 0 || inner.height <= 0) { FillRect(r, radius, color); return; }
-        float ir = MathF.Max(0, radius - thickness);
-        var rec = new Rectangle(inner.x, inner.y, inner.width, inner.height);
-        if (ir < 0.75f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), thickness, C(color));
-        else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(inner, ir), Segments(radius), thickness, C(color));
+        if (r.width <= 2 * thickness || r.height <= 2 * thickness) { FillRect(r, radius, color); return; }
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Stroke, rect = r, a = radius, b = thickness, color = color };
+        Submit(ref cmd, ShapesKey, r.x, r.y, r.xMax, r.yMax);
     }
 
     public void DrawSprite(Sprite sprite, UiRect r, UiRect uv, UiColor color)
     {
-        if (!TryTexture(sprite, out var tex)) { FillRect(r, 0, color.WithAlpha(color.a * 0.25f)); return; }
-        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(color));
+        if (!TryTexture(sprite, out _)) { FillRect(r, 0, color.WithAlpha(color.a * 0.25f)); return; }
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Sprite, rect = r, uv = uv, color = color, source = sprite };
+        Submit(ref cmd, sprite.texture, r.x, r.y, r.xMax, r.yMax);
     }
 
     public void DrawSprite(Sprite sprite, UiRect r, UiRect uv, UiColor color, float degrees, Vector2 pivot)
     {
         if (degrees == 0f) { DrawSprite(sprite, r, uv, color); return; }
-        if (!TryTexture(sprite, out var tex)) return;
-        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-        var origin = new Vector2(pivot.X * r.width, pivot.Y * r.height);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, degrees, C(color));
+        if (!TryTexture(sprite, out _)) return;
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Sprite, rect = r, uv = uv, color = color, a = degrees, point = pivot, source = sprite };
+        // Turned about the pivot: it stays inside the circle through the rectangle's farthest corner.
+        var p = new Vector2(r.x + pivot.X * r.width, r.y + pivot.Y * r.height);
+        float reach = MathF.Sqrt(MathF.Max(pivot.X, 1 - pivot.X) * r.width * MathF.Max(pivot.X, 1 - pivot.X) * r.width
+            + MathF.Max(pivot.Y, 1 - pivot.Y) * r.height * MathF.Max(pivot.Y, 1 - pivot.Y) * r.height);
+        Submit(ref cmd, sprite.texture, p.X - reach, p.Y - reach, p.X + reach, p.Y + reach);
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, UiColor color)
     {
         if (outerRadius <= 0 || color.a <= 0 || endDegrees <= startDegrees) return;
-        int segs = Math.Clamp((int)((endDegrees - startDegrees) / 4f), 8, 120);
-        // Raylib measures from +x, clockwise on screen; ours from the top.
-        Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees - 90, endDegrees - 90, segs, C(color));
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Ring, point = center, a = innerRadius, b = outerRadius, c = startDegrees, d = endDegrees, color = color };
+        Submit(ref cmd, ShapesKey, center.X - outerRadius, center.Y - outerRadius, center.X + outerRadius, center.Y + outerRadius);
     }
 
     public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
     {
         if (color.a <= 0 || size <= 0) return;
-        if (font.path == null) { DrawWithBuiltInFont(codepoint, topLeft, size, color); return; }
+        if (font.path == null)
+        {
+            var builtIn = new UiDrawCommand { kind = UiDrawKind.BuiltInGlyph, point = topLeft, a = size, codepoint = codepoint, color = color };
+            Submit(ref builtIn, BuiltInFontKey, topLeft.X - size, topLeft.Y - size, topLeft.X + 2 * size, topLeft.Y + 2 * size);
+            return;
+        }
         var atlas = AtlasFor(font, codepoint, size);
         if (!atlas.Holds(codepoint))
         {
@@ -122,8 +134,30 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             atlas.Want(codepoint);
             atlas.Pack();
         }
-        if (!atlas.isLoaded) return;
-        Raylib.DrawTextCodepoint(atlas.raylibFont, codepoint, topLeft, size, C(color));
+        if (!atlas.isLoaded || !GlyphQuad(atlas, codepoint, topLeft, size, out var dst, out _)) return;
+        var cmd = new UiDrawCommand { kind = UiDrawKind.Glyph, point = topLeft, a = size, codepoint = codepoint, color = color, source = atlas };
+        Submit(ref cmd, atlas, dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height);
+    }
+
+    /// <summary>
+    /// Where a glyph's quad goes and what part of the atlas it shows: the glyph's box with as much of the clear margin
+    /// round it as filtering can read colour from at this scale (the rest of the margin would only blend nothing).
+    /// </summary>
+    static unsafe bool GlyphQuad(GlyphAtlas atlas, int codepoint, Vector2 pen, float size, out Rectangle dst, out Rectangle src)
+    {
+        dst = src = default;
+        int i = atlas.GlyphIndex(codepoint);
+        if (i < 0) return false;
+        var font = atlas.raylibFont;
+        var rec = font.Recs[i];
+        if (rec.Width <= 0 || rec.Height <= 0) return false;
+        var glyph = font.Glyphs[i];
+        float scale = size / font.BaseSize;
+        // Drawn at its size or larger only the nearest texels are read; a little smaller, the next mipmap too.
+        float m = scale >= 1f ? 1f : scale >= 0.5f ? 3f : FontAtlasLoader.GlyphPadding;
+        dst = new Rectangle(pen.X + glyph.OffsetX * scale - m * scale, pen.Y + glyph.OffsetY * scale - m * scale, (rec.Width + 2 * m) * scale, (rec.Height + 2 * m) * scale);
+        src = new Rectangle(rec.X - m, rec.Y - m, rec.Width + 2 * m, rec.Height + 2 * m);
+        return true;
     }
 
     public void PrepareText(UiFont font, ReadOnlySpan<char> text, float size)
@@ -142,6 +176,96 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         // One pack per atlas for the whole run, rather than one per new letter.
         for (int i = 0; i < wanting.Count; i++) wanting[i].Pack();
         wanting.Clear();
+    }
+
+    /// <summary>Holds the draws from here until <see cref="EndQueue"/>, to draw them grouped by texture.</summary>
+    void BeginQueue(int width, int height)
+    {
+        screenWidth = width;
+        screenHeight = height;
+        order.Begin(width, height);
+        queueing = true;
+    }
+
+    void EndQueue()
+    {
+        Flush();
+        queueing = false;
+    }
+
+    void Submit(ref UiDrawCommand cmd, object texture, float x0, float y0, float x1, float y1)
+    {
+        if (!queueing) { Emit(in cmd); return; }
+        order.Add(texture, x0, y0, x1, y1);
+        if (queued.Length < order.count) Array.Resize(ref queued, queued.Length * 2);
+        queued[order.count - 1] = cmd;
+    }
+
+    /// <summary>Draws what is queued, grouped by texture; the queue starts again empty.</summary>
+    void Flush()
+    {
+        int n = order.count;
+        if (n == 0) return;
+        if (drawOrder.Length < n) drawOrder = new int[queued.Length];
+        order.Order(drawOrder);
+        for (int i = 0; i < n; i++) Emit(in queued[drawOrder[i]]);
+        for (int i = 0; i < n; i++) queued[i].source = null;
+        order.Begin(screenWidth, screenHeight);
+    }
+
+    void Emit(in UiDrawCommand cmd)
+    {
+        var r = cmd.rect;
+        switch (cmd.kind)
+        {
+            case UiDrawKind.Fill:
+            {
+                var rec = new Rectangle(r.x, r.y, r.width, r.height);
+                if (cmd.a < 0.75f) Raylib.DrawRectangleRec(rec, C(cmd.color));
+                else Raylib.DrawRectangleRounded(rec, Roundness(r, cmd.a), Segments(cmd.a), C(cmd.color));
+                break;
+            }
+            case UiDrawKind.Stroke:
+            {
+                // The outline sits just inside the rectangle, so borders never spill onto neighbours.
+                float t = cmd.b;
+                var inner = new UiRect(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t);
+                float ir = MathF.Max(0, cmd.a - t);
+                if (ir < 0.75f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), t, C(cmd.color));
+                else Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), Roundness(inner, ir), Segments(cmd.a), t, C(cmd.color));
+                break;
+            }
+            case UiDrawKind.Sprite:
+            {
+                if (!TryTexture((Sprite)cmd.source!, out var tex)) break;
+                var uv = cmd.uv;
+                var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+                if (cmd.a == 0f) Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(cmd.color));
+                else
+                {
+                    var origin = new Vector2(cmd.point.X * r.width, cmd.point.Y * r.height);
+                    Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, cmd.a, C(cmd.color));
+                }
+                break;
+            }
+            case UiDrawKind.Ring:
+            {
+                int segs = Math.Clamp((int)((cmd.d - cmd.c) / 4f), 8, 120);
+                // Raylib measures from +x, clockwise on screen; ours from the top.
+                Raylib.DrawRing(cmd.point, cmd.a, cmd.b, cmd.c - 90, cmd.d - 90, segs, C(cmd.color));
+                break;
+            }
+            case UiDrawKind.Glyph:
+            {
+                var atlas = (GlyphAtlas)cmd.source!;
+                if (!atlas.isLoaded || !GlyphQuad(atlas, cmd.codepoint, cmd.point, cmd.a, out var dst, out var src)) break;
+                Raylib.DrawTexturePro(atlas.raylibFont.Texture, src, dst, Vector2.Zero, 0, C(cmd.color));
+                break;
+            }
+            case UiDrawKind.BuiltInGlyph:
+                DrawWithBuiltInFont(cmd.codepoint, cmd.point, cmd.a, cmd.color);
+                break;
+        }
     }
 
     GlyphAtlas AtlasFor(UiFont font, int codepoint, float size)
@@ -177,6 +301,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// </summary>
     public void ReleaseAtlases()
     {
+        Flush();
         if (atlases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         foreach (var a in atlases.Values) a.Unload();
@@ -204,6 +329,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void PushClip(UiRect r)
     {
+        Flush();
         if (clips.Count > 0)
         {
             var p = clips[^1];
@@ -217,6 +343,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void PopClip()
     {
         if (clips.Count == 0) return;
+        Flush();
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count == 0) Raylib.EndScissorMode();
         else Scissor(clips[^1]);
