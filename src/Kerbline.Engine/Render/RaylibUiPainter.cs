@@ -219,49 +219,49 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         switch (cmd.kind)
         {
             case UiDrawKind.Fill:
-            {
-                var rec = new Rectangle(r.x, r.y, r.width, r.height);
-                if (cmd.a < 0.75f) Raylib.DrawRectangleRec(rec, C(cmd.color));
-                else Raylib.DrawRectangleRounded(rec, Roundness(r, cmd.a), Segments(cmd.a), C(cmd.color));
-                break;
-            }
-            case UiDrawKind.Stroke:
-            {
-                // The outline sits just inside the rectangle, so borders never spill onto neighbours.
-                float t = cmd.b;
-                var inner = new UiRect(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t);
-                float ir = MathF.Max(0, cmd.a - t);
-                if (ir < 0.75f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), t, C(cmd.color));
-                else Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), Roundness(inner, ir), Segments(cmd.a), t, C(cmd.color));
-                break;
-            }
-            case UiDrawKind.Sprite:
-            {
-                if (!TryTexture((Sprite)cmd.source!, out var tex)) break;
-                var uv = cmd.uv;
-                var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-                if (cmd.a == 0f) Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(cmd.color));
-                else
                 {
-                    var origin = new Vector2(cmd.point.X * r.width, cmd.point.Y * r.height);
-                    Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, cmd.a, C(cmd.color));
+                    var rec = new Rectangle(r.x, r.y, r.width, r.height);
+                    if (cmd.a < 0.75f) Raylib.DrawRectangleRec(rec, C(cmd.color));
+                    else Raylib.DrawRectangleRounded(rec, Roundness(r, cmd.a), Segments(cmd.a), C(cmd.color));
+                    break;
                 }
-                break;
-            }
+            case UiDrawKind.Stroke:
+                {
+                    // The outline sits just inside the rectangle, so borders never spill onto neighbours.
+                    float t = cmd.b;
+                    var inner = new UiRect(r.x + t, r.y + t, r.width - 2 * t, r.height - 2 * t);
+                    float ir = MathF.Max(0, cmd.a - t);
+                    if (ir < 0.75f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), t, C(cmd.color));
+                    else Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), Roundness(inner, ir), Segments(cmd.a), t, C(cmd.color));
+                    break;
+                }
+            case UiDrawKind.Sprite:
+                {
+                    if (!TryTexture((Sprite)cmd.source!, out var tex)) break;
+                    var uv = cmd.uv;
+                    var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+                    if (cmd.a == 0f) Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(cmd.color));
+                    else
+                    {
+                        var origin = new Vector2(cmd.point.X * r.width, cmd.point.Y * r.height);
+                        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, cmd.a, C(cmd.color));
+                    }
+                    break;
+                }
             case UiDrawKind.Ring:
-            {
-                int segs = Math.Clamp((int)((cmd.d - cmd.c) / 4f), 8, 120);
-                // Raylib measures from +x, clockwise on screen; ours from the top.
-                Raylib.DrawRing(cmd.point, cmd.a, cmd.b, cmd.c - 90, cmd.d - 90, segs, C(cmd.color));
-                break;
-            }
+                {
+                    int segs = Math.Clamp((int)((cmd.d - cmd.c) / 4f), 8, 120);
+                    // Raylib measures from +x, clockwise on screen; ours from the top.
+                    Raylib.DrawRing(cmd.point, cmd.a, cmd.b, cmd.c - 90, cmd.d - 90, segs, C(cmd.color));
+                    break;
+                }
             case UiDrawKind.Glyph:
-            {
-                var atlas = (GlyphAtlas)cmd.source!;
-                if (!atlas.isLoaded || !GlyphQuad(atlas, cmd.codepoint, cmd.point, cmd.a, out var dst, out var src)) break;
-                Raylib.DrawTexturePro(atlas.raylibFont.Texture, src, dst, Vector2.Zero, 0, C(cmd.color));
-                break;
-            }
+                {
+                    var atlas = (GlyphAtlas)cmd.source!;
+                    if (!atlas.isLoaded || !GlyphQuad(atlas, cmd.codepoint, cmd.point, cmd.a, out var dst, out var src)) break;
+                    Raylib.DrawTexturePro(atlas.raylibFont.Texture, src, dst, Vector2.Zero, 0, C(cmd.color));
+                    break;
+                }
             case UiDrawKind.BuiltInGlyph:
                 DrawWithBuiltInFont(cmd.codepoint, cmd.point, cmd.a, cmd.color);
                 break;
