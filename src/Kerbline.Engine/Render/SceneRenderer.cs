@@ -48,11 +48,11 @@ internal static unsafe class SceneRenderer
     static bool gpuReady, gles;
     static Shader skyShader;
     // The lit shader's variants by feature bits, compiled on first use.
-    static readonly LitProgram?[] litPrograms = new LitProgram?[4];
+    static readonly LitProgram?[] litPrograms = new LitProgram?[LitProgram.VariantCount];
     internal static Raylib_cs.Material skyMaterial, shadowMaterial;
     /// <summary>The plain lit material (no texture, no detail), as most surfaces draw.</summary>
     internal static Raylib_cs.Material litMaterial => (litPrograms[0] ??= LitProgram.Compile(0, gles)).material;
-    static Raylib_cs.Texture2D whiteTexture, shadowTexture;
+    static Raylib_cs.Texture2D whiteTexture, shadowTexture, latticeTexture;
     static ref int viewStamp => ref viewStampSlot.Value;
     static readonly ContextSlot<int> viewStampSlot = new();
     static ref Vector3 viewEye => ref viewEyeSlot.Value;
@@ -61,7 +61,7 @@ internal static unsafe class SceneRenderer
     static readonly ContextSlot<float> viewMaxDistSlot = new();
     static ref bool viewFog => ref viewFogSlot.Value;
     static readonly ContextSlot<bool> viewFogSlot = new();
-    static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
+    static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkySunPower, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
 
@@ -107,6 +107,7 @@ internal static unsafe class SceneRenderer
         locSkySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
         locSkySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
         locSkySunSize = Raylib.GetShaderLocation(skyShader, "sunSize");
+        locSkySunPower = Raylib.GetShaderLocation(skyShader, "sunPower");
         locSkyCloudCover = Raylib.GetShaderLocation(skyShader, "cloudCover");
         locSkyCloudColor = Raylib.GetShaderLocation(skyShader, "cloudColor");
         locSkyCloudOffset = Raylib.GetShaderLocation(skyShader, "cloudOffset");
@@ -119,14 +120,31 @@ internal static unsafe class SceneRenderer
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
 
+        latticeTexture = LoadLattice();
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = skyShader;
+        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = latticeTexture;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
         gpuReady = true;
     }
 
     static bool skyReady;
+
+    static Raylib_cs.Texture2D LoadLattice()
+    {
+        var texels = NoiseLattice.Texels();
+        Raylib_cs.Texture2D tex;
+        fixed (byte* data = texels)
+        {
+            var image = new Image { Data = data, Width = ShaderSources.LatticeSize, Height = ShaderSources.LatticeSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        // Each texel is read whole at its centre, and the lattice repeats.
+        Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
 
     /// <summary>Compiles a shader; when the driver refuses it, tries the GLSL 100 copy, and failing that keeps
     /// Raylib's default (unlit) shader so the game still draws rather than stopping.</summary>
@@ -162,6 +180,7 @@ internal static unsafe class SceneRenderer
         if (Good(skyShader)) Raylib.UnloadShader(skyShader);
         Raylib.UnloadTexture(whiteTexture);
         Raylib.UnloadTexture(shadowTexture);
+        Raylib.UnloadTexture(latticeTexture);
         gpuReady = false;
     }
 
@@ -367,7 +386,7 @@ internal static unsafe class SceneRenderer
     {
         var gpu = mesh.gpu ??= GpuMesh.Upload(mesh);
         if (gpu == null) return;
-        int features = (mat.texture != null ? LitProgram.Textured : 0) | (mat.detail > 0f ? LitProgram.Detail : 0);
+        int features = LitProgram.FeaturesOf(mat);
         var program = litPrograms[features] ??= LitProgram.Compile(features, gles);
         program.BeginView(viewStamp, viewEye, viewMaxDist, viewFog);
         program.SetSurface(mat, mat.texture != null ? mat.texture.GetGpu() : whiteTexture);
@@ -397,6 +416,8 @@ internal static unsafe class SceneRenderer
         Raylib.SetShaderValue(skyShader, locSkySunDir, SunTowards(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkySunColor, RenderSettings.sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkySunSize, RenderSettings.sunSize, ShaderUniformDataType.Float);
+        // The disc's sharpness: s^(900 / size) worked as exp2 of the power times ln s.
+        Raylib.SetShaderValue(skyShader, locSkySunPower, 900f / MathF.Max(RenderSettings.sunSize, 0.05f) * 1.44269504f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(skyShader, locSkyCloudCover, Math.Clamp(RenderSettings.cloudCover, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(skyShader, locSkyCloudColor, RenderSettings.cloudColor, ShaderUniformDataType.Vec3);
         // Wrapped so the noise input stays small and precise however long the game runs.
