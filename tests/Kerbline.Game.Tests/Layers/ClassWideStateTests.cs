@@ -16,6 +16,8 @@ public sealed class ClassWideStateTests
         ["SceneRenderer.cs: shadowMaterial"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: whiteTexture"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: shadowTexture"] = "the window's GPU objects: one window a process, used on its thread only",
+        ["SceneRenderer.cs: latticeTexture"] = "the window's GPU objects: one window a process, used on its thread only",
+        ["SceneRenderer.cs: locSkySunPower"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: locSkyZenith"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: locSkyHorizon"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: locSkyGround"] = "the window's GPU objects: one window a process, used on its thread only",
