@@ -35,5 +35,10 @@ internal struct Frustum
         Dist(p0, c) >= -r && Dist(p1, c) >= -r && Dist(p2, c) >= -r &&
         Dist(p3, c) >= -r && Dist(p4, c) >= -r && Dist(p5, c) >= -r;
 
+    /// <summary>True when the whole sphere is inside the view volume.</summary>
+    internal readonly bool Contains(Vector3 c, float r) =>
+        Dist(p0, c) >= r && Dist(p1, c) >= r && Dist(p2, c) >= r &&
+        Dist(p3, c) >= r && Dist(p4, c) >= r && Dist(p5, c) >= r;
+
     static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

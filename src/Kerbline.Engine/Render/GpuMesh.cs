@@ -9,12 +9,18 @@ namespace Kerbline.Engine.Render;
 internal sealed unsafe class GpuMesh
 {
     internal readonly Raylib_cs.Mesh[] parts;
+    /// <summary>Each part's triangles in runs with their bounds, kept after the vertices go (a few bytes a run).</summary>
+    internal readonly MeshChunk[][] chunks;
 
     // Raylib draws indexed only when a mesh's index pointer is set, and reads the indices from the GPU buffer
     // then: each part points here instead of at a CPU copy of its indices, and is cleared before Raylib frees it.
     static readonly ushort* indexedMarker = (ushort*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(sizeof(ushort));
 
-    GpuMesh(Raylib_cs.Mesh[] parts) => this.parts = parts;
+    GpuMesh(Raylib_cs.Mesh[] parts, MeshChunk[][] chunks)
+    {
+        this.parts = parts;
+        this.chunks = chunks;
+    }
 
     /// <summary>Uploads the mesh and drops its CPU copy; null for a mesh whose vertices are gone (told once).</summary>
     internal static GpuMesh? Upload(Mesh mesh)
@@ -27,9 +33,14 @@ internal sealed unsafe class GpuMesh
         }
         var source = staging.partsSpan;
         var parts = new Raylib_cs.Mesh[source.Length];
-        for (int i = 0; i < parts.Length; i++) parts[i] = UploadPart(source[i]);
+        var chunks = new MeshChunk[source.Length][];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = UploadPart(source[i]);
+            chunks[i] = source[i].chunks;
+        }
         mesh.DropCpuCopy();
-        var gpu = new GpuMesh(parts);
+        var gpu = new GpuMesh(parts, chunks);
         GpuResources.Track(mesh, gpu);
         RenderStats.meshUploads++;
         return gpu;

@@ -17,6 +17,8 @@ internal sealed unsafe class MeshStaging : IDisposable
         public float* positions, normals, uvs;
         public byte* colors;
         public ushort* indices;
+        /// <summary>The part's triangles in runs, for drawing only the runs a view reaches.</summary>
+        public MeshChunk[] chunks;
     }
 
     readonly Part[] parts;
@@ -100,6 +102,7 @@ internal sealed unsafe class MeshStaging : IDisposable
         part.indices = (ushort*)after;
         if (shortIndices.Length > 0) shortIndices.CopyTo(new Span<ushort>(part.indices, indexCount));
         else for (int i = 0; i < indexCount; i++) part.indices[i] = (ushort)wideIndices[i];
+        part.chunks = MeshChunk.Cut(part.positions, part.indices, indexCount);
         return part;
     }
 

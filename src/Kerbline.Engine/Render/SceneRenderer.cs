@@ -61,6 +61,8 @@ internal static unsafe class SceneRenderer
     static readonly ContextSlot<float> viewMaxDistSlot = new();
     static ref bool viewFog => ref viewFogSlot.Value;
     static readonly ContextSlot<bool> viewFogSlot = new();
+    static ref Frustum viewFrustum => ref viewFrustumSlot.Value;
+    static readonly ContextSlot<Frustum> viewFrustumSlot = new();
     static int locSkyZenith, locSkyHorizon, locSkyGround, locSkyFog, locSkySunDir, locSkySunColor, locSkySunSize, locSkySunPower, locSkyCloudCover, locSkyCloudColor, locSkyCloudOffset;
 
     static SceneRenderer() => GameLoop.RegisterReset(ResetStatics);
@@ -288,6 +290,7 @@ internal static unsafe class SceneRenderer
         float maxDist = MaxDistance(cam);
         viewStamp++;
         (viewEye, viewMaxDist, viewFog) = (eye, maxDist, cam.fog);
+        viewFrustum = frustum;
 
         Collect(cam.cullingMask, eye, maxDist, frustum);
         for (int i = 0; i < opaqueCount; i++)
@@ -391,11 +394,41 @@ internal static unsafe class SceneRenderer
         program.BeginView(viewStamp, viewEye, viewMaxDist, viewFog);
         program.SetSurface(mat, mat.texture != null ? mat.texture.GetGpu() : whiteTexture);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        // A renderer seen in part draws only the runs of triangles the view reaches: the driver would shade
+        // every vertex of the rest before finding them outside.
+        ref readonly var frustum = ref viewFrustum;
+        bool whole = frustum.Contains(r.boundsCenter, r.boundsRadius);
+        float scale = whole ? 1f : ChunkCulling.MaxScale(r.drawMatrix);
         var parts = gpu.parts;
-        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], program.material, r.drawMatrix);
+        for (int p = 0; p < parts.Length; p++)
+        {
+            if (!MeshDraw.Begin(parts[p], program.material, r.drawMatrix))
+            {
+                Raylib.DrawMesh(parts[p], program.material, r.drawMatrix);
+                RenderStats.drawCalls++;
+                RenderStats.triangles += parts[p].TriangleCount;
+                continue;
+            }
+            var chunks = gpu.chunks[p];
+            if (whole || chunks.Length < 2)
+            {
+                MeshDraw.Range(0, parts[p].TriangleCount * 3);
+                RenderStats.drawCalls++;
+                RenderStats.triangles += parts[p].TriangleCount;
+            }
+            else
+            {
+                int cursor = 0;
+                while (ChunkCulling.NextRange(chunks, ref cursor, r.drawMatrix, scale, frustum, out int first, out int count))
+                {
+                    MeshDraw.Range(first, count);
+                    RenderStats.drawCalls++;
+                    RenderStats.triangles += count / 3;
+                }
+            }
+            MeshDraw.End();
+        }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
-        RenderStats.drawCalls += parts.Length;
-        RenderStats.triangles += mesh.triangleCount;
     }
 
     internal static Vector3 SunTowards()
