@@ -38,6 +38,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     int screenWidth, screenHeight;
     // Keys for the textures Raylib draws with when no texture of ours is given.
     static readonly object ShapesKey = new();
+    // Which parts of each picture show anything, found once a scene (pictures are not changed once made).
+    readonly Dictionary<Kerbline.Engine.Render.Texture2D, SpriteTiles> spriteTiles = new(ReferenceEqualityComparer.Instance);
     static readonly object BuiltInFontKey = new();
     bool warnedMissingFont;
     Scene? drawnScene;
@@ -222,7 +224,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
                 {
                     var rec = new Rectangle(r.x, r.y, r.width, r.height);
                     if (cmd.a < 0.75f) Raylib.DrawRectangleRec(rec, C(cmd.color));
-                    else Raylib.DrawRectangleRounded(rec, Roundness(r, cmd.a), Segments(cmd.a), C(cmd.color));
+                    else UiShapes.FillRounded(rec, Roundness(r, cmd.a), Segments(cmd.a), C(cmd.color));
                     break;
                 }
             case UiDrawKind.Stroke:
@@ -240,12 +242,10 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
                     if (!TryTexture((Sprite)cmd.source!, out var tex)) break;
                     var uv = cmd.uv;
                     var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-                    if (cmd.a == 0f) Raylib.DrawTexturePro(tex, src, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, C(cmd.color));
-                    else
-                    {
-                        var origin = new Vector2(cmd.point.X * r.width, cmd.point.Y * r.height);
-                        Raylib.DrawTexturePro(tex, src, new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height), origin, cmd.a, C(cmd.color));
-                    }
+                    var origin = cmd.a == 0f ? Vector2.Zero : new Vector2(cmd.point.X * r.width, cmd.point.Y * r.height);
+                    var dst = new Rectangle(r.x + origin.X, r.y + origin.Y, r.width, r.height);
+                    var tiles = TilesOf(((Sprite)cmd.source!).texture);
+                    if (!TiledSprite.TryDraw(tex, tiles, src, dst, origin, cmd.a, C(cmd.color))) Raylib.DrawTexturePro(tex, src, dst, origin, cmd.a, C(cmd.color));
                     break;
                 }
             case UiDrawKind.Ring:
@@ -266,6 +266,16 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
                 DrawWithBuiltInFont(cmd.codepoint, cmd.point, cmd.a, cmd.color);
                 break;
         }
+    }
+
+    SpriteTiles TilesOf(Kerbline.Engine.Render.Texture2D texture)
+    {
+        if (!spriteTiles.TryGetValue(texture, out var tiles))
+        {
+            tiles = new SpriteTiles(texture.pixels, texture.width, texture.height);
+            spriteTiles[texture] = tiles;
+        }
+        return tiles;
     }
 
     GlyphAtlas AtlasFor(UiFont font, int codepoint, float size)
@@ -302,6 +312,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void ReleaseAtlases()
     {
         Flush();
+        spriteTiles.Clear();
         if (atlases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         foreach (var a in atlases.Values) a.Unload();

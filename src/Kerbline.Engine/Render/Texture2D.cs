@@ -60,6 +60,9 @@ public sealed unsafe class Texture2D
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>The CPU copy of the pixels (RGBA, top row first).</summary>
+    internal ReadOnlySpan<byte> pixels => rgba;
+
     internal Raylib_cs.Texture2D GetGpu()
     {
         if (uploaded) return gpu;
