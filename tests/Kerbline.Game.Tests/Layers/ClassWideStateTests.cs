@@ -38,6 +38,8 @@ public sealed class ClassWideStateTests
         ["GpuResources.cs: sweptAtCollection"] = "the window's GPU objects: one window a process, used on its thread only",
         ["RaylibUiPainter.cs: shared"] = "the window's GPU objects: one window a process, used on its thread only",
         ["RaylibUiPainter.cs: sharedWindow"] = "the window's GPU objects: one window a process, used on its thread only",
+        ["UiShapes.cs: xs"] = "scratch points for drawing the window's UI: one window a process, used on its thread only",
+        ["UiShapes.cs: cx"] = "scratch points for drawing the window's UI: one window a process, used on its thread only",
         ["WindowHost.cs: UiRenderHook"] = "subscribed once a process by the engine's module initializer",
         ["WindowHost.cs: InputHook"] = "subscribed once a process by the engine's module initializer",
         ["SceneManager.cs: MemoryCheckpoint"] = "subscribed by the process's one window while it is open",
