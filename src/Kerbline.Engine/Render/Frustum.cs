@@ -40,5 +40,14 @@ internal struct Frustum
         Dist(p0, c) >= r && Dist(p1, c) >= r && Dist(p2, c) >= r &&
         Dist(p3, c) >= r && Dist(p4, c) >= r && Dist(p5, c) >= r;
 
+    /// <summary>False only when the box lies wholly behind one of the planes (even its corner farthest along that
+    /// plane's normal is behind it); tighter than a sphere for flat or long things such as ground and road.</summary>
+    internal readonly bool IntersectsBox(Vector3 min, Vector3 max) =>
+        Ahead(p0, min, max) && Ahead(p1, min, max) && Ahead(p2, min, max) &&
+        Ahead(p3, min, max) && Ahead(p4, min, max) && Ahead(p5, min, max);
+
+    static bool Ahead(Vector4 p, Vector3 min, Vector3 max) =>
+        p.X * (p.X >= 0 ? max.X : min.X) + p.Y * (p.Y >= 0 ? max.Y : min.Y) + p.Z * (p.Z >= 0 ? max.Z : min.Z) + p.W >= 0;
+
     static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

@@ -21,6 +21,10 @@ public sealed class MeshRenderer : Behaviour
     float reachRadius = -1f;
     Vector3 worldReachCenter;
     float worldReachRadius;
+    Mesh? cachedFarMesh;
+    Vector3 farMin, farMax;
+    // World box around the mesh (and its far mesh), for the view test.
+    internal Vector3 worldMin, worldMax;
 
     public Mesh? mesh;
     /// <summary>The shared material (several renderers may point at one; change it and all change).</summary>
@@ -33,6 +37,17 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn after the other opaque renderers, whatever its distance: for the ground everything else stands
     /// on, so the pixels the road and buildings cover fail the depth test instead of being shaded twice.</summary>
     public bool drawLast;
+
+    /// <summary>
+    /// A cheaper stand-in for <see cref="mesh"/> (fewer triangles over the same ground), drawn by a view where the
+    /// whole of it lies past <see cref="farMeshDistance"/> and, with <see cref="farMeshOnlyInFog"/>, past the view's
+    /// fog end: there the fog gives every pixel it covers the fog's own colour, so only its outline could show.
+    /// </summary>
+    public Mesh? farMesh;
+    /// <summary>How far from the eye the near side of <see cref="farMesh"/>'s bounds must be before it is drawn.</summary>
+    public float farMeshDistance;
+    /// <summary>The far mesh waits until the fog hides it wholly (on by default; without fog it is then never drawn).</summary>
+    public bool farMeshOnlyInFog = true;
 
     /// <summary>World-space centre of a sphere that holds the drawn mesh.</summary>
     public Vector3 boundsCenter
@@ -73,6 +88,23 @@ public sealed class MeshRenderer : Behaviour
         return Vector3.Distance(eye, worldReachCenter) - worldReachRadius;
     }
 
+    /// <summary>How far <paramref name="eye"/> is from the nearest point of <see cref="farMesh"/>'s box (infinity without one).</summary>
+    internal float FarMeshDistance(Vector3 eye)
+    {
+        Refresh();
+        if (farMesh == null) return float.PositiveInfinity;
+        var d = Vector3.Max(Vector3.Max(farMin - eye, eye - farMax), Vector3.Zero);
+        return d.Length();
+    }
+
+    /// <summary>The mesh <paramref name="camera"/> would draw for this renderer this frame: <see cref="mesh"/>, its
+    /// <see cref="farMesh"/>, or null when it is not drawn at all.</summary>
+    public Mesh? MeshSeenFrom(Camera camera)
+    {
+        if (!IsVisibleFrom(camera)) return null;
+        return SceneRenderer.ViewMesh(this, camera.transform.position, SceneRenderer.FullFogDistance(camera));
+    }
+
     /// <summary>True when this renderer would be drawn by <paramref name="camera"/> this frame (layer, distance, view).</summary>
     public bool IsVisibleFrom(Camera camera)
     {
@@ -96,23 +128,41 @@ public sealed class MeshRenderer : Behaviour
     internal void Refresh()
     {
         var t = transform;
-        if (cachedVersion == t.changeVersion && ReferenceEquals(cachedMesh, mesh) && cachedVersion != -1) return;
+        if (cachedVersion == t.changeVersion && ReferenceEquals(cachedMesh, mesh) && ReferenceEquals(cachedFarMesh, farMesh) && cachedVersion != -1) return;
         cachedVersion = t.changeVersion;
         cachedMesh = mesh;
+        cachedFarMesh = farMesh;
         var world = t.localToWorldMatrix;
         drawMatrix = Matrix4x4.Transpose(world);
+        if (farMesh != null) (farMin, farMax) = WorldBox(farMesh, world);
         if (mesh == null)
         {
-            worldCenter = worldReachCenter = t.position;
+            worldCenter = worldReachCenter = worldMin = worldMax = t.position;
             worldRadius = worldReachRadius = 0f;
             return;
         }
+        (worldMin, worldMax) = WorldBox(mesh, world);
+        if (farMesh != null) (worldMin, worldMax) = (Vector3.Min(worldMin, farMin), Vector3.Max(worldMax, farMax));
         worldCenter = Vector3.Transform(mesh.boundsCenter, world);
         var s = t.lossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         worldRadius = mesh.boundsRadius * maxScale;
         if (reachRadius < 0f) (worldReachCenter, worldReachRadius) = (worldCenter, worldRadius);
         else (worldReachCenter, worldReachRadius) = (Vector3.Transform(reachCenter, world), reachRadius * maxScale);
+    }
+
+    static (Vector3 min, Vector3 max) WorldBox(Mesh m, Matrix4x4 world)
+    {
+        var (lo, hi) = (m.boundsMin, m.boundsMax);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     internal int layerBit => 1 << (sceneObject.layer & 31);

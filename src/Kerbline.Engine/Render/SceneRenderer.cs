@@ -16,6 +16,7 @@ internal static unsafe class SceneRenderer
     struct Queued
     {
         public MeshRenderer renderer;
+        public Mesh mesh;
         public float distance;
     }
 
@@ -77,6 +78,24 @@ internal static unsafe class SceneRenderer
 
     internal static float MaxDistance(Camera cam) => MathF.Min(cam.farClipPlane, RenderSettings.effectiveDrawDistance);
 
+    /// <summary>Where the fog is complete for this view (infinity when the view has no fog): past it every lit
+    /// pixel takes the fog's colour, as the lit shader works it out.</summary>
+    internal static float FullFogDistance(Camera cam) => FullFogDistance(cam.fog, MaxDistance(cam));
+
+    static float FullFogDistance(bool cameraFog, float maxDist) =>
+        RenderSettings.fog && cameraFog ? MathF.Min(RenderSettings.fogEndDistance, maxDist) : float.PositiveInfinity;
+
+    /// <summary>The mesh a view draws for <paramref name="r"/>: its far mesh once the whole of that lies past the
+    /// renderer's far distance and (unless told otherwise) past <paramref name="fullFog"/>, else its own.</summary>
+    internal static Mesh ViewMesh(MeshRenderer r, Vector3 eye, float fullFog)
+    {
+        var far = r.farMesh;
+        if (far == null || far.vertexCount == 0) return r.mesh!;
+        // A metre of room for the shader's interpolated positions.
+        float need = MathF.Max(r.farMeshDistance, r.farMeshOnlyInFog ? fullFog + 1f : 0f);
+        return r.FarMeshDistance(eye) > need ? far : r.mesh!;
+    }
+
     /// <summary>Layer, draw-distance and view tests for one renderer; <paramref name="distance"/> is to its bounds centre.</summary>
     internal static bool Passes(MeshRenderer r, int cullingMask, Vector3 eye, float maxDistance, in Frustum frustum, out float distance)
     {
@@ -87,7 +106,7 @@ internal static unsafe class SceneRenderer
         float radius = r.boundsRadius;
         distance = Vector3.Distance(eye, c);
         if (!r.ignoreDrawDistance && r.ReachDistance(eye) > maxDistance) return false;
-        return frustum.Intersects(c, radius);
+        return frustum.Intersects(c, radius) && frustum.IntersectsBox(r.worldMin, r.worldMax);
     }
 
     // ---- GPU lifetime -------------------------------------------------------------------------------------
@@ -257,6 +276,8 @@ internal static unsafe class SceneRenderer
             var r = renderers[i];
             var m = r.mesh;
             if (m != null && m.gpu == null && m.vertexCount > 0) m.gpu = GpuMesh.Upload(m);
+            var far = r.farMesh;
+            if (far != null && far.gpu == null && far.vertexCount > 0) far.gpu = GpuMesh.Upload(far);
             r.material?.texture?.GetGpu();
         }
     }
@@ -292,12 +313,12 @@ internal static unsafe class SceneRenderer
         (viewEye, viewMaxDist, viewFog) = (eye, maxDist, cam.fog);
         viewFrustum = frustum;
 
-        Collect(cam.cullingMask, eye, maxDist, frustum);
+        Collect(cam.cullingMask, eye, maxDist, FullFogDistance(cam.fog, maxDist), frustum);
         for (int i = 0; i < opaqueCount; i++)
         {
             var r = opaque[i].renderer;
-            DrawRenderer(r, r.mesh!, r.material!);
-            opaque[i].renderer = null!;
+            DrawRenderer(r, opaque[i].mesh, r.material!);
+            opaque[i] = default;
         }
         opaqueCount = 0;
         // The sky after the opaque pass, at the far plane: its costly pixels are only the ones left uncovered.
@@ -311,8 +332,8 @@ internal static unsafe class SceneRenderer
             for (int i = 0; i < blendedCount; i++)
             {
                 var r = blended[i].renderer;
-                DrawRenderer(r, r.mesh!, r.material!);
-                blended[i].renderer = null!;
+                DrawRenderer(r, blended[i].mesh, r.material!);
+                blended[i] = default;
             }
             Rlgl.EnableDepthMask();
             blendedCount = 0;
@@ -326,7 +347,7 @@ internal static unsafe class SceneRenderer
     /// <summary>Splits the renderers this view sees into the opaque list, nearest first (what is in front hides
     /// what is behind before it is shaded) with those marked <see cref="MeshRenderer.drawLast"/> after the rest,
     /// and the blended list, farthest first.</summary>
-    static void Collect(int mask, Vector3 eye, float maxDist, in Frustum frustum)
+    static void Collect(int mask, Vector3 eye, float maxDist, float fullFog, in Frustum frustum)
     {
         opaqueCount = 0;
         blendedCount = 0;
@@ -337,8 +358,9 @@ internal static unsafe class SceneRenderer
             var mat = r.material;
             if (mesh == null || mat == null || mesh.vertexCount == 0) continue;
             if (!Passes(r, mask, eye, maxDist, frustum, out float d)) { RenderStats.culled++; continue; }
-            if (mat.isTransparent) Push(ref blended, ref blendedCount, r, d);
-            else Push(ref opaque, ref opaqueCount, r, d);
+            var drawn = ViewMesh(r, eye, fullFog);
+            if (mat.isTransparent) Push(ref blended, ref blendedCount, r, drawn, d);
+            else Push(ref opaque, ref opaqueCount, r, drawn, d);
         }
         if (opaqueCount > 1) new Span<Queued>(opaque, 0, opaqueCount).Sort(nearestFirst);
         if (blendedCount > 1) new Span<Queued>(blended, 0, blendedCount).Sort(farthestFirst);
@@ -349,7 +371,7 @@ internal static unsafe class SceneRenderer
     internal static (List<MeshRenderer> opaque, List<MeshRenderer> blended) VisibleSet(Camera cam)
     {
         var eye = cam.transform.position;
-        Collect(cam.cullingMask, eye, MaxDistance(cam), Frustum.From(cam.worldToCameraMatrix * cam.projectionMatrix));
+        Collect(cam.cullingMask, eye, MaxDistance(cam), FullFogDistance(cam), Frustum.From(cam.worldToCameraMatrix * cam.projectionMatrix));
         var o = new List<MeshRenderer>(opaqueCount);
         for (int i = 0; i < opaqueCount; i++) o.Add(opaque[i].renderer);
         var b = new List<MeshRenderer>(blendedCount);
@@ -379,10 +401,10 @@ internal static unsafe class SceneRenderer
         }
     }
 
-    static void Push(ref Queued[] list, ref int count, MeshRenderer r, float d)
+    static void Push(ref Queued[] list, ref int count, MeshRenderer r, Mesh mesh, float d)
     {
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
-        list[count++] = new Queued { renderer = r, distance = d };
+        list[count++] = new Queued { renderer = r, mesh = mesh, distance = d };
     }
 
     static void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat)

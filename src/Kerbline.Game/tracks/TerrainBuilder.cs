@@ -8,7 +8,7 @@ namespace Kerbline.Game.Tracks;
 /// The ground around a track as one height grid: flat and a little below the road next to it, then the
 /// theme's landscape (dunes, hills, canyon walls, mountains, cliffs down to the sea) further out.
 /// </summary>
-public sealed class TerrainBuilder
+public sealed partial class TerrainBuilder
 {
     public const float Spacing = 10f;
     public const float Margin = 550f;
@@ -127,10 +127,7 @@ public sealed class TerrainBuilder
     /// <summary>The visible terrain: smooth-shaded grid with colours from height, slope and noise.</summary>
     public void BuildMesh(MeshBucket bucket)
     {
-        var (x0, z0, x1, z1) = extent;
-        int nx = (int)MathF.Ceiling((x1 - x0) / Spacing) + 1;
-        int nz = (int)MathF.Ceiling((z1 - z0) / Spacing) + 1;
-        var heights = Heights();
+        var (nx, nz) = GridSize();
 
         // Rows of the grid go into chunks that stay under the vertex limit (one shared edge row each).
         int rowsPerChunk = Math.Max(2, MeshBucket.MaxVertices / nx - 1);
@@ -141,14 +138,7 @@ public sealed class TerrainBuilder
             int baseIndex = m.vertexCount;
             for (int j = start; j <= end; j++)
                 for (int i = 0; i < nx; i++)
-                {
-                    float x = x0 + i * Spacing, z = z0 + j * Spacing;
-                    float h = heights[i, j];
-                    float hx = heights[Math.Min(nx - 1, i + 1), j] - heights[Math.Max(0, i - 1), j];
-                    float hz = heights[i, Math.Min(nz - 1, j + 1)] - heights[i, Math.Max(0, j - 1)];
-                    var normal = Vector3.Normalize(new Vector3(-hx, 2 * Spacing, -hz));
-                    m.AddVertex(new Vector3(x, h, z), normal, new Vector2(x / 20f, z / 20f), ColorAt(x, z, h, normal.Y));
-                }
+                    AddGridVertex(m, i, j);
             int rows = end - start + 1;
             for (int j = 0; j < rows - 1; j++)
                 for (int i = 0; i < nx - 1; i++)
@@ -162,6 +152,26 @@ public sealed class TerrainBuilder
                     m.AddTriangle(a, d, b);
                 }
         }
+    }
+
+    (int nx, int nz) GridSize()
+    {
+        var h = Heights();
+        return (h.GetLength(0), h.GetLength(1));
+    }
+
+    /// <summary>The drawn vertex at grid point (i, j): the same position, normal and colour in every mesh that uses it.</summary>
+    int AddGridVertex(MeshData m, int i, int j)
+    {
+        var heights = Heights();
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        var (x0, z0, _, _) = extent;
+        float x = x0 + i * Spacing, z = z0 + j * Spacing;
+        float h = heights[i, j];
+        float hx = heights[Math.Min(nx - 1, i + 1), j] - heights[Math.Max(0, i - 1), j];
+        float hz = heights[i, Math.Min(nz - 1, j + 1)] - heights[i, Math.Max(0, j - 1)];
+        var normal = Vector3.Normalize(new Vector3(-hx, 2 * Spacing, -hz));
+        return m.AddVertex(new Vector3(x, h, z), normal, new Vector2(x / 20f, z / 20f), ColorAt(x, z, h, normal.Y));
     }
 
     Vector4 ColorAt(float x, float z, float h, float upness)

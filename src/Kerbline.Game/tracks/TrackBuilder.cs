@@ -60,10 +60,13 @@ public static partial class TrackBuilder
         var ground = Child(root.transform, TrackObjectNames.Ground, GameLayers.Track);
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
-        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize);
-        // The road, barriers and scenery stand on the ground and hide much of it: drawn after them, those pixels
-        // are not shaded.
-        foreach (var tile in ground.GetComponentsInChildren<MeshRenderer>()) tile.drawLast = true;
+        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize, (cell, data) =>
+        {
+            // The road, barriers and scenery stand on the ground and hide much of it: drawn after them, those pixels
+            // are not shaded.
+            cell.drawLast = true;
+            TerrainFarCells.Attach(terrain, cell, data);
+        });
         ground.AddComponent<MeshCollider>().sharedMesh = terrain.BuildCollider();
         var water = terrain.BuildWater();
         if (water != null)
