@@ -314,6 +314,8 @@ internal static unsafe class SceneRenderer
         viewFrustum = frustum;
 
         Collect(cam.cullingMask, eye, maxDist, FullFogDistance(cam.fog, maxDist), frustum);
+        // Opaque surfaces write alpha 1, so blending would only spend a read of every pixel behind them.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaqueCount; i++)
         {
             var r = opaque[i].renderer;
@@ -322,7 +324,9 @@ internal static unsafe class SceneRenderer
         }
         opaqueCount = 0;
         // The sky after the opaque pass, at the far plane: its costly pixels are only the ones left uncovered.
+        // It is opaque too.
         if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
+        Rlgl.EnableColorBlend();
 
         if (RenderSettings.shadows && shadows.Count > 0) DrawShadows(eye, cam.cullingMask, frustum);
 
