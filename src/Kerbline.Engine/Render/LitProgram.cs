@@ -47,8 +47,8 @@ internal sealed unsafe class LitProgram
     internal static LitProgram Compile(int features, bool es)
     {
         Shader s = default;
-        if (!es) s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex330, ShaderSources.LitFragment330(features));
-        if (!Good(s)) s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex100, ShaderSources.LitFragment100(features));
+        if (!es) s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex330(features), ShaderSources.LitFragment330(features));
+        if (!Good(s)) s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex100(features), ShaderSources.LitFragment100(features));
         if (Good(s)) return new LitProgram(s, own: true);
         Log.Error("Renderer: the lit shader did not compile on this driver (" + Rlgl.GetVersion() + "); drawing unlit");
         return new LitProgram(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, own: false);

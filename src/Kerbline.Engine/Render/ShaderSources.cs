@@ -24,7 +24,7 @@ internal static class ShaderSources
     vec4 base = fragColor;
 #endif
     vec3 albedo = base.rgb * base.rgb;
-    vec3 toView = viewPos - fragPosition;
+    vec3 toView = fragToView;
     float dist2 = max(dot(toView, toView), 1e-8);
     float invDist = inversesqrt(dist2);
     float dist = dist2 * invDist;
@@ -87,7 +87,6 @@ uniform vec3 sunDir;
 uniform vec3 sunLight;
 uniform vec3 ambientMid;
 uniform vec3 ambientSlope;
-uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRamp;
 uniform vec2 shine;
@@ -96,7 +95,9 @@ uniform float backSign;
 uniform float detail;
 " + NoiseFunctions;
 
-    internal const string LitVertex330 = @"#version 330
+    internal static string LitVertex330(int features) => "#version 330\n" + Defines(features) + LitVertex330Body;
+
+    const string LitVertex330Body = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -105,13 +106,22 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec4 colDiffuse;
+uniform vec3 viewPos;
+out vec3 fragToView;
+#ifdef DETAIL
 out vec3 fragPosition;
+#endif
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+    // The way to the eye, interpolated, is the eye less the interpolated position: worked out per vertex.
+    fragToView = viewPos - world;
+#ifdef DETAIL
+    fragPosition = world;
+#endif
     fragTexCoord = vertexTexCoord;
     // The material's colour is the same over the draw: applied per vertex, not per pixel.
     fragColor = vertexColor * colDiffuse;
@@ -132,7 +142,10 @@ void main()
         + ((features & LitProgram.Blended) != 0 ? "#define BLENDED\n" : "");
 
     const string LitFragment330Body = @"
+in vec3 fragToView;
+#ifdef DETAIL
 in vec3 fragPosition;
+#endif
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
@@ -143,7 +156,9 @@ out vec4 finalColor;
 void main()
 {" + LightingBody + "}\n";
 
-    internal const string LitVertex100 = @"#version 100
+    internal static string LitVertex100(int features) => "#version 100\n" + Defines(features) + LitVertex100Body;
+
+    const string LitVertex100Body = @"
 attribute vec3 vertexPosition;
 attribute vec2 vertexTexCoord;
 attribute vec3 vertexNormal;
@@ -152,13 +167,22 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec4 colDiffuse;
+uniform vec3 viewPos;
+varying vec3 fragToView;
+#ifdef DETAIL
 varying vec3 fragPosition;
+#endif
 varying vec2 fragTexCoord;
 varying vec4 fragColor;
 varying vec3 fragNormal;
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+    // The way to the eye, interpolated, is the eye less the interpolated position: worked out per vertex.
+    fragToView = viewPos - world;
+#ifdef DETAIL
+    fragPosition = world;
+#endif
     fragTexCoord = vertexTexCoord;
     // The material's colour is the same over the draw: applied per vertex, not per pixel.
     fragColor = vertexColor * colDiffuse;
@@ -170,7 +194,10 @@ void main()
 
     const string LitFragment100Body = @"
 precision mediump float;
+varying vec3 fragToView;
+#ifdef DETAIL
 varying vec3 fragPosition;
+#endif
 varying vec2 fragTexCoord;
 varying vec4 fragColor;
 varying vec3 fragNormal;
