@@ -155,6 +155,11 @@ public sealed unsafe class WindowHost
         applied = (Display.mode, Display.windowWidth, Display.windowHeight);
         Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneRenderer.InitGpu();
+        // On a software rasteriser the frame is handed over in parts and shown late (measured: both shorten the frame).
+        var renderer = GpuInfo.Renderer();
+        bool software = renderer != null && GpuInfo.IsSoftwareName(renderer);
+        RasterPacer.opaqueParts = software ? 3 : 0;
+        presentLate = software;
         AudioSystem.OpenDevice();
         current = this;
         open = true;
@@ -248,6 +253,7 @@ public sealed unsafe class WindowHost
         if (drewThisFrame || !open) return;
         drewThisFrame = true;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
+        PresentPending();
         Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
@@ -274,12 +280,44 @@ public sealed unsafe class WindowHost
         }
         // After the capture, so the note is not in the picture.
         DrawToast();
-        Raylib.EndDrawing();
+        EndFrame();
         if (f12ThisFrame)
         {
             f12ThisFrame = false;
             RemoveRaylibShots();
         }
+    }
+
+    /// <summary>On a software rasteriser the picture is handed to the driver here but shown at the start of the next
+    /// frame's drawing, so the next frame's update runs while the rasteriser's threads finish this one.</summary>
+    bool presentLate;
+    bool presentPending;
+    long capFrom;
+
+    void EndFrame()
+    {
+        if (!presentLate)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        DriverFlush.Now();
+        // What EndDrawing does after the swap: the window's events for the next frame, and the frame cap.
+        Raylib.PollInputEvents();
+        if (Display.frameCap > 0)
+        {
+            double left = 1.0 / Display.frameCap - (Stopwatch.GetTimestamp() - capFrom) / (double)Stopwatch.Frequency;
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        capFrom = Stopwatch.GetTimestamp();
+        presentPending = true;
+    }
+
+    void PresentPending()
+    {
+        if (!presentPending) return;
+        presentPending = false;
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>A short note at the foot of the window (a screenshot saved, sound muted); logged when there is no window.</summary>

@@ -42,12 +42,14 @@ public static unsafe class GpuInfo
         else if (software) QualitySettings.SetQualityLevel(0);
     }
 
+    /// <summary>The system's OpenGL library, which exports the GL 1.1 entry points.</summary>
+    internal static string GlLibrary => OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS()
+        ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+
     /// <summary>The OpenGL renderer's name (GL_RENDERER) once a context is current on this thread, else null.</summary>
     public static string? Renderer()
     {
-        string lib = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS()
-            ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(lib, out var handle)) return null;
+        if (!NativeLibrary.TryLoad(GlLibrary, out var handle)) return null;
         if (!NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) return null;
         var get = (delegate* unmanaged<uint, IntPtr>)fn;
         var text = get(GlRenderer);

@@ -316,13 +316,19 @@ internal static unsafe class SceneRenderer
         Collect(cam.cullingMask, eye, maxDist, FullFogDistance(cam.fog, maxDist), frustum);
         // Opaque surfaces write alpha 1, so blending would only spend a read of every pixel behind them.
         Rlgl.DisableColorBlend();
+        long opaqueTriangles = 0;
+        for (int i = 0; i < opaqueCount; i++) opaqueTriangles += opaque[i].mesh.triangleCount;
+        RasterPacer.BeginOpaque(opaqueTriangles);
         for (int i = 0; i < opaqueCount; i++)
         {
             var r = opaque[i].renderer;
+            int before = RenderStats.triangles;
             DrawRenderer(r, opaque[i].mesh, r.material!);
+            RasterPacer.Drawn(RenderStats.triangles - before);
             opaque[i] = default;
         }
         opaqueCount = 0;
+        RasterPacer.EndOpaque();
         // The sky after the opaque pass, at the far plane: its costly pixels are only the ones left uncovered.
         // It is opaque too.
         if (cam.clearFlags == CameraClearFlags.Skybox && skyReady) DrawSky(eye, cam);
