@@ -9,6 +9,14 @@ public sealed class ClassWideStateTests
     /// <summary>Class-wide values every game in the process shares, and why that is right for each.</summary>
     static readonly Dictionary<string, string> ProcessWide = new()
     {
+        ["DriverFlush.cs: looked"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: opaqueParts"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: flush"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: step"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: nextAt"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: drawn"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: sinceFlush"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
+        ["RasterPacer.cs: left"] = "how the window's driver is handed the frame: one window a process, used on its thread only",
         ["SceneRenderer.cs: gpuReady"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: gles"] = "the window's GPU objects: one window a process, used on its thread only",
         ["SceneRenderer.cs: skyShader"] = "the window's GPU objects: one window a process, used on its thread only",
