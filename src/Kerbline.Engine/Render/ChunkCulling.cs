@@ -41,6 +41,13 @@ internal static class ChunkCulling
             p.X * d.M11 + p.Y * d.M12 + p.Z * d.M13 + d.M14,
             p.X * d.M21 + p.Y * d.M22 + p.Z * d.M23 + d.M24,
             p.X * d.M31 + p.Y * d.M32 + p.Z * d.M33 + d.M34);
-        return frustum.Intersects(world, c.radius * scale);
+        if (!frustum.Intersects(world, c.radius * scale)) return false;
+        // The box, turned into the world and boxed again there: tighter than the sphere for a long strip of road.
+        var e = (c.max - c.min) * 0.5f;
+        var reach = new Vector3(
+            e.X * MathF.Abs(d.M11) + e.Y * MathF.Abs(d.M12) + e.Z * MathF.Abs(d.M13),
+            e.X * MathF.Abs(d.M21) + e.Y * MathF.Abs(d.M22) + e.Z * MathF.Abs(d.M23),
+            e.X * MathF.Abs(d.M31) + e.Y * MathF.Abs(d.M32) + e.Z * MathF.Abs(d.M33));
+        return frustum.IntersectsBox(world - reach, world + reach);
     }
 }

@@ -3,20 +3,22 @@ using System.Numerics;
 namespace Kerbline.Engine.Render;
 
 /// <summary>
-/// A run of consecutive triangles of one mesh part and a sphere (in the mesh's own space) that holds them.
+/// A run of consecutive triangles of one mesh part and the box and sphere (in the mesh's own space) that hold them.
 /// A software renderer shades every vertex of a draw before it finds a triangle outside the view, so a
 /// large mesh seen in part is drawn only by the runs the view can reach, in their original order.
 /// </summary>
-internal readonly struct MeshChunk(int firstIndex, int indexCount, Vector3 center, float radius)
+internal readonly struct MeshChunk(int firstIndex, int indexCount, Vector3 min, Vector3 max, float radius)
 {
     /// <summary>Triangles a run holds (the last run of a part may hold fewer).</summary>
     internal const int Triangles = 64;
 
     internal readonly int firstIndex = firstIndex, indexCount = indexCount;
-    internal readonly Vector3 center = center;
+    internal readonly Vector3 min = min, max = max;
     internal readonly float radius = radius;
+    internal Vector3 center => (min + max) * 0.5f;
 
-    /// <summary>The runs of a part's triangles, each with the sphere around the vertices it uses.</summary>
+    /// <summary>The runs of a part's triangles, each with the box and the sphere about the box's centre around the
+    /// vertices it uses.</summary>
     internal static unsafe MeshChunk[] Cut(float* positions, ushort* indices, int indexCount)
     {
         int runIndices = Triangles * 3;
@@ -35,7 +37,7 @@ internal readonly struct MeshChunk(int firstIndex, int indexCount, Vector3 cente
             var center = (min + max) * 0.5f;
             float radius = 0f;
             for (int k = first; k < first + count; k++) radius = MathF.Max(radius, Vector3.Distance(At(positions, indices[k]), center));
-            chunks[c] = new MeshChunk(first, count, center, radius);
+            chunks[c] = new MeshChunk(first, count, min, max, radius);
         }
         return chunks;
     }

@@ -109,6 +109,33 @@ public unsafe class ChunkCullingTests : EngineFixture
         Assert.Equal([(first, runs)], Ranges(Row(), world, far));
     }
 
+    [Theory]
+    [InlineData(0f, new[] { 0, 1 })]    // the strip above the view: its sphere reaches in, its box does not
+    [InlineData(-80f, new[] { 1, 1 })]  // the renderer lowered 80 m: the strip in view, the cluster below it
+    public void A_long_strip_beside_the_view_is_left_out_though_its_sphere_reaches_in(float lift, int[] expected)
+    {
+        var data = new MeshData();
+        for (int t = 0; t < MeshChunk.Triangles; t++)
+        {
+            // Run 0: a small cluster straight ahead.
+            int a = data.AddVertex(new Vector3(t * 0.01f, 0, -10), Vector3.UnitY);
+            int b = data.AddVertex(new Vector3(t * 0.01f + 0.1f, 0, -10), Vector3.UnitY);
+            int c = data.AddVertex(new Vector3(t * 0.01f, 0, -10.1f), Vector3.UnitY);
+            data.AddTriangle(a, b, c);
+        }
+        for (int t = 0; t < MeshChunk.Triangles; t++)
+        {
+            // Run 1: a thin strip 200 m long across the view, 80 m up at 50 m out.
+            float x = -100 + 200f * t / MeshChunk.Triangles;
+            int a = data.AddVertex(new Vector3(x, 80, -50), Vector3.UnitY);
+            int b = data.AddVertex(new Vector3(x + 3f, 80, -50), Vector3.UnitY);
+            int c = data.AddVertex(new Vector3(x, 80, -50.1f), Vector3.UnitY);
+            data.AddTriangle(a, b, c);
+        }
+        var found = Ranges(new Mesh(data, "Strip"), Matrix4x4.CreateTranslation(0, lift, 0), 1000f);
+        Assert.Equal([(expected[0], expected[1])], found);
+    }
+
     List<(int, int)> Ranges(Mesh mesh, Matrix4x4 world, float far)
     {
         var cam = new SceneObject("Cam").AddComponent<Camera>();
