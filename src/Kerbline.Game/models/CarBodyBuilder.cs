@@ -358,8 +358,9 @@ public static class CarBodyBuilder
         foreach (float s in new[] { -1f, 1f })
         {
             var face = new Vector3(s * width * 0.5f, 0, 0);
-            MeshShapes.Frustum(mesh, face, face + new Vector3(s * 0.02f, 0, 0), radius * 0.62f, radius * 0.55f, sides, Rim, caps: true, capColor: Rim);
-            MeshShapes.Frustum(mesh, face, face + new Vector3(s * 0.05f, 0, 0), radius * 0.16f, radius * 0.12f, 6, MeshShapes.Shade(Rim, 0.7f));
+            // Rim and hub stand on the tyre's face: their caps on it face into the tyre and never show.
+            MeshShapes.Frustum(mesh, face, face + new Vector3(s * 0.02f, 0, 0), radius * 0.62f, radius * 0.55f, sides, Rim, caps: true, capColor: Rim, startCap: false);
+            MeshShapes.Frustum(mesh, face, face + new Vector3(s * 0.05f, 0, 0), radius * 0.16f, radius * 0.12f, 6, MeshShapes.Shade(Rim, 0.7f), startCap: false);
         }
     }
 }

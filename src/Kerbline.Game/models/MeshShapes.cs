@@ -58,9 +58,11 @@ public static class MeshShapes
 
     /// <summary>
     /// A prism along an axis: <paramref name="sides"/> faces between two rings of radius r0 at a and r1 at b,
-    /// with caps. r1 = 0 gives a cone.
+    /// with caps. r1 = 0 gives a cone. Without <paramref name="startCap"/> the cap at a is left out, for a prism
+    /// standing on a face that hides it.
     /// </summary>
-    public static void Frustum(MeshData m, Vector3 a, Vector3 b, float r0, float r1, int sides, Vector4 color, bool caps = true, Vector4? capColor = null)
+    public static void Frustum(MeshData m, Vector3 a, Vector3 b, float r0, float r1, int sides, Vector4 color, bool caps = true, Vector4? capColor = null,
+        bool startCap = true)
     {
         var axis = b - a;
         float len = axis.Length();
@@ -82,7 +84,7 @@ public static class MeshShapes
             else Quad(m, a1, a0, b0, b1, color);
             if (caps)
             {
-                Tri(m, a, a0, a1, cc);
+                if (startCap) Tri(m, a, a0, a1, cc);
                 if (r1 > 1e-5f) Tri(m, b, b1, b0, cc);
             }
         }
