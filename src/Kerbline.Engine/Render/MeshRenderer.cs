@@ -39,8 +39,8 @@ public sealed class MeshRenderer : Behaviour
     public bool drawLast;
 
     /// <summary>
-    /// A cheaper stand-in for <see cref="mesh"/> (fewer triangles over the same ground), drawn by a view where the
-    /// whole of it lies past <see cref="farMeshDistance"/> and, with <see cref="farMeshOnlyInFog"/>, past the view's
+    /// A cheaper stand-in for <see cref="mesh"/> (fewer triangles, the same outline), drawn by a view where the
+    /// whole of both lies past <see cref="farMeshDistance"/> and, with <see cref="farMeshOnlyInFog"/>, past the view's
     /// fog end: there the fog gives every pixel it covers the fog's own colour, so only its outline could show.
     /// </summary>
     public Mesh? farMesh;
@@ -88,12 +88,13 @@ public sealed class MeshRenderer : Behaviour
         return Vector3.Distance(eye, worldReachCenter) - worldReachRadius;
     }
 
-    /// <summary>How far <paramref name="eye"/> is from the nearest point of <see cref="farMesh"/>'s box (infinity without one).</summary>
+    /// <summary>How far <paramref name="eye"/> is from the nearest point of the box round both meshes (infinity
+    /// without a far mesh): the far mesh may reach further than the mesh or leave parts of it out.</summary>
     internal float FarMeshDistance(Vector3 eye)
     {
         Refresh();
         if (farMesh == null) return float.PositiveInfinity;
-        var d = Vector3.Max(Vector3.Max(farMin - eye, eye - farMax), Vector3.Zero);
+        var d = Vector3.Max(Vector3.Max(worldMin - eye, eye - worldMax), Vector3.Zero);
         return d.Length();
     }
 

@@ -85,7 +85,7 @@ internal static unsafe class SceneRenderer
     static float FullFogDistance(bool cameraFog, float maxDist) =>
         RenderSettings.fog && cameraFog ? MathF.Min(RenderSettings.fogEndDistance, maxDist) : float.PositiveInfinity;
 
-    /// <summary>The mesh a view draws for <paramref name="r"/>: its far mesh once the whole of that lies past the
+    /// <summary>The mesh a view draws for <paramref name="r"/>: its far mesh once the whole of both lies past the
     /// renderer's far distance and (unless told otherwise) past <paramref name="fullFog"/>, else its own.</summary>
     internal static Mesh ViewMesh(MeshRenderer r, Vector3 eye, float fullFog)
     {

@@ -39,10 +39,11 @@ public static class ContentVisuals
     /// cell ("name x,z"), so the renderer culls the parts of a big mesh the camera cannot see. With
     /// <paramref name="reachCellSize"/>, the draw distance is judged on the larger cells of that size the small ones
     /// are cut from (infinity: on each whole mesh of the bucket): the view leaves out more, and what shows at the fog
-    /// edge stays as it was with the larger cells. <paramref name="eachCell"/> is shown every cell's renderer and mesh.
+    /// edge stays as it was with the larger cells. <paramref name="eachCell"/> is shown every cell's renderer, the index
+    /// of the bucket's mesh it was cut from and the cell.
     /// </summary>
     public static void AttachTiled(SceneObject obj, MeshBucket bucket, ContentSurface surface, float cellSize, float reachCellSize = 0f,
-        Action<MeshRenderer, MeshData>? eachCell = null)
+        Action<MeshRenderer, int, MeshGrid.Cell>? eachCell = null)
     {
         var material = ContentMaterials.For(surface);
         var list = bucket.meshList;
@@ -51,23 +52,23 @@ public static class ContentVisuals
             string suffix = list.Count > 1 ? "." + (i + 1) : "";
             if (reachCellSize <= 0f || float.IsPositiveInfinity(reachCellSize))
             {
-                AttachCells(obj, list[i], material, cellSize, suffix, reachCellSize > 0f ? list[i].boundingSphere : null, eachCell);
+                AttachCells(obj, list[i], i, material, cellSize, suffix, reachCellSize > 0f ? list[i].boundingSphere : null, eachCell);
                 continue;
             }
             foreach (var group in MeshGrid.Split(list[i], reachCellSize))
-                AttachCells(obj, group.mesh, material, cellSize, suffix, group.mesh.boundingSphere, eachCell);
+                AttachCells(obj, group.mesh, i, material, cellSize, suffix, group.mesh.boundingSphere, eachCell);
         }
     }
 
-    static void AttachCells(SceneObject obj, MeshData mesh, Material material, float cellSize, string suffix, (Vector3 center, float radius)? reach,
-        Action<MeshRenderer, MeshData>? eachCell)
+    static void AttachCells(SceneObject obj, MeshData mesh, int index, Material material, float cellSize, string suffix,
+        (Vector3 center, float radius)? reach, Action<MeshRenderer, int, MeshGrid.Cell>? eachCell)
     {
         foreach (var cell in MeshGrid.Split(mesh, cellSize))
         {
             var part = new SceneObject(obj.name + " " + cell.x + "," + cell.z + suffix, obj.transform) { layer = obj.layer };
             var r = Attach(part, cell.mesh, material);
             if (reach is { } sphere) r.SetDrawDistanceBounds(sphere.center, sphere.radius);
-            eachCell?.Invoke(r, cell.mesh);
+            eachCell?.Invoke(r, index, cell);
         }
     }
 }

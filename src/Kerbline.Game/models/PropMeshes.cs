@@ -73,18 +73,23 @@ public static class PropMeshes
     }
 
     /// <summary>A block of flats or an office: body, window bands, roof box.</summary>
-    public static void Building(MeshData m, Vector3 at, Vector3 size, float yaw, Vector4 wall, Vector4 window, ContentRandom rnd)
+    /// <param name="details">Given, the index range of the window bands is added to it: they stand a hand's width
+    /// proud of the walls and change nothing of the building's outline.</param>
+    public static void Building(MeshData m, Vector3 at, Vector3 size, float yaw, Vector4 wall, Vector4 window, ContentRandom rnd,
+        List<(int first, int end)>? details = null)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var w = Vary(wall, rnd, 0.08f);
         MeshShapes.Box(m, at + new Vector3(0, size.Y * 0.5f, 0), size, w, q);
         // Window bands stand a hand's width proud of the walls so they need no texture.
+        int bandsFrom = m.indices.Count;
         int floors = Math.Max(1, (int)(size.Y / 3.2f));
         for (int f = 1; f < floors; f++)
         {
             float y = f * 3.2f - 1.1f;
             MeshShapes.Box(m, at + new Vector3(0, y, 0), new Vector3(size.X + 0.12f, 1.3f, size.Z + 0.12f), window, q);
         }
+        details?.Add((bandsFrom, m.indices.Count));
         if (rnd.value < 0.5f)
             MeshShapes.Box(m, at + Vector3.Transform(new Vector3(size.X * 0.2f, size.Y + 1.2f, 0), q), new Vector3(size.X * 0.3f, 2.4f, size.Z * 0.3f), MeshShapes.Shade(w, 0.85f), q);
     }

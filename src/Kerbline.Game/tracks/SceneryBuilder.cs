@@ -22,6 +22,8 @@ public sealed class SceneryBuilder
 
     /// <summary>Merged scenery meshes by ground tile.</summary>
     public readonly Dictionary<(int, int), MeshBucket> tiles = new();
+    /// <summary>Index ranges of the tile meshes' details: parts that change nothing of the outline (window bands).</summary>
+    public readonly Dictionary<MeshData, List<(int first, int end)>> details = new();
     public readonly List<SpinnerPlacement> spinners = new();
     public readonly List<GrandstandPlacement> grandstands = new();
 
@@ -37,6 +39,12 @@ public sealed class SceneryBuilder
     TrackEnvironment env => def.environment;
 
     /// <summary>Room for <paramref name="vertices"/> more in the merged mesh of the tile that holds <paramref name="at"/>.</summary>
+    List<(int first, int end)> DetailsOf(MeshData m)
+    {
+        if (!details.TryGetValue(m, out var list)) details[m] = list = new();
+        return list;
+    }
+
     MeshData Mesh(Vector3 at, int vertices)
     {
         var key = ((int)MathF.Floor(at.X / TileSize), (int)MathF.Floor(at.Z / TileSize));
@@ -171,7 +179,7 @@ public sealed class SceneryBuilder
                 break;
             case SceneryTheme.City:
                 if (d < 45f && r < 0.6f) PropMeshes.RoundTree(m, p, rnd.Range(5, 8), MeshShapes.Rgb(0x4F8F3A), rnd);
-                else PropMeshes.Building(m, p, new Vector3(rnd.Range(12, 26), rnd.Range(10, 45), rnd.Range(12, 26)), rnd.Range(0, 90), CityWall(), MeshShapes.Rgb(0x2C3E55), rnd);
+                else PropMeshes.Building(m, p, new Vector3(rnd.Range(12, 26), rnd.Range(10, 45), rnd.Range(12, 26)), rnd.Range(0, 90), CityWall(), MeshShapes.Rgb(0x2C3E55), rnd, DetailsOf(m));
                 break;
             case SceneryTheme.Canyon:
                 if (r < 0.4f) PropMeshes.Cactus(m, p, rnd.Range(3, 5), rnd);
@@ -215,7 +223,8 @@ public sealed class SceneryBuilder
                 var c = f.position + flat * (off + 6f + depth * 0.5f) * s;
                 if (!Free(c.X, c.Z, MathF.Max(w, depth) * 0.55f)) continue;
                 float yaw = YawOf(f.uprightRotation);
-                PropMeshes.Building(Mesh(c, 800), new Vector3(c.X, terrain.Height(c.X, c.Z) - 0.5f, c.Z), new Vector3(w, rnd.Range(12, 55), depth), yaw, CityWall(), MeshShapes.Rgb(0x2C3E55), rnd);
+                var m = Mesh(c, 800);
+                PropMeshes.Building(m, new Vector3(c.X, terrain.Height(c.X, c.Z) - 0.5f, c.Z), new Vector3(w, rnd.Range(12, 55), depth), yaw, CityWall(), MeshShapes.Rgb(0x2C3E55), rnd, DetailsOf(m));
             }
         }
     }

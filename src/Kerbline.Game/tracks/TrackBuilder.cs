@@ -60,12 +60,12 @@ public static partial class TrackBuilder
         var ground = Child(root.transform, TrackObjectNames.Ground, GameLayers.Track);
         var bucket = new MeshBucket();
         terrain.BuildMesh(bucket);
-        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize, (cell, data) =>
+        ContentVisuals.AttachTiled(ground, bucket, ContentSurface.Lit, DrawCell, SceneryBuilder.TileSize, (cell, _, data) =>
         {
             // The road, barriers and scenery stand on the ground and hide much of it: drawn after them, those pixels
             // are not shaded.
             cell.drawLast = true;
-            TerrainFarCells.Attach(terrain, cell, data);
+            TerrainFarCells.Attach(terrain, cell, data.mesh);
         });
         ground.AddComponent<MeshCollider>().sharedMesh = terrain.BuildCollider();
         var water = terrain.BuildWater();
@@ -77,7 +77,11 @@ public static partial class TrackBuilder
     {
         var obj = Child(root.transform, TrackObjectNames.Scenery);
         foreach (var (key, bucket) in scenery.tiles)
-            ContentVisuals.AttachTiled(Child(obj.transform, "Tile " + key.Item1 + "," + key.Item2), bucket, ContentSurface.Lit, DrawCell, float.PositiveInfinity);
+        {
+            var far = SceneryFarCells.Split(bucket, scenery.details, DrawCell);
+            ContentVisuals.AttachTiled(Child(obj.transform, "Tile " + key.Item1 + "," + key.Item2), bucket, ContentSurface.Lit, DrawCell, float.PositiveInfinity,
+                (cell, index, data) => SceneryFarCells.Attach(cell, far, index, data));
+        }
         int n = 0;
         foreach (var s in scenery.spinners)
         {
