@@ -12,13 +12,13 @@ internal static unsafe class DriverFlush
     static delegate* unmanaged<void> glFlush;
     static bool looked;
 
-    /// <summary>Sends Raylib's pending batch, then flushes; does nothing when the GL library has no glFlush.</summary>
+    /// <summary>Sends Raylib's pending batch, then flushes (when the GL library has a glFlush). The batch always goes:
+    /// a late swap must find the whole frame submitted.</summary>
     internal static void Now()
     {
-        if (!looked) Find();
-        if (glFlush == null) return;
         Rlgl.DrawRenderBatchActive();
-        glFlush();
+        if (!looked) Find();
+        if (glFlush != null) glFlush();
     }
 
     static void Find()
